@@ -1,0 +1,66 @@
+using System.Numerics;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Creature;
+
+/// <summary>The pool behind the creature: water shading from light to deep, soft light rays, and the sand band with pebbles.</summary>
+public sealed class PoolBackdrop : Component, IWorldDrawable
+{
+    /// <summary>Top of the sand band in world units (the creature walks on it below this line).</summary>
+    public float sandTopY = -3.0f;
+
+    public Rgba waterTop = Rgba.FromHex("#8fe3ee");
+    public Rgba waterBottom = Rgba.FromHex("#2f86b8");
+    public Rgba sandTop = Rgba.FromHex("#f3dca8");
+    public Rgba sandBottom = Rgba.FromHex("#d9b77a");
+
+    // Pebbles as (x, y, radius x, radius y, shade); fixed so the pool looks the same every launch.
+    private static readonly (float X, float Y, float Rx, float Ry, float Shade)[] Pebbles =
+    {
+        (-3.1f, -4.55f, 0.22f, 0.13f, 0.80f), (-2.35f, -3.85f, 0.14f, 0.09f, 0.70f), (-1.2f, -4.7f, 0.3f, 0.16f, 0.86f),
+        (-0.35f, -3.95f, 0.11f, 0.07f, 0.74f), (0.9f, -4.45f, 0.2f, 0.12f, 0.78f), (1.75f, -3.75f, 0.13f, 0.08f, 0.68f),
+        (2.6f, -4.6f, 0.26f, 0.15f, 0.84f), (3.3f, -3.9f, 0.12f, 0.08f, 0.72f),
+    };
+
+    public int SortingOrder => -100;
+
+    public void DrawWorld(WorldPainter p)
+    {
+        var view = p.Camera.WorldBounds;
+        var left = view.X - 1;
+        var width = view.Width + 2;
+        var top = view.Y + view.Height;
+        p.GradientV(new RectF(left, sandTopY, width, top - sandTopY), waterTop, waterBottom);
+        DrawLightRays(p, top);
+        // Sand: a band with a gently rounded top edge.
+        p.GradientV(new RectF(left, view.Y - 1, width, sandTopY - view.Y + 0.85f), sandTop, sandBottom);
+        for (var x = left; x < left + width; x += 0.9f)
+            p.Ellipse(new Vector2(x + 0.45f, sandTopY - 0.12f), new Vector2(0.62f, 0.2f), sandTop);
+        foreach (var (x, y, rx, ry, shade) in Pebbles)
+        {
+            p.Ellipse(new Vector2(x, y - ry * 0.35f), new Vector2(rx, ry * 0.9f), new Rgba(0.45f, 0.36f, 0.25f, 0.25f));
+            p.Ellipse(new Vector2(x, y), new Vector2(rx, ry), new Rgba(shade * 0.8f, shade * 0.76f, shade * 0.7f));
+            p.Ellipse(new Vector2(x - rx * 0.3f, y + ry * 0.35f), new Vector2(rx * 0.35f, ry * 0.3f), new Rgba(1, 1, 1, 0.35f));
+        }
+    }
+
+    private void DrawLightRays(WorldPainter p, float top)
+    {
+        Span<ColoredVertex> v = stackalloc ColoredVertex[3];
+        var bright = new Rgba(1, 1, 1, 0.16f);
+        var fade = new Rgba(1, 1, 1, 0f);
+        var sway = (float)Math.Sin(Time.Time * 0.4) * 0.25f;
+        foreach (var (x, spread) in new[] { (-2.2f, 0.9f), (-0.4f, 1.3f), (1.6f, 1.0f) })
+        {
+            var a = p.ToScreen(new Vector2(x - 0.25f, top + 0.2f));
+            var b = p.ToScreen(new Vector2(x + 0.25f, top + 0.2f));
+            var c = p.ToScreen(new Vector2(x + spread + sway, sandTopY + 0.5f));
+            var d = p.ToScreen(new Vector2(x - spread * 0.4f + sway, sandTopY + 0.5f));
+            v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(d, fade); v[2] = new ColoredVertex(c, fade);
+            p.List.Triangles(v);
+            v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(c, fade); v[2] = new ColoredVertex(b, bright);
+            p.List.Triangles(v);
+        }
+    }
+}

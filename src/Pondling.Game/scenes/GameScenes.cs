@@ -1,0 +1,12 @@
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Scenes;
+
+/// <summary>Registers every scene and template of the game with a runtime.</summary>
+public static class GameScenes
+{
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(SceneNames.Main, DefaultScene.Build);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Platform.Drawing;
+
+/// <summary>
+/// An orthographic 2D camera: its object's position is the centre of the view, <see cref="OrthographicSize"/>
+/// half the visible height in world units, and <see cref="Viewport"/> the part of the screen it draws into
+/// (normalized, origin at the bottom left).
+/// </summary>
+public sealed class Camera : Component
+{
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Normalized viewport (x, y from the bottom left, width, height).</summary>
+    public RectF Viewport { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>Colour behind the world inside the viewport.</summary>
+    public Rgba BackgroundColor { get; set; } = Rgba.Black;
+
+    /// <summary>When set, the viewport is recomputed each frame as the largest centred rectangle of this aspect (width, height).</summary>
+    public Vector2? FitAspect { get; set; }
+
+    /// <summary>Draw order among cameras; the highest depth is the main camera.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>The viewport in screen pixels (y downward).</summary>
+    public RectF PixelRect
+    {
+        get
+        {
+            var s = Runtime.Screen;
+            var v = FitAspect is { } a ? FitViewport(a, s.Width, s.Height) : Viewport;
+            return new RectF(v.X * s.Width, (1 - v.Y - v.Height) * s.Height, v.Width * s.Width, v.Height * s.Height);
+        }
+    }
+
+    /// <summary>The normalized viewport of the given aspect centred in a screen, with bars on two sides.</summary>
+    public static RectF FitViewport(Vector2 aspect, float screenWidth, float screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return new RectF(0, 0, 1, 1);
+        var target = aspect.Y / aspect.X;
+        var screen = screenHeight / screenWidth;
+        if (screen > target)
+        {
+            var h = target / screen;
+            return new RectF(0, (1 - h) / 2, 1, h);
+        }
+        var w = screen / target;
+        return new RectF((1 - w) / 2, 0, w, 1);
+    }
+
+    /// <summary>Screen pixels per world unit.</summary>
+    public float PixelsPerUnit => PixelRect.Height / (2 * OrthographicSize);
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var r = PixelRect;
+        var ppu = PixelsPerUnit;
+        var c = Transform.Position;
+        return new Vector2(r.X + r.Width / 2 + (world.X - c.X) * ppu, r.Y + r.Height / 2 - (world.Y - c.Y) * ppu);
+    }
+
+    public Vector3 ScreenToWorld(Vector2 screen)
+    {
+        var r = PixelRect;
+        var ppu = PixelsPerUnit;
+        var c = Transform.Position;
+        return new Vector3(c.X + (screen.X - r.X - r.Width / 2) / ppu, c.Y - (screen.Y - r.Y - r.Height / 2) / ppu, 0);
+    }
+
+    /// <summary>The visible world rectangle (x, y of the bottom-left corner, width, height).</summary>
+    public RectF WorldBounds
+    {
+        get
+        {
+            var r = PixelRect;
+            var ppu = PixelsPerUnit;
+            var c = Transform.Position;
+            var w = r.Width / ppu;
+            return new RectF(c.X - w / 2, c.Y - OrthographicSize, w, OrthographicSize * 2);
+        }
+    }
+
+    /// <summary>The camera the world is drawn and tapped through: the active one with the highest depth.</summary>
+    public static Camera? Main(GameRuntime runtime)
+    {
+        Camera? best = null;
+        foreach (var cam in runtime.FindComponents<Camera>())
+            if (cam.SceneObject.ActiveInHierarchy && (best == null || cam.Depth > best.Depth)) best = cam;
+        return best;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Pondling.Platform.Drawing;
+
+public enum DrawKind
+{
+    /// <summary>A filled rectangle in <see cref="DrawCommand.Color"/>.</summary>
+    Rect,
+    /// <summary>A rectangle shaded from <see cref="DrawCommand.Color"/> at the top to <see cref="DrawCommand.Color2"/> at the bottom.</summary>
+    RectGradientV,
+    /// <summary>A rounded rectangle with corner radius <see cref="DrawCommand.Radius"/>; outline of <see cref="DrawCommand.Thickness"/> in Color2 when above 0.</summary>
+    RoundedRect,
+    /// <summary>An ellipse filling <see cref="DrawCommand.Rect"/>; outline as for rounded rectangles.</summary>
+    Ellipse,
+    /// <summary>Triangles from the list's vertex buffer, each vertex with its own colour.</summary>
+    Triangles,
+    /// <summary>A line from the rect's corner (X, Y) to (Right, Bottom), <see cref="DrawCommand.Thickness"/> wide.</summary>
+    Line,
+    /// <summary>Text laid out inside <see cref="DrawCommand.Rect"/> with <see cref="DrawCommand.Style"/>.</summary>
+    Text,
+    /// <summary>Restricts the following commands to <see cref="DrawCommand.Rect"/> until <see cref="ClipEnd"/>.</summary>
+    ClipBegin,
+    ClipEnd,
+}
+
+/// <summary>One drawing operation in screen pixels.</summary>
+public readonly record struct DrawCommand(
+    DrawKind Kind,
+    RectF Rect,
+    Rgba Color,
+    Rgba Color2 = default,
+    float Radius = 0,
+    float Thickness = 0,
+    string? Text = null,
+    TextStyle? Style = null,
+    int VertexStart = 0,
+    int VertexCount = 0);
+
+/// <summary>A vertex of a triangle list.</summary>
+public readonly record struct ColoredVertex(Vector2 Position, Rgba Color);

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Pondling.Platform.Clock;
+using Pondling.Platform.Logging;
+using Pondling.Platform.Storage;
+using Pondling.Platform.Text;
+
+namespace Pondling.Platform.Hosting;
+
+/// <summary>What the host (window or headless) gives the runtime: the device's facilities.</summary>
+public sealed class HostServices
+{
+    public required DebugLog Log { get; init; }
+    public required KeyValueStore Store { get; init; }
+    public required DeviceClock Clock { get; init; }
+    public IScreen Screen { get; init; } = new FixedScreen();
+    public ITextMeasurer Text { get; init; } = new ApproximateTextMeasurer();
+    public IScreenCapture? Capture { get; set; }
+
+    /// <summary>The device's language (the user's UI culture on the desktop).</summary>
+    public CultureInfo SystemLanguage { get; init; } = CultureInfo.InvariantCulture;
+
+    /// <summary>The data folder: store, pictures, reminder schedule, log.</summary>
+    public string DataFolder { get; init; } = "";
+
+    /// <summary>Folder that holds the game's resources ("Master/", "Font/", ...).</summary>
+    public string ResourceFolder { get; init; } = "";
+
+    /// <summary>Setting overrides from the settings file, by name.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    public bool IsHeadless { get; init; }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Platform.Input;
+
+/// <summary>
+/// Delivers queued input once a frame: to the front native dialog if one is up, else to the
+/// top-most UI element under the pointer, else to the pool's tap area. Typed text and editing
+/// keys go to the focused text input when no dialog is up.
+/// </summary>
+public sealed class InputRouter
+{
+    private readonly GameRuntime runtime;
+    private readonly Queue<InputEvent> queue = new();
+    private readonly List<PointerClick> clicks = new();
+    private Vector2 downPosition;
+    private UiButton? pressedButton;
+    private UiGraphic? pressedGraphic;
+    private TapArea? pressedArea;
+    private bool pressedDialog;
+
+    internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Clicks completed in this frame's input step (read by the GUI pass).</summary>
+    public IReadOnlyList<PointerClick> ClicksThisFrame => clicks;
+
+    /// <summary>The element that receives typed text, or null.</summary>
+    public ITextInputTarget? Focus { get; set; }
+
+    public void Enqueue(InputEvent e) => queue.Enqueue(e);
+
+    public void PointerDown(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerDown, screen));
+    public void PointerUp(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerUp, screen));
+    public void PointerMove(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
+    public void Key(KeyName key) => Enqueue(new InputEvent(InputEventKind.Key, Key: key));
+    public void TypeText(string text) => Enqueue(new InputEvent(InputEventKind.Text, Text: text));
+
+    internal void Deliver()
+    {
+        clicks.Clear();
+        while (queue.Count > 0)
+        {
+            var e = queue.Dequeue();
+            try { Handle(e); }
+            catch (Exception ex) { runtime.Log.Error($"handling {e.Kind} input threw", ex); }
+        }
+    }
+
+    private void Handle(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerMove:
+                PointerPosition = e.Position;
+                break;
+            case InputEventKind.PointerDown:
+                PointerPosition = e.Position;
+                PointerHeld = true;
+                PointerPressed(e.Position);
+                break;
+            case InputEventKind.PointerUp:
+                PointerPosition = e.Position;
+                PointerHeld = false;
+                clicks.Add(new PointerClick(downPosition, e.Position));
+                PointerReleased(e.Position);
+                break;
+            case InputEventKind.Key:
+                if (runtime.Dialogs.Front != null) runtime.Dialogs.View.OnKey(e.Key);
+                else Focus?.OnKey(e.Key);
+                break;
+            case InputEventKind.Text:
+                if (runtime.Dialogs.Front == null) Focus?.OnText(e.Text ?? "");
+                break;
+        }
+    }
+
+    private void PointerPressed(Vector2 p)
+    {
+        downPosition = p;
+        pressedButton = null;
+        pressedGraphic = null;
+        pressedArea = null;
+        pressedDialog = runtime.Dialogs.Front != null;
+        if (pressedDialog) return;
+        var hit = UiTree.HitTest(runtime, p);
+        if (hit != null)
+        {
+            pressedGraphic = hit;
+            pressedButton = UiTree.ButtonOf(hit);
+            if (pressedButton != null) pressedButton.IsPressed = true;
+            // Focus moves to what was pressed: a text input, or nothing.
+            Focus = hit.SceneObject.SelfAndAncestors().Select(o => o.Components.OfType<ITextInputTarget>().FirstOrDefault())
+                .FirstOrDefault(t => t != null);
+            return;
+        }
+        Focus = null;
+        var camera = Camera.Main(runtime);
+        if (camera == null) return;
+        var world = camera.ScreenToWorld(p);
+        pressedArea = runtime.FindComponents<TapArea>().LastOrDefault(a => a.SceneObject.ActiveInHierarchy && a.Contains(world));
+        pressedArea?.Pressed?.Invoke(world);
+    }
+
+    private void PointerReleased(Vector2 p)
+    {
+        if (pressedDialog)
+        {
+            pressedDialog = false;
+            runtime.Dialogs.View.OnClick(downPosition, p);
+            return;
+        }
+        if (pressedButton != null)
+        {
+            var button = pressedButton;
+            button.IsPressed = false;
+            pressedButton = null;
+            var hit = UiTree.HitTest(runtime, p);
+            if (hit != null && UiTree.ButtonOf(hit) == button && !button.SceneObject.IsDestroyRequested) button.Click();
+            return;
+        }
+        if (pressedArea != null)
+        {
+            var area = pressedArea;
+            pressedArea = null;
+            var camera = Camera.Main(runtime);
+            if (camera != null && !area.SceneObject.IsDestroyRequested) area.Released?.Invoke(camera.ScreenToWorld(p));
+        }
+        pressedGraphic = null;
+    }
+
+    /// <summary>The graphic under the last press, if any.</summary>
+    public UiGraphic? PressedGraphic => pressedGraphic;
+}

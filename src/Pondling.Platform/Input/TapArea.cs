@@ -1,0 +1,27 @@
+using System.Numerics;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Platform.Input;
+
+/// <summary>
+/// A world rectangle that receives pointer presses no UI element caught: the pool's tap area.
+/// <see cref="Bounds"/> is relative to the object's position (x, y of the bottom-left corner, size).
+/// </summary>
+public sealed class TapArea : Component
+{
+    public RectF Bounds { get; set; } = new(-5, -5, 10, 10);
+
+    /// <summary>Called with the world point of a press.</summary>
+    public Action<Vector3>? Pressed { get; set; }
+
+    /// <summary>Called with the world point of the matching release.</summary>
+    public Action<Vector3>? Released { get; set; }
+
+    public bool Contains(Vector3 world)
+    {
+        var p = Transform.Position;
+        return world.X >= p.X + Bounds.X && world.X <= p.X + Bounds.Right
+            && world.Y >= p.Y + Bounds.Y && world.Y <= p.Y + Bounds.Bottom;
+    }
+}

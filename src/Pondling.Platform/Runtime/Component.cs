@@ -1,0 +1,58 @@
+using Pondling.Platform.Logging;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Platform.Runtime;
+
+/// <summary>
+/// Base of every scene component. The runtime calls the hooks in this order:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> once, when the component is added (after its scene or template is built
+/// when it comes from a builder, so other objects of the scene already exist);</item>
+/// <item><see cref="OnStart"/> once, at the beginning of the first frame in which its object is active;</item>
+/// <item>every frame while its object is active: <see cref="OnUpdate"/> (in creation order), then its
+/// FrameTasks, tweens, input, drawing, and <see cref="OnGui"/>;</item>
+/// <item><see cref="OnAppPause"/> when the app goes to the background (true) and comes back (false);</item>
+/// <item><see cref="OnDestroyed"/> once, at the end of the frame in which its object was destroyed.</item>
+/// </list>
+/// An exception thrown by a hook is logged with its stack and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+    internal readonly List<FrameTask> tasks = new();
+
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException("component not attached");
+    public GameRuntime Runtime => SceneObject.Runtime;
+    public Transform Transform => SceneObject.Transform;
+    public GameTime Time => Runtime.Time;
+    public DebugLog Log => Runtime.Log;
+
+    internal bool Started { get; set; }
+    internal long Order { get; set; }
+
+    internal void Attach(SceneObject o) => owner = o;
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnGui(Gui gui) { }
+    protected internal virtual void OnAppPause(bool paused) { }
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>Starts a FrameTask owned by this component: it runs to its first wait at once and ends with the component.</summary>
+    public FrameTask StartTask(IEnumerator<object?> routine)
+    {
+        var task = new FrameTask(this, routine);
+        tasks.Add(task);
+        Runtime.Tasks.Start(task);
+        return task;
+    }
+
+    public void StopAllTasks()
+    {
+        foreach (var t in tasks.ToArray()) t.Stop();
+    }
+
+    /// <summary>First component of the type among the current scene's and the kept objects.</summary>
+    public T? FindComponent<T>() where T : class => Runtime.FindComponent<T>();
+}

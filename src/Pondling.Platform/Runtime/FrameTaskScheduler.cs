@@ -1,0 +1,61 @@
+namespace Pondling.Platform.Runtime;
+
+/// <summary>Steps every running FrameTask in its phase of the frame, in the order they were started.</summary>
+public sealed class FrameTaskScheduler
+{
+    private readonly GameTime time;
+    private readonly List<FrameTask> tasks = new();
+    private readonly List<FrameTask> snapshot = new();
+    private bool inEndOfFrame;
+
+    internal FrameTaskScheduler(GameTime time) => this.time = time;
+
+    public int Count => tasks.Count;
+
+    internal void Start(FrameTask task)
+    {
+        tasks.Add(task);
+        // A task yielding "end of frame" from inside the end-of-frame step waits for the next one.
+        if (!task.Resume(time)) tasks.Remove(task);
+        else if (inEndOfFrame && task.WaitsForEndOfFrame) deferredEndOfFrame.Add(task);
+    }
+
+    private readonly HashSet<FrameTask> deferredEndOfFrame = new();
+
+    /// <summary>The task step of the frame: resumes every task whose wait is over.</summary>
+    internal void StepFrame() => Step(t => t.IsReady(time));
+
+    /// <summary>The end-of-frame step: resumes tasks waiting for the end of this frame.</summary>
+    internal void StepEndOfFrame()
+    {
+        inEndOfFrame = true;
+        try { Step(t => t.WaitsForEndOfFrame && !deferredEndOfFrame.Contains(t)); }
+        finally
+        {
+            inEndOfFrame = false;
+            deferredEndOfFrame.Clear();
+        }
+    }
+
+    private void Step(Func<FrameTask, bool> ready)
+    {
+        snapshot.Clear();
+        snapshot.AddRange(tasks);
+        foreach (var task in snapshot)
+        {
+            if (!task.IsRunning) continue;
+            var owner = task.Owner.SceneObject;
+            if (owner.IsDestroyed) { task.Stop(); continue; }
+            // Tasks of an inactive object wait until it is active again.
+            if (!owner.ActiveInHierarchy || !ready(task)) continue;
+            task.Resume(time);
+            if (inEndOfFrame && task.IsRunning && task.WaitsForEndOfFrame) deferredEndOfFrame.Add(task);
+        }
+        tasks.RemoveAll(t => !t.IsRunning);
+    }
+
+    internal void StopTasksOf(Component component)
+    {
+        foreach (var t in component.tasks.ToArray()) t.Stop();
+    }
+}

@@ -1,0 +1,244 @@
+using Pondling.Platform.Clock;
+using Pondling.Platform.Dialogs;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Hosting;
+using Pondling.Platform.Input;
+using Pondling.Platform.Logging;
+using Pondling.Platform.Storage;
+using Pondling.Platform.Text;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Platform.Runtime;
+
+/// <summary>
+/// The game loop without a window: scene objects, components, FrameTasks, tweens, input routing,
+/// the draw list and the dialog model. A host (window or headless) calls <see cref="Step"/> once a frame.
+/// Frame order: start hooks, frame steps in creation order, FrameTasks, tweens, input delivery,
+/// drawing, the GUI pass, native dialogs, end-of-frame tasks, destruction, then a scene switch.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> snapshot = new();
+    private readonly List<Component> pendingCreated = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private long sequence;
+    private int buildDepth;
+
+    public GameRuntime(HostServices services)
+    {
+        Services = services;
+        Tasks = new FrameTaskScheduler(Time);
+        SceneLoader = new SceneLoader(this);
+        Input = new InputRouter(this);
+        Dialogs = new NativeDialogService(this);
+        Renderer = new FrameRenderer(this);
+        Gui = new Gui(this);
+    }
+
+    public HostServices Services { get; }
+    public DebugLog Log => Services.Log;
+    public KeyValueStore Store => Services.Store;
+    public DeviceClock Clock => Services.Clock;
+    public IScreen Screen => Services.Screen;
+    public ITextMeasurer Text => Services.Text;
+
+    public GameTime Time { get; } = new();
+    public FrameTaskScheduler Tasks { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public TemplateRegistry Templates { get; } = new();
+    public SceneLoader SceneLoader { get; }
+    public TweenRunner Tweens { get; } = new();
+    public InputRouter Input { get; }
+    public NativeDialogService Dialogs { get; }
+    public FrameRenderer Renderer { get; }
+    public Gui Gui { get; }
+
+    /// <summary>The draw list of the last frame.</summary>
+    public DrawList DrawList => Renderer.DrawList;
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Every live object (scene and kept), in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Every live component, in creation order.</summary>
+    internal IReadOnlyList<Component> Components => components;
+
+    /// <summary>Creates an empty object, active, at the root or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name, sequence++);
+        if (parent != null) o.SetParent(parent);
+        objects.Add(o);
+        return o;
+    }
+
+    /// <summary>Instantiates a template by name or resource path, under <paramref name="parent"/>.</summary>
+    public SceneObject Instantiate(string nameOrPath, SceneObject? parent = null)
+    {
+        var build = Templates.Get(nameOrPath)
+            ?? throw new InvalidOperationException($"there is no template named \"{nameOrPath}\"");
+        SceneObject? root = null;
+        Build(() =>
+        {
+            root = build(this);
+            if (parent != null) root.SetParent(parent);
+        });
+        return root!;
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyRequested || o.IsDestroyed) return;
+        o.IsDestroyRequested = true;
+        pendingDestroy.Add(o);
+    }
+
+    /// <summary>Keeps a root object (and its descendants) alive across scene changes.</summary>
+    public void KeepAcrossScenes(SceneObject o)
+    {
+        if (o.Parent != null) o.SetParent(null);
+        o.keptAcrossScenes = true;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.SceneObject.IsDestroyRequested) return t;
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class =>
+        components.Where(c => !c.SceneObject.IsDestroyRequested).OfType<T>();
+
+    /// <summary>A live object by name (the first in creation order), or null.</summary>
+    public SceneObject? FindObject(string name) =>
+        objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyRequested);
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Loads the first scene at once (the host's start); later switches go through <see cref="SceneLoader"/>.</summary>
+    public void LoadFirstScene(string name)
+    {
+        SceneLoader.LoadScene(name);
+        SceneLoader.Apply();
+    }
+
+    /// <summary>The app goes to the background (true) or comes back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        ForEachActive(c => c.OnAppPause(paused), nameof(Component.OnAppPause));
+    }
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> of game time.</summary>
+    public void Step(double frameSeconds)
+    {
+        Time.Advance(frameSeconds);
+        RunStarts();
+        ForEachActive(c => { if (c.Started) c.OnUpdate(); }, nameof(Component.OnUpdate));
+        Tasks.StepFrame();
+        Tweens.Step(Time.DeltaTime, Log);
+        Input.Deliver();
+        Renderer.BeginFrame();
+        Renderer.DrawScene();
+        Gui.Begin(Renderer.DrawList);
+        ForEachActive(c => { if (c.Started) c.OnGui(Gui); }, nameof(Component.OnGui));
+        Gui.End();
+        Renderer.DrawDialogs();
+        Tasks.StepEndOfFrame();
+        ProcessDestruction();
+        SceneLoader.Apply();
+    }
+
+    internal void Register(Component c)
+    {
+        c.Order = sequence++;
+        components.Add(c);
+        if (buildDepth > 0) pendingCreated.Add(c);
+        else Invoke(c, c.OnCreated, nameof(Component.OnCreated));
+    }
+
+    /// <summary>Runs a builder; created hooks of everything it adds run once it has finished.</summary>
+    internal void Build(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally { buildDepth--; }
+        if (buildDepth > 0) return;
+        var created = pendingCreated.ToArray();
+        pendingCreated.Clear();
+        foreach (var c in created) Invoke(c, c.OnCreated, nameof(Component.OnCreated));
+    }
+
+    internal void DestroySceneObjects()
+    {
+        foreach (var o in objects.ToArray())
+            if (o.Parent == null && !o.KeptAcrossScenes) Destroy(o);
+        ProcessDestruction();
+    }
+
+    private void RunStarts()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(components);
+        foreach (var c in snapshot)
+        {
+            if (c.Started || !c.SceneObject.ActiveInHierarchy || c.SceneObject.IsDestroyRequested) continue;
+            c.Started = true;
+            Invoke(c, c.OnStart, nameof(Component.OnStart));
+        }
+    }
+
+    private void ForEachActive(Action<Component> hook, string hookName)
+    {
+        snapshot.Clear();
+        snapshot.AddRange(components);
+        foreach (var c in snapshot)
+        {
+            var o = c.SceneObject;
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            Invoke(c, () => hook(c), hookName);
+        }
+    }
+
+    private void Invoke(Component c, Action hook, string hookName)
+    {
+        try { hook(); }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name}.{hookName} on '{c.SceneObject.Name}' threw", e);
+        }
+    }
+
+    private void ProcessDestruction()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var root in batch) DestroyNow(root);
+        }
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        foreach (var child in o.Children.ToArray()) DestroyNow(child);
+        o.IsDestroyRequested = true;
+        foreach (var c in o.Components)
+        {
+            Tasks.StopTasksOf(c);
+            Invoke(c, c.OnDestroyed, nameof(Component.OnDestroyed));
+            components.Remove(c);
+        }
+        o.IsDestroyed = true;
+        o.SetParent(null);
+        objects.Remove(o);
+    }
+}

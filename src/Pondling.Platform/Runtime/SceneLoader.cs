@@ -1,0 +1,39 @@
+namespace Pondling.Platform.Runtime;
+
+/// <summary>Replaces the current scene by a named one at the end of the frame; kept objects stay.</summary>
+public sealed class SceneLoader
+{
+    private readonly GameRuntime runtime;
+    private string? requested;
+
+    internal SceneLoader(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>Name of the scene now loaded, or null before the first one.</summary>
+    public string? CurrentSceneName { get; private set; }
+
+    /// <summary>True between a request and the end of the frame that carries it out.</summary>
+    public bool IsLoadPending => requested != null;
+
+    /// <summary>Requests the scene; the switch happens after this frame ends. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name)
+    {
+        if (!runtime.Scenes.Contains(name))
+        {
+            runtime.Log.Error($"there is no scene named \"{name}\"");
+            return;
+        }
+        requested = name;
+    }
+
+    /// <summary>Carries out a pending request: destroys the scene's objects, then builds the new scene.</summary>
+    internal void Apply()
+    {
+        if (requested == null) return;
+        var name = requested;
+        requested = null;
+        runtime.DestroySceneObjects();
+        CurrentSceneName = name;
+        runtime.Build(() => runtime.Scenes.Get(name)!(runtime));
+        runtime.Log.Log($"scene \"{name}\" loaded");
+    }
+}

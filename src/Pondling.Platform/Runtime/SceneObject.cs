@@ -1,0 +1,86 @@
+namespace Pondling.Platform.Runtime;
+
+/// <summary>
+/// An object of a scene: a name, an active flag, a place in the object tree, a transform and
+/// its components. Created through <see cref="GameRuntime.CreateObject"/> or a scene or template builder.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal SceneObject(GameRuntime runtime, string name, long order)
+    {
+        Runtime = runtime;
+        Name = name;
+        CreationOrder = order;
+        Transform = new Transform(this);
+    }
+
+    public GameRuntime Runtime { get; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Global creation sequence; frame steps run in this order.</summary>
+    internal long CreationOrder { get; }
+
+    /// <summary>True once <see cref="GameRuntime.KeepAcrossScenes"/> was called for this object or an ancestor.</summary>
+    public bool KeptAcrossScenes => keptAcrossScenes || (Parent?.KeptAcrossScenes ?? false);
+    internal bool keptAcrossScenes;
+
+    /// <summary>True from the frame its destruction was requested.</summary>
+    public bool IsDestroyRequested { get; internal set; }
+
+    /// <summary>True once it has been destroyed at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public SceneObject? Parent => Transform.Parent?.Owner;
+    public IEnumerable<SceneObject> Children => Transform.Children.Select(c => c.Owner);
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and all of its ancestors are active.</summary>
+    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
+
+    public void SetActive(bool active) => activeSelf = active;
+
+    public void SetParent(SceneObject? parent) => Transform.SetParent(parent?.Transform);
+
+    /// <summary>Adds a component; <paramref name="configure"/> sets its scene fields before its created hook runs.</summary>
+    public T AddComponent<T>(Action<T>? configure = null) where T : Component, new()
+    {
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        configure?.Invoke(component);
+        Runtime.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class => components.OfType<T>().FirstOrDefault();
+
+    public T GetRequiredComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    /// <summary>Components of this type on this object and all its descendants, depth first.</summary>
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) yield break;
+        foreach (var c in components.OfType<T>()) yield return c;
+        foreach (var child in Children)
+            foreach (var c in child.GetComponentsInChildren<T>(includeInactive))
+                yield return c;
+    }
+
+    /// <summary>A descendant by slash-separated path of names.</summary>
+    public SceneObject? Find(string path) => Transform.Find(path)?.Owner;
+
+    /// <summary>Ancestors and this object, this object first.</summary>
+    public IEnumerable<SceneObject> SelfAndAncestors()
+    {
+        for (var o = this; o != null; o = o.Parent) yield return o;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,43 @@
+using Pondling.Platform.Logging;
+
+namespace Pondling.Platform.Runtime;
+
+/// <summary>Something animated in the tween step of every frame.</summary>
+public interface ITween
+{
+    /// <summary>Advances by <paramref name="deltaSeconds"/>; returns false once finished.</summary>
+    bool Step(float deltaSeconds);
+}
+
+/// <summary>Advances running tweens once a frame, after the FrameTasks.</summary>
+public sealed class TweenRunner
+{
+    private readonly List<ITween> running = new();
+    private readonly List<ITween> snapshot = new();
+
+    public int Count => running.Count;
+
+    public void Add(ITween tween)
+    {
+        if (!running.Contains(tween)) running.Add(tween);
+    }
+
+    public void Remove(ITween tween) => running.Remove(tween);
+
+    internal void Step(float dt, DebugLog log)
+    {
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var t in snapshot)
+        {
+            bool more;
+            try { more = t.Step(dt); }
+            catch (Exception e)
+            {
+                log.Error($"a tween ({t.GetType().Name}) threw", e);
+                more = false;
+            }
+            if (!more) running.Remove(t);
+        }
+    }
+}

@@ -1,0 +1,239 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Pondling.Platform.Logging;
+
+namespace Pondling.Platform.Storage;
+
+/// <summary>
+/// The persisted store of int and text values by key, on SQLite. Every write is committed at once
+/// (WAL, synchronous NORMAL); <see cref="Save"/> also checkpoints the WAL into the database file.
+/// A key holds one type at a time: reading it as the other type gives the default.
+/// Values are mirrored in memory, so a failing disk loses no value for the running game; the
+/// failure is logged and the game goes on.
+/// </summary>
+public sealed class KeyValueStore : IDisposable
+{
+    /// <summary>Schema version written in the database's user_version.</summary>
+    public const int SchemaVersion = 1;
+
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly DebugLog log;
+    private SqliteConnection? connection;
+    private SqliteCommand? upsert;
+    private SqliteCommand? delete;
+    private bool writeFailureLogged;
+
+    private KeyValueStore(DebugLog log, string? path)
+    {
+        this.log = log;
+        Path = path;
+    }
+
+    /// <summary>The database file, or null for a store kept only in memory.</summary>
+    public string? Path { get; }
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, creating it when absent. A file that cannot be
+    /// opened or read as this store is moved aside under a dated name (never deleted), logged, and
+    /// replaced by a fresh store. Where even that fails, the game keeps its values in memory only.
+    /// </summary>
+    public static KeyValueStore Open(string path, DebugLog log, TimeProvider clock)
+    {
+        var store = new KeyValueStore(log, path);
+        if (store.TryOpen(out var failure)) return store;
+        log.Error($"the save file {path} cannot be read ({failure}); it is kept as {MoveAside(path, clock, log) ?? "is (it could not be moved)"} and a new save is started");
+        store = new KeyValueStore(log, path);
+        if (store.TryOpen(out failure)) return store;
+        log.Error($"a new save file cannot be created at {path} ({failure}); this run keeps its progress in memory only");
+        return new KeyValueStore(log, null);
+    }
+
+    /// <summary>A store that keeps its values in memory only.</summary>
+    public static KeyValueStore InMemory(DebugLog log) => new(log, null);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v is long l ? unchecked((int)l) : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Write(key, (long)value);
+
+    public void SetString(string key, string value) => Write(key, value);
+
+    public void DeleteKey(string key)
+    {
+        if (!values.Remove(key) || delete == null) return;
+        Execute(() =>
+        {
+            delete.Parameters["$k"].Value = key;
+            delete.ExecuteNonQuery();
+        }, $"delete \"{key}\"");
+    }
+
+    /// <summary>Every key with its value: ints as <see cref="long"/>, texts as <see cref="string"/>, ordered by key.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
+        values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+
+    /// <summary>Makes everything written so far durable in the database file itself.</summary>
+    public void Save()
+    {
+        if (connection == null) return;
+        Execute(() =>
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            cmd.ExecuteNonQuery();
+        }, "save");
+    }
+
+    public void Dispose()
+    {
+        Save();
+        upsert?.Dispose();
+        delete?.Dispose();
+        connection?.Dispose();
+        connection = null;
+        SqliteConnection.ClearAllPools();
+    }
+
+    private void Write(string key, object value)
+    {
+        values[key] = value;
+        if (upsert == null) return;
+        Execute(() =>
+        {
+            upsert.Parameters["$k"].Value = key;
+            var v = upsert.Parameters["$v"];
+            v.SqliteType = value is long ? SqliteType.Integer : SqliteType.Text;
+            v.Value = value;
+            upsert.ExecuteNonQuery();
+        }, $"write \"{key}\"");
+    }
+
+    private void Execute(Action action, string what)
+    {
+        try
+        {
+            action();
+            writeFailureLogged = false;
+        }
+        catch (SqliteException e)
+        {
+            // Logged once per run of failures, so a full disk does not flood the log every frame.
+            if (writeFailureLogged) return;
+            writeFailureLogged = true;
+            log.Error($"the save file could not {what} ({e.Message}); the game goes on with the value in memory");
+        }
+    }
+
+    private bool TryOpen(out string failure)
+    {
+        failure = "";
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(Path!);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var isNew = !File.Exists(Path) || new FileInfo(Path!).Length == 0;
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = Path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            Run("PRAGMA journal_mode=WAL;");
+            Run("PRAGMA synchronous=NORMAL;");
+            if (isNew || UserVersion() == 0 && !TableExists())
+            {
+                Run("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;");
+                Run($"PRAGMA user_version={SchemaVersion};");
+            }
+            else if (UserVersion() != SchemaVersion || !TableExists())
+            {
+                throw new InvalidDataException($"unknown layout (version {UserVersion()})");
+            }
+            var check = Scalar("PRAGMA quick_check;") as string;
+            if (check != "ok") throw new InvalidDataException("integrity check failed: " + check);
+            LoadAll();
+            upsert = connection.CreateCommand();
+            upsert.CommandText = "INSERT INTO kv(key, value) VALUES($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+            upsert.Parameters.Add("$k", SqliteType.Text);
+            upsert.Parameters.Add("$v", SqliteType.Text);
+            delete = connection.CreateCommand();
+            delete.CommandText = "DELETE FROM kv WHERE key = $k;";
+            delete.Parameters.Add("$k", SqliteType.Text);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidCastException)
+        {
+            failure = e.Message;
+            values.Clear();
+            upsert?.Dispose();
+            delete?.Dispose();
+            upsert = delete = null;
+            connection?.Dispose();
+            connection = null;
+            SqliteConnection.ClearAllPools();
+            return false;
+        }
+    }
+
+    private void LoadAll()
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = "SELECT key, value, typeof(value) FROM kv;";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            switch (reader.GetString(2))
+            {
+                case "integer": values[key] = reader.GetInt64(1); break;
+                case "text": values[key] = reader.GetString(1); break;
+                default: log.Warning($"the save holds a value of an unknown kind under \"{key}\"; it is ignored"); break;
+            }
+        }
+    }
+
+    private void Run(string sql)
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var cmd = connection!.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private long UserVersion() => Convert.ToInt64(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+
+    private bool TableExists() =>
+        Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master WHERE type='table' AND name='kv';"), CultureInfo.InvariantCulture) == 1;
+
+    /// <summary>Moves the file and its WAL companions aside under a dated name; returns the new name, or null.</summary>
+    private static string? MoveAside(string path, TimeProvider clock, DebugLog log)
+    {
+        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{path}.broken-{stamp}";
+        for (var i = 2; File.Exists(target); i++) target = $"{path}.broken-{stamp}-{i}";
+        try
+        {
+            if (File.Exists(path)) File.Move(path, target);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the unreadable save file {path} could not be moved aside ({e.Message})");
+            return null;
+        }
+    }
+}

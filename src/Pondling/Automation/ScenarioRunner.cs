@@ -1,0 +1,157 @@
+using System.Numerics;
+using Pondling.Platform.Dialogs;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Input;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Automation;
+
+/// <summary>
+/// Carries out a scenario between frames. The host calls <see cref="Tick"/> before every frame:
+/// it runs steps until one needs frames to pass (a wait, delivered input, a screenshot) and says
+/// whether the run goes on. A step that cannot be carried out throws <see cref="ScenarioException"/>.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    private readonly Scenario scenario;
+    private readonly GameRuntime runtime;
+    private readonly Action<string, Action<bool>> capture;
+    private readonly Action<string> dump;
+    private int next;
+    private double waitUntil = double.NegativeInfinity;
+    private int framesLeft;
+    private bool captureDone = true;
+    private ScenarioStep? captureStep;
+    private bool captureFailed;
+
+    /// <param name="capture">Writes a screenshot to a path and reports whether it worked.</param>
+    /// <param name="dump">Writes the state dump to a path.</param>
+    public ScenarioRunner(Scenario scenario, GameRuntime runtime, Action<string, Action<bool>> capture, Action<string> dump)
+    {
+        this.scenario = scenario;
+        this.runtime = runtime;
+        this.capture = capture;
+        this.dump = dump;
+    }
+
+    /// <summary>True once every step has run.</summary>
+    public bool Finished => next >= scenario.Steps.Count && Idle;
+
+    /// <summary>True after a "quit" step.</summary>
+    public bool QuitRequested { get; private set; }
+
+    private bool Idle => framesLeft == 0 && captureDone && runtime.Time.Time >= waitUntil - 1e-6;
+
+    /// <summary>Runs steps until one needs a frame. Returns false when the scenario has ended (last step or quit).</summary>
+    public bool Tick()
+    {
+        if (captureFailed) throw Fail(captureStep!, "the screenshot could not be written");
+        if (framesLeft > 0) { framesLeft--; return true; }
+        if (!captureDone || runtime.Time.Time < waitUntil - 1e-6) return true;
+        while (next < scenario.Steps.Count && !QuitRequested)
+        {
+            var step = scenario.Steps[next++];
+            Run(step);
+            if (framesLeft > 0) { framesLeft--; return true; }
+            if (!Idle) return true;
+        }
+        return false;
+    }
+
+    private void Run(ScenarioStep step)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Wait: waitUntil = runtime.Time.Time + step.Number; break;
+            case StepKind.Frames: framesLeft = (int)step.Number; break;
+            case StepKind.Press: Press(step); break;
+            case StepKind.Tap: Tap(step); break;
+            case StepKind.Answer: Answer(step); break;
+            case StepKind.Type:
+                if (runtime.Dialogs.Front != null) throw Fail(step, "an alert is up");
+                if (runtime.Input.Focus == null) throw Fail(step, "no text input has the focus");
+                runtime.Input.TypeText(step.Text);
+                framesLeft = 1;
+                break;
+            case StepKind.Key:
+                runtime.Input.Key(step.Text switch
+                {
+                    "enter" => KeyName.Enter,
+                    "escape" => KeyName.Escape,
+                    "backspace" => KeyName.Backspace,
+                    _ => KeyName.Tab,
+                });
+                framesLeft = 1;
+                break;
+            case StepKind.Pause: runtime.SetPaused(true); break;
+            case StepKind.Resume: runtime.SetPaused(false); break;
+            case StepKind.ClockBy: runtime.Clock.Advance(step.Span); break;
+            case StepKind.ClockTo: runtime.Clock.SetTo(step.Instant); break;
+            case StepKind.Screenshot:
+                captureDone = false;
+                captureStep = step;
+                capture(step.Text, ok =>
+                {
+                    captureDone = true;
+                    if (!ok) captureFailed = true;
+                });
+                break;
+            case StepKind.Dump:
+                try { dump(step.Text); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Fail(step, e.Message); }
+                break;
+            case StepKind.Quit: QuitRequested = true; break;
+        }
+    }
+
+    private void Press(ScenarioStep step)
+    {
+        var name = step.Text;
+        var buttons = runtime.FindComponents<UiButton>().Where(b => b.SceneObject.Name == name).ToList();
+        if (buttons.Count == 0) throw Fail(step, $"there is no button named \"{name}\"");
+        var button = buttons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy)
+            ?? throw Fail(step, $"the button \"{name}\" is not active");
+        if (!button.IsInteractable) throw Fail(step, $"the button \"{name}\" is not interactable");
+        var graphic = button.SceneObject.GetComponent<UiGraphic>();
+        if (graphic == null || graphic.GroupAlpha <= 0) throw Fail(step, $"the button \"{name}\" is not visible");
+        if (runtime.Dialogs.Front != null) throw Fail(step, $"the button \"{name}\" is covered by an alert");
+        var centre = graphic.Rect.ScreenRect.Center;
+        if (!new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height).Contains(centre))
+            throw Fail(step, $"the button \"{name}\" is off screen");
+        var hit = UiTree.HitTest(runtime, centre);
+        if (hit == null || UiTree.ButtonOf(hit) != button)
+            throw Fail(step, $"the button \"{name}\" is covered by \"{hit?.SceneObject.Name ?? "nothing that catches the pointer"}\"");
+        Click(centre);
+    }
+
+    private void Tap(ScenarioStep step)
+    {
+        var camera = Camera.Main(runtime) ?? throw Fail(step, "the scene has no camera");
+        Click(camera.WorldToScreen(new Vector3((float)step.Number, (float)step.Number2, 0)));
+    }
+
+    private void Answer(ScenarioStep step)
+    {
+        var layout = runtime.Dialogs.View.CurrentLayout() ?? throw Fail(step, "no alert is up");
+        var role = step.Text switch
+        {
+            "ok" => AlertButtonRole.Decide,
+            "cancel" => AlertButtonRole.Cancel,
+            _ => AlertButtonRole.Close,
+        };
+        var target = layout.Buttons.FirstOrDefault(b => b.Button.Role == role);
+        if (target.Button == null) throw Fail(step, $"the alert has no {step.Text} button");
+        Click(target.Rect.Center);
+    }
+
+    private void Click(Vector2 screen)
+    {
+        runtime.Input.PointerMove(screen);
+        runtime.Input.PointerDown(screen);
+        runtime.Input.PointerUp(screen);
+        framesLeft = 1;
+    }
+
+    private ScenarioException Fail(ScenarioStep step, string why) => new($"{scenario.Source}:{step.Line}: {why}");
+}

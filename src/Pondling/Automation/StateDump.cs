@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Automation;
+
+/// <summary>
+/// The observable state of a running game as JSON (version 1). Fields are added as the game grows
+/// and never dropped; docs/automation.md lists them.
+/// </summary>
+public static class StateDump
+{
+    public const int Version = 1;
+
+    public static void Write(GameRuntime runtime, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, ToJson(runtime), new UTF8Encoding(false));
+    }
+
+    public static string ToJson(GameRuntime runtime)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteString("scene", runtime.SceneLoader.CurrentSceneName);
+            w.WriteNumber("frame", runtime.Time.FrameCount);
+            w.WriteNumber("gameTime", Math.Round(runtime.Time.Time, 6));
+            w.WriteString("clock", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            w.WriteString("timeZone", runtime.Clock.Zone.Id);
+            w.WriteNull("state");
+            WriteStore(w, runtime);
+            WriteLabels(w, runtime);
+            WriteButtons(w, runtime);
+            WriteDialogs(w, runtime);
+            w.WriteStartArray("modals");
+            w.WriteEndArray();
+            w.WriteNull("creature");
+            w.WriteStartArray("pellets");
+            w.WriteEndArray();
+            w.WriteNull("overlay");
+            w.WriteStartArray("log");
+            foreach (var line in runtime.Log.Tail) w.WriteStringValue(line);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteStore(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartObject("store");
+        foreach (var (key, value) in runtime.Store.Entries())
+        {
+            if (value is long l) w.WriteNumber(key, l);
+            else w.WriteString(key, (string)value);
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteLabels(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartObject("labels");
+        var seen = new HashSet<string>();
+        foreach (var label in runtime.FindComponents<UiLabel>())
+            if (label.SceneObject.ActiveInHierarchy && seen.Add(label.SceneObject.Name))
+                w.WriteString(label.SceneObject.Name, label.Text);
+        w.WriteEndObject();
+    }
+
+    private static void WriteButtons(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartObject("buttons");
+        var seen = new HashSet<string>();
+        foreach (var button in runtime.FindComponents<UiButton>())
+        {
+            if (!seen.Add(button.SceneObject.Name)) continue;
+            var graphic = button.SceneObject.GetComponent<UiGraphic>();
+            w.WriteStartObject(button.SceneObject.Name);
+            w.WriteBoolean("visible", button.SceneObject.ActiveInHierarchy && graphic != null && graphic.GroupAlpha > 0);
+            w.WriteBoolean("interactable", button.IsInteractable);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteDialogs(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartArray("dialogs");
+        foreach (var alert in runtime.Dialogs.Pending)
+        {
+            w.WriteStartObject();
+            if (alert.Title == null) w.WriteNull("title");
+            else w.WriteString("title", alert.Title);
+            w.WriteString("message", alert.Message);
+            w.WriteStartArray("buttons");
+            foreach (var b in alert.Buttons) w.WriteStringValue(b.Label);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Pondling.Automation;
+using Pondling.Cli;
+using Pondling.Game;
+using Pondling.Hosting;
+using Raylib_cs;
+
+namespace Pondling.Desktop;
+
+/// <summary>
+/// The game in a native window: 600 by 800 at start, resizable, 60 frames per second without vertical
+/// sync, multisampled where the driver offers it. Minimizing is going to the background, restoring is
+/// coming back, and closing pauses, then quits.
+/// </summary>
+public static class DesktopHost
+{
+    public const int StartWidth = 600;
+    public const int StartHeight = 800;
+    public const int TargetFps = 60;
+
+    public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop)
+    {
+        var screen = new RaylibScreen();
+        // The session takes the data folder first, so a second game exits before any window opens.
+        using var session = GameSession.Start(options, stderr, out var code, screen);
+        if (session == null) return code;
+        var runtime = session.Runtime;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, AppTitle.Current(runtime.Services.SystemLanguage));
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("Pondling: the window could not be opened (is a display available?)");
+            return ExitCodes.BadCommandLine;
+        }
+        screen.WindowOpen = true;
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+
+        var renderer = new RaylibRenderer(runtime.Text);
+        var input = new RaylibInput();
+        var captures = new WindowCapture(session.Log);
+        var runner = session.CreateRunner(captures.Request);
+        var limit = options.Frames;
+        long frames = 0;
+        var minimized = false;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    runtime.SetPaused(true);
+                    break;
+                }
+                var nowMinimized = Raylib.IsWindowMinimized();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    runtime.SetPaused(minimized);
+                }
+                if (limit is { } max && frames >= max) break;
+                if (runner != null && !runner.Tick() && (runner.QuitRequested || limit == null)) break;
+
+                var now = clock.Elapsed;
+                var dt = (now - last).TotalSeconds;
+                last = now;
+                input.Poll(runtime.Input);
+                runtime.Step(dt);
+                frames++;
+
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime.DrawList);
+                captures.CaptureFrame();
+                Raylib.EndDrawing();
+                if (frames == 1)
+                    session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+                if (runtime.QuitRequested) break;
+            }
+            return ExitCodes.Ok;
+        }
+        catch (ScenarioException e)
+        {
+            stderr.WriteLine("Pondling: " + e.Message);
+            session.Log.Error(e.Message);
+            return ExitCodes.ScenarioFailed;
+        }
+        finally
+        {
+            captures.FailPending();
+            Raylib.CloseWindow();
+            screen.WindowOpen = false;
+        }
+    }
+}

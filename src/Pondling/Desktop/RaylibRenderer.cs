@@ -1,0 +1,168 @@
+using System.Numerics;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Text;
+using Raylib_cs;
+using DrawColor = Raylib_cs.Color;
+
+namespace Pondling.Desktop;
+
+/// <summary>Replays a frame's draw list with raylib.</summary>
+public sealed class RaylibRenderer
+{
+    private const int EllipseSegments = 48;
+    private readonly ITextMeasurer measurer;
+    private readonly Vector2[] fan = new Vector2[EllipseSegments + 2];
+    private readonly Stack<RectF> clips = new();
+
+    public RaylibRenderer(ITextMeasurer measurer) => this.measurer = measurer;
+
+    public void Draw(DrawList list)
+    {
+        Raylib.ClearBackground(ToColor(list.ClearColor));
+        foreach (var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Rect:
+                    Raylib.DrawRectangleRec(ToRect(c.Rect), ToColor(c.Color));
+                    break;
+                case DrawKind.RectGradientV:
+                    Raylib.DrawRectangleGradientV((int)MathF.Floor(c.Rect.X), (int)MathF.Floor(c.Rect.Y),
+                        (int)MathF.Ceiling(c.Rect.Width + 1), (int)MathF.Ceiling(c.Rect.Height + 1), ToColor(c.Color), ToColor(c.Color2));
+                    break;
+                case DrawKind.RoundedRect:
+                    DrawRounded(c);
+                    break;
+                case DrawKind.Ellipse:
+                    DrawEllipse(c);
+                    break;
+                case DrawKind.Triangles:
+                    DrawTriangles(list, c);
+                    break;
+                case DrawKind.Line:
+                    Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Right, c.Rect.Bottom), c.Thickness, ToColor(c.Color));
+                    break;
+                case DrawKind.Text:
+                    DrawText(c);
+                    break;
+                case DrawKind.ClipBegin:
+                    clips.Push(c.Rect);
+                    ApplyClip(c.Rect);
+                    break;
+                case DrawKind.ClipEnd:
+                    if (clips.Count > 0) clips.Pop();
+                    Raylib.EndScissorMode();
+                    if (clips.Count > 0) ApplyClip(clips.Peek());
+                    break;
+            }
+        }
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void ApplyClip(RectF r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+
+    private static void DrawRounded(in DrawCommand c)
+    {
+        var rect = ToRect(c.Rect);
+        var shortest = MathF.Min(c.Rect.Width, c.Rect.Height);
+        var roundness = shortest <= 0 ? 0 : Math.Clamp(c.Radius * 2 / shortest, 0, 1);
+        var segments = Math.Clamp((int)(c.Radius / 2), 6, 24);
+        if (c.Color.A > 0) Raylib.DrawRectangleRounded(rect, roundness, segments, ToColor(c.Color));
+        if (c.Thickness > 0 && c.Color2.A > 0) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, c.Thickness, ToColor(c.Color2));
+    }
+
+    private void DrawEllipse(in DrawCommand c)
+    {
+        var center = c.Rect.Center;
+        float rx = c.Rect.Width / 2, ry = c.Rect.Height / 2;
+        if (c.Color.A > 0)
+        {
+            fan[0] = center;
+            // raylib culls clockwise triangles: walk the rim counter-clockwise as seen on screen.
+            for (var i = 0; i <= EllipseSegments; i++)
+            {
+                var a = -i * MathF.Tau / EllipseSegments;
+                fan[i + 1] = new Vector2(center.X + MathF.Cos(a) * rx, center.Y + MathF.Sin(a) * ry);
+            }
+            Raylib.DrawTriangleFan(fan, EllipseSegments + 2, ToColor(c.Color));
+        }
+        if (c.Thickness > 0 && c.Color2.A > 0)
+        {
+            var prev = new Vector2(center.X + rx, center.Y);
+            for (var i = 1; i <= EllipseSegments; i++)
+            {
+                var a = i * MathF.Tau / EllipseSegments;
+                var p = new Vector2(center.X + MathF.Cos(a) * rx, center.Y + MathF.Sin(a) * ry);
+                Raylib.DrawLineEx(prev, p, c.Thickness, ToColor(c.Color2));
+                prev = p;
+            }
+        }
+    }
+
+    private static void DrawTriangles(DrawList list, in DrawCommand c)
+    {
+        var v = list.Vertices;
+        Rlgl.Begin(4); // RL_TRIANGLES
+        for (var i = c.VertexStart; i + 2 < c.VertexStart + c.VertexCount; i += 3)
+        {
+            var (a, b, d) = (v[i], v[i + 1], v[i + 2]);
+            // Keep the winding counter-clockwise on screen so back-face culling keeps the triangle.
+            var cross = (b.Position.X - a.Position.X) * (d.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (d.Position.X - a.Position.X);
+            if (cross > 0) (b, d) = (d, b);
+            Vertex(a);
+            Vertex(b);
+            Vertex(d);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(ColoredVertex v)
+    {
+        var (r, g, b, a) = v.Color.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var style = c.Style!;
+        var font = Raylib.GetFontDefault();
+        var size = MathF.Max(1, style.Size);
+        var spacing = size / 10f;
+        var lines = TextLayout.BreakLines(c.Text ?? "", style, c.Rect.Width, measurer);
+        var lineHeight = size * ApproximateTextMeasurer.LineHeightFactor;
+        var total = lines.Count * lineHeight;
+        var y = style.Vertical switch
+        {
+            TextAlign.Center => c.Rect.Y + (c.Rect.Height - total) / 2,
+            TextAlign.End => c.Rect.Bottom - total,
+            _ => c.Rect.Y,
+        };
+        var color = ToColor(style.Color);
+        foreach (var line in lines)
+        {
+            var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
+            var x = style.Horizontal switch
+            {
+                TextAlign.Center => c.Rect.X + (c.Rect.Width - w) / 2,
+                TextAlign.End => c.Rect.Right - w,
+                _ => c.Rect.X,
+            };
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) / 2)), size, spacing, color);
+            y += lineHeight;
+        }
+    }
+
+    private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static DrawColor ToColor(Rgba c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new DrawColor(r, g, b, a);
+    }
+}

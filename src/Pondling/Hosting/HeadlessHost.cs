@@ -1,0 +1,60 @@
+using Pondling.Automation;
+using Pondling.Cli;
+using Pondling.Platform.Imaging;
+
+namespace Pondling.Hosting;
+
+/// <summary>
+/// Runs the game without a window, GPU or audio device: frames of exactly 1/60 s of game time, as fast
+/// as the machine allows, with the device clock advancing by the same amount.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(GameSession session, TextWriter stderr, CancellationToken stop)
+    {
+        var runtime = session.Runtime;
+        var runner = session.CreateRunner((path, done) => done(Capture(session, path)));
+        var limit = session.Options.Frames;
+        long frames = 0;
+        var frameSpan = TimeSpan.FromTicks((long)Math.Round(GameSession.HeadlessFrameSeconds * TimeSpan.TicksPerSecond));
+        try
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                if (limit is { } max && frames >= max) break;
+                if (runner != null && !runner.Tick() && (runner.QuitRequested || limit == null)) break;
+                runtime.Step(GameSession.HeadlessFrameSeconds);
+                runtime.Clock.Advance(frameSpan);
+                frames++;
+                if (runtime.QuitRequested) break;
+            }
+            return ExitCodes.Ok;
+        }
+        catch (ScenarioException e)
+        {
+            stderr.WriteLine("Pondling: " + e.Message);
+            session.Log.Error(e.Message);
+            return ExitCodes.ScenarioFailed;
+        }
+    }
+
+    /// <summary>Renders the last frame's draw list in software and writes it as a PNG of the screen size.</summary>
+    public static bool Capture(GameSession session, string path)
+    {
+        var runtime = session.Runtime;
+        try
+        {
+            int w = runtime.Screen.Width, h = runtime.Screen.Height;
+            var pixels = SoftwareRasterizer.Render(runtime.DrawList, w, h);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(path, PngEncoder.Encode(pixels, w, h));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            session.Log.Error($"the screenshot {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+}
