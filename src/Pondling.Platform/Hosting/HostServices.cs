@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pondling.Platform.Clock;
+using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Storage;
 using Pondling.Platform.Text;
@@ -15,6 +16,9 @@ public sealed class HostServices
     public IScreen Screen { get; init; } = new FixedScreen();
     public ITextMeasurer Text { get; init; } = new ApproximateTextMeasurer();
     public IScreenCapture? Capture { get; set; }
+
+    /// <summary>HTTP requests in the background, polled on the main thread.</summary>
+    public HttpService Http { get; init; } = new();
 
     /// <summary>The device's language (the user's UI culture on the desktop).</summary>
     public CultureInfo SystemLanguage { get; init; } = CultureInfo.InvariantCulture;

@@ -32,12 +32,20 @@ public abstract class Component
 
     internal void Attach(SceneObject o) => owner = o;
 
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnGui(Gui gui) { }
-    protected internal virtual void OnAppPause(bool paused) { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnGui(Gui gui) { }
+    protected virtual void OnAppPause(bool paused) { }
+    protected virtual void OnDestroyed() { }
+
+    // The runtime calls the hooks through these, so subclasses in other assemblies override plain protected members.
+    internal void RunCreated() => OnCreated();
+    internal void RunStart() => OnStart();
+    internal void RunUpdate() => OnUpdate();
+    internal void RunGui(Gui gui) => OnGui(gui);
+    internal void RunAppPause(bool paused) => OnAppPause(paused);
+    internal void RunDestroyed() => OnDestroyed();
 
     /// <summary>Starts a FrameTask owned by this component: it runs to its first wait at once and ends with the component.</summary>
     public FrameTask StartTask(IEnumerator<object?> routine)

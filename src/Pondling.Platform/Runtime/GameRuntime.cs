@@ -133,7 +133,7 @@ public sealed class GameRuntime
     public void SetPaused(bool paused)
     {
         IsPaused = paused;
-        ForEachActive(c => c.OnAppPause(paused), nameof(Component.OnAppPause));
+        ForEachActive(c => c.RunAppPause(paused), "OnAppPause");
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of game time.</summary>
@@ -141,14 +141,14 @@ public sealed class GameRuntime
     {
         Time.Advance(frameSeconds);
         RunStarts();
-        ForEachActive(c => { if (c.Started) c.OnUpdate(); }, nameof(Component.OnUpdate));
+        ForEachActive(c => { if (c.Started) c.RunUpdate(); }, "OnUpdate");
         Tasks.StepFrame();
         Tweens.Step(Time.DeltaTime, Log);
         Input.Deliver();
         Renderer.BeginFrame();
         Renderer.DrawScene();
         Gui.Begin(Renderer.DrawList);
-        ForEachActive(c => { if (c.Started) c.OnGui(Gui); }, nameof(Component.OnGui));
+        ForEachActive(c => { if (c.Started) c.RunGui(Gui); }, "OnGui");
         Gui.End();
         Renderer.DrawDialogs();
         Tasks.StepEndOfFrame();
@@ -161,7 +161,7 @@ public sealed class GameRuntime
         c.Order = sequence++;
         components.Add(c);
         if (buildDepth > 0) pendingCreated.Add(c);
-        else Invoke(c, c.OnCreated, nameof(Component.OnCreated));
+        else Invoke(c, c.RunCreated, "OnCreated");
     }
 
     /// <summary>Runs a builder; created hooks of everything it adds run once it has finished.</summary>
@@ -173,7 +173,7 @@ public sealed class GameRuntime
         if (buildDepth > 0) return;
         var created = pendingCreated.ToArray();
         pendingCreated.Clear();
-        foreach (var c in created) Invoke(c, c.OnCreated, nameof(Component.OnCreated));
+        foreach (var c in created) Invoke(c, c.RunCreated, "OnCreated");
     }
 
     internal void DestroySceneObjects()
@@ -191,7 +191,7 @@ public sealed class GameRuntime
         {
             if (c.Started || !c.SceneObject.ActiveInHierarchy || c.SceneObject.IsDestroyRequested) continue;
             c.Started = true;
-            Invoke(c, c.OnStart, nameof(Component.OnStart));
+            Invoke(c, c.RunStart, "OnStart");
         }
     }
 
@@ -234,7 +234,7 @@ public sealed class GameRuntime
         foreach (var c in o.Components)
         {
             Tasks.StopTasksOf(c);
-            Invoke(c, c.OnDestroyed, nameof(Component.OnDestroyed));
+            Invoke(c, c.RunDestroyed, "OnDestroyed");
             components.Remove(c);
         }
         o.IsDestroyed = true;

@@ -1,0 +1,96 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Pondling.Tests.Support;
+
+/// <summary>
+/// A real HTTP server on 127.0.0.1 for tests. Each path answers with what was registered for it;
+/// a request nobody expected fails the test loudly (it is recorded and answered 599).
+/// </summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly ConcurrentDictionary<string, Func<HttpListenerRequest, (int Status, byte[] Body, TimeSpan Delay)>> routes = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task loop;
+
+    public LoopbackServer()
+    {
+        var port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{port}/";
+        listener.Prefixes.Add(BaseUrl);
+        listener.Start();
+        loop = Task.Run(ServeAsync);
+    }
+
+    public string BaseUrl { get; }
+
+    /// <summary>Requests that matched no route, as "METHOD path?query".</summary>
+    public ConcurrentQueue<string> Unexpected { get; } = new();
+
+    /// <summary>Every request received, as "METHOD path?query" followed by the body of a POST.</summary>
+    public ConcurrentQueue<string> Received { get; } = new();
+
+    public void Reply(string path, string body, int status = 200, TimeSpan delay = default) =>
+        routes[path] = _ => (status, Encoding.UTF8.GetBytes(body), delay);
+
+    public void Reply(string path, Func<HttpListenerRequest, (int, byte[], TimeSpan)> handler) => routes[path] = handler;
+
+    private async Task ServeAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await listener.GetContextAsync(); }
+            catch (Exception) when (stop.IsCancellationRequested) { return; }
+            catch (HttpListenerException) { return; }
+            _ = Task.Run(() => HandleAsync(ctx));
+        }
+    }
+
+    private async Task HandleAsync(HttpListenerContext ctx)
+    {
+        var path = ctx.Request.Url!.AbsolutePath;
+        using var reader = new StreamReader(ctx.Request.InputStream);
+        var body = await reader.ReadToEndAsync();
+        var line = $"{ctx.Request.HttpMethod} {ctx.Request.Url.PathAndQuery}";
+        Received.Enqueue(body.Length > 0 ? line + "\n" + body : line);
+        try
+        {
+            if (!routes.TryGetValue(path, out var handler))
+            {
+                Unexpected.Enqueue(line);
+                ctx.Response.StatusCode = 599;
+                ctx.Response.Close();
+                return;
+            }
+            var (status, bytes, delay) = handler(ctx.Request);
+            if (delay > TimeSpan.Zero) await Task.Delay(delay, stop.Token);
+            ctx.Response.StatusCode = status;
+            ctx.Response.ContentLength64 = bytes.Length;
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+            ctx.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or OperationCanceledException or IOException)
+        {
+        }
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        try { listener.Stop(); listener.Close(); } catch (ObjectDisposedException) { }
+        try { loop.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
+    }
+}
