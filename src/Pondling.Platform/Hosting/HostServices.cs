@@ -2,6 +2,7 @@ using System.Globalization;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
+using Pondling.Platform.Resources;
 using Pondling.Platform.Storage;
 using Pondling.Platform.Text;
 
@@ -26,8 +27,15 @@ public sealed class HostServices
     /// <summary>The data folder: store, pictures, reminder schedule, log.</summary>
     public string DataFolder { get; init; } = "";
 
-    /// <summary>Folder that holds the game's resources ("Master/", "Font/", ...).</summary>
-    public string ResourceFolder { get; init; } = "";
+    /// <summary>The game's read-only resources ("Master/", "Font/", ...) by resource path.</summary>
+    /// <remarks>Defaults to the "resources" folder beside the executable.</remarks>
+    public ResourceLoader Resources
+    {
+        get => resources ??= new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), Log);
+        init => resources = value;
+    }
+
+    private ResourceLoader? resources;
 
     /// <summary>Setting overrides from the settings file, by name.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();

@@ -5,6 +5,7 @@ using Pondling.Game.Scenes;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
+using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
 using Pondling.Platform.Text;
@@ -108,7 +109,7 @@ public sealed class GameSession : IDisposable
             Text = text ?? new ApproximateTextMeasurer(),
             SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
             DataFolder = dataDir,
-            ResourceFolder = Path.Combine(AppContext.BaseDirectory, "resources"),
+            Resources = new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),
             Settings = settings,
             IsHeadless = options.Headless,
         };
