@@ -23,8 +23,17 @@ public sealed class GameRuntime
     private readonly List<Component> snapshot = new();
     private readonly List<Component> pendingCreated = new();
     private readonly List<SceneObject> pendingDestroy = new();
+    private readonly Dictionary<Type, object> services = new();
     private long sequence;
     private int buildDepth;
+
+    [ThreadStatic] private static GameRuntime? current;
+
+    /// <summary>
+    /// The runtime driving this thread: the last one created, stepped or loaded here. Process-wide services
+    /// (the text and motion tables, the timer) reach their runtime through it.
+    /// </summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime runs on this thread");
 
     public GameRuntime(HostServices services)
     {
@@ -35,6 +44,7 @@ public sealed class GameRuntime
         Dialogs = new NativeDialogService(this);
         Renderer = new FrameRenderer(this);
         Gui = new Gui(this);
+        current = this;
     }
 
     public HostServices Services { get; }
@@ -119,12 +129,26 @@ public sealed class GameRuntime
     public SceneObject? FindObject(string name) =>
         objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyRequested);
 
+    /// <summary>
+    /// The one instance of a service of this runtime, made by <paramref name="create"/> on first use
+    /// (for the game's lifetime services such as the text table).
+    /// </summary>
+    public T Service<T>(Func<GameRuntime, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var existing) && existing is not Component { SceneObject.IsDestroyed: true })
+            return (T)existing;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>Loads the first scene at once (the host's start); later switches go through <see cref="SceneLoader"/>.</summary>
     public void LoadFirstScene(string name)
     {
+        current = this;
         SceneLoader.LoadScene(name);
         SceneLoader.Apply();
     }
@@ -132,6 +156,7 @@ public sealed class GameRuntime
     /// <summary>The app goes to the background (true) or comes back (false).</summary>
     public void SetPaused(bool paused)
     {
+        current = this;
         IsPaused = paused;
         ForEachActive(c => c.RunAppPause(paused), "OnAppPause");
     }
@@ -139,6 +164,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of game time.</summary>
     public void Step(double frameSeconds)
     {
+        current = this;
         Time.Advance(frameSeconds);
         RunStarts();
         ForEachActive(c => { if (c.Started) c.RunUpdate(); }, "OnUpdate");
