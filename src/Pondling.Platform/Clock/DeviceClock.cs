@@ -34,7 +34,7 @@ public sealed class DeviceClock
     /// <summary>A clock that moves only when told to (headless runs and tests).</summary>
     public static DeviceClock Manual(DateTimeOffset startAt, TimeZoneInfo zone)
     {
-        var fake = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(startAt);
+        var fake = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(startAt.ToUniversalTime());
         fake.SetLocalTimeZone(zone);
         // The fake clock only moves forward; a clock set back is an offset on top of it.
         var shifted = new ShiftedTimeProvider(fake, zone, fake);

@@ -15,7 +15,14 @@ public sealed class HostServices
     public required KeyValueStore Store { get; init; }
     public required DeviceClock Clock { get; init; }
     public IScreen Screen { get; init; } = new FixedScreen();
-    public ITextMeasurer Text { get; init; } = new ApproximateTextMeasurer();
+    /// <summary>Measures and places text with the shipped fonts (the same in the window and headless).</summary>
+    public TextEngine Text
+    {
+        get => text ??= new TextEngine(new FontLibrary(Resources, Log));
+        init => text = value;
+    }
+
+    private TextEngine? text;
     public IScreenCapture? Capture { get; set; }
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>

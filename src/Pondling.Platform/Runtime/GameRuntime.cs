@@ -52,7 +52,7 @@ public sealed class GameRuntime
     public KeyValueStore Store => Services.Store;
     public DeviceClock Clock => Services.Clock;
     public IScreen Screen => Services.Screen;
-    public ITextMeasurer Text => Services.Text;
+    public TextEngine Text => Services.Text;
 
     public GameTime Time { get; } = new();
     public FrameTaskScheduler Tasks { get; }

@@ -31,7 +31,6 @@ public static class CommandLine
         foreach (var o in new Option[] { dataDir, headless, frames, scenario, dump, clock, zone, language, settings })
             root.Options.Add(o);
 
-        var error = ExitCodes.Ok;
         root.SetAction(result =>
         {
             var options = new GameOptions
@@ -73,8 +72,7 @@ public static class CommandLine
             stderr.WriteLine("Run Pondling --help for the options.");
             return ExitCodes.BadCommandLine;
         }
-        var code = parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        return error != ExitCodes.Ok ? error : code;
+        return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
     }
 
     internal static int Bad(TextWriter stderr, string message)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Pondling.Automation;
 using Pondling.Cli;
+using Pondling.Desktop.Text;
 using Pondling.Game;
 using Pondling.Hosting;
 using Raylib_cs;
@@ -39,7 +40,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
 
-        var renderer = new RaylibRenderer(runtime.Text);
+        using var glyphs = new GlyphCache(session.Log);
+        var renderer = new RaylibRenderer(runtime.Text, glyphs);
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
         var runner = session.CreateRunner(captures.Request);

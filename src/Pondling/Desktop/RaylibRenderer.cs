@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pondling.Platform.Drawing;
+using Pondling.Desktop.Text;
 using Pondling.Platform.Text;
 using Raylib_cs;
 using DrawColor = Raylib_cs.Color;
@@ -10,11 +11,17 @@ namespace Pondling.Desktop;
 public sealed class RaylibRenderer
 {
     private const int EllipseSegments = 48;
-    private readonly ITextMeasurer measurer;
+    private readonly TextEngine text;
+    private readonly GlyphCache glyphs;
+    private readonly List<PositionedGlyph> placed = new();
     private readonly Vector2[] fan = new Vector2[EllipseSegments + 2];
     private readonly Stack<RectF> clips = new();
 
-    public RaylibRenderer(ITextMeasurer measurer) => this.measurer = measurer;
+    public RaylibRenderer(TextEngine text, GlyphCache glyphs)
+    {
+        this.text = text;
+        this.glyphs = glyphs;
+    }
 
     public void Draw(DrawList list)
     {
@@ -131,30 +138,23 @@ public sealed class RaylibRenderer
     private void DrawText(in DrawCommand c)
     {
         var style = c.Style!;
-        var font = Raylib.GetFontDefault();
-        var size = MathF.Max(1, style.Size);
-        var spacing = size / 10f;
-        var lines = TextLayout.BreakLines(c.Text ?? "", style, c.Rect.Width, measurer);
-        var lineHeight = size * ApproximateTextMeasurer.LineHeightFactor;
-        var total = lines.Count * lineHeight;
-        var y = style.Vertical switch
-        {
-            TextAlign.Center => c.Rect.Y + (c.Rect.Height - total) / 2,
-            TextAlign.End => c.Rect.Bottom - total,
-            _ => c.Rect.Y,
-        };
+        placed.Clear();
+        text.Layout(c.Text ?? "", style, c.Rect, placed);
         var color = ToColor(style.Color);
-        foreach (var line in lines)
+        foreach (var g in placed)
         {
-            var w = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            var x = style.Horizontal switch
+            if (g.Codepoint == ' ') continue;
+            var px = (int)MathF.Round(g.Size);
+            if (g.Face == null)
             {
-                TextAlign.Center => c.Rect.X + (c.Rect.Width - w) / 2,
-                TextAlign.End => c.Rect.Right - w,
-                _ => c.Rect.X,
-            };
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + (lineHeight - size) / 2)), size, spacing, color);
-            y += lineHeight;
+                // No shipped font has this character: a visible box, never silently nothing.
+                var box = new Rectangle(MathF.Round(g.X + g.Advance * 0.15f), MathF.Round(g.Y + g.Size * 0.12f), g.Advance * 0.7f, g.Size * 0.76f);
+                Raylib.DrawRectangleLinesEx(box, MathF.Max(1, g.Size / 16), color);
+                continue;
+            }
+            if (glyphs.Get(g.Face, px, g.Codepoint) is not { } glyph) continue;
+            var dest = new Rectangle(MathF.Round(g.X) + glyph.OffsetX, MathF.Round(g.Y) + glyph.OffsetY, glyph.Source.Width, glyph.Source.Height);
+            Raylib.DrawTexturePro(glyph.Texture, glyph.Source, dest, Vector2.Zero, 0, color);
         }
     }
 

@@ -22,6 +22,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Frame duration of the headless host.</summary>
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
+    /// <summary>How far the headless clock moves after frame <paramref name="index"/> (0-based): 1/60 s, with the rounding carried.</summary>
+    public static TimeSpan HeadlessClockStep(long index) =>
+        TimeSpan.FromTicks(TicksAfter(index + 1) - TicksAfter(index));
+
+    private static long TicksAfter(long frames) => frames * TimeSpan.TicksPerSecond / 60;
+
     private readonly DataFolderLock folderLock;
     private bool disposed;
 
@@ -43,7 +49,7 @@ public sealed class GameSession : IDisposable
     /// code and a message on stderr when the run cannot start.
     /// </summary>
     public static GameSession? Start(GameOptions options, TextWriter stderr, out int exitCode,
-        IScreen? screen = null, ITextMeasurer? text = null)
+        IScreen? screen = null)
     {
         exitCode = ExitCodes.Ok;
         Scenario? scenario = null;
@@ -106,7 +112,6 @@ public sealed class GameSession : IDisposable
             Store = store,
             Clock = clock,
             Screen = screen ?? new FixedScreen(),
-            Text = text ?? new ApproximateTextMeasurer(),
             SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
             DataFolder = dataDir,
             Resources = new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),

@@ -16,7 +16,6 @@ public static class HeadlessHost
         var runner = session.CreateRunner((path, done) => done(Capture(session, path)));
         var limit = session.Options.Frames;
         long frames = 0;
-        var frameSpan = TimeSpan.FromTicks((long)Math.Round(GameSession.HeadlessFrameSeconds * TimeSpan.TicksPerSecond));
         try
         {
             while (!stop.IsCancellationRequested)
@@ -24,7 +23,8 @@ public static class HeadlessHost
                 if (limit is { } max && frames >= max) break;
                 if (runner != null && !runner.Tick() && (runner.QuitRequested || limit == null)) break;
                 runtime.Step(GameSession.HeadlessFrameSeconds);
-                runtime.Clock.Advance(frameSpan);
+                // The clock follows game time exactly: 60 frames are one second, with no drift from rounding.
+                runtime.Clock.Advance(GameSession.HeadlessClockStep(frames));
                 frames++;
                 if (runtime.QuitRequested) break;
             }

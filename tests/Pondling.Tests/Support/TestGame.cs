@@ -17,6 +17,7 @@ public sealed class TestGame : IDisposable
     public static readonly DateTimeOffset DefaultStart = new(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9));
 
     private readonly TempFolder? ownedFolder;
+    private long framesRun;
 
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
         string language = "ja-JP")
@@ -52,7 +53,7 @@ public sealed class TestGame : IDisposable
         for (var i = 0; i < count; i++)
         {
             Runtime.Step(FrameSeconds);
-            Clock.Advance(TimeSpan.FromTicks((long)Math.Round(FrameSeconds * TimeSpan.TicksPerSecond)));
+            Clock.Advance(Pondling.Hosting.GameSession.HeadlessClockStep(framesRun++));
         }
     }
 

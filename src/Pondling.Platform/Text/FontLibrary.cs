@@ -1,0 +1,65 @@
+using Pondling.Platform.Logging;
+using Pondling.Platform.Resources;
+
+namespace Pondling.Platform.Text;
+
+/// <summary>
+/// The shipped fonts by resource path, and which face draws each character: the label's own font when it
+/// has the glyph, else the other shipped fonts in turn, else none (drawn as a replacement box).
+/// </summary>
+public sealed class FontLibrary
+{
+    /// <summary>The font of labels that name none.</summary>
+    public const string DefaultFont = "Font/ja/1";
+
+    /// <summary>Faces tried, in order, for a character the label's font lacks.</summary>
+    public static readonly string[] FallbackOrder = { "Font/ja/1", "Font/sc/1", "Font/tc/1", "Font/ko/1" };
+
+    private readonly ResourceLoader resources;
+    private readonly DebugLog log;
+    private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string?, int), FontFace?> resolved = new();
+
+    public FontLibrary(ResourceLoader resources, DebugLog log)
+    {
+        this.resources = resources;
+        this.log = log;
+    }
+
+    /// <summary>The face of a font resource, or null when it is missing or unreadable (logged once).</summary>
+    public FontFace? Face(string resourcePath)
+    {
+        if (faces.TryGetValue(resourcePath, out var known)) return known;
+        FontFace? face = null;
+        var file = resources.FindFont(resourcePath);
+        if (file == null) log.Warning($"the font \"{resourcePath}\" is not among the resources");
+        else
+        {
+            try { face = FontFace.Load(file); }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"the font \"{resourcePath}\" cannot be read: {e.Message}");
+            }
+        }
+        faces[resourcePath] = face;
+        return face;
+    }
+
+    /// <summary>The face that draws a character for a label font, or null when no shipped face has it.</summary>
+    public FontFace? Resolve(string? font, int codepoint)
+    {
+        if (resolved.TryGetValue((font, codepoint), out var hit)) return hit;
+        FontFace? found = null;
+        if (Face(font ?? DefaultFont) is { } own && own.HasGlyph(codepoint)) found = own;
+        else
+        {
+            foreach (var path in FallbackOrder)
+                if (Face(path) is { } f && f.HasGlyph(codepoint)) { found = f; break; }
+        }
+        resolved[(font, codepoint)] = found;
+        return found;
+    }
+
+    /// <summary>The face whose vertical metrics set a label's line box.</summary>
+    public FontFace? Primary(string? font) => Face(font ?? DefaultFont) ?? FallbackOrder.Select(Face).FirstOrDefault(f => f != null);
+}

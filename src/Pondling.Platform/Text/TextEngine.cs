@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Text;
+using Pondling.Platform.Drawing;
+
+namespace Pondling.Platform.Text;
+
+/// <summary>
+/// Measures, breaks and places text with the shipped fonts' own metrics. The window and the headless host
+/// use the same engine, so a layout is the same in tests as on screen.
+/// </summary>
+public sealed class TextEngine : ITextMeasurer
+{
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineHeightFactor = 1.25f;
+
+    /// <summary>Advance of a character no shipped font has, as a multiple of the size.</summary>
+    public const float ReplacementAdvance = 0.6f;
+
+    private const string ClosingPunctuation = "、。，．,.！？!?」』）)】〕〉》ー…・：；:;～";
+
+    public TextEngine(FontLibrary fonts) => Fonts = fonts;
+
+    public FontLibrary Fonts { get; }
+
+    public float Advance(string? font, int codepoint, float size)
+    {
+        if (codepoint is '\t') codepoint = ' ';
+        var face = Fonts.Resolve(font, codepoint);
+        return face?.Advance(codepoint, size) ?? size * ReplacementAdvance;
+    }
+
+    public float LineWidth(string line, string? font, float size)
+    {
+        var w = 0f;
+        foreach (var r in line.EnumerateRunes()) w += Advance(font, r.Value, size);
+        return w;
+    }
+
+    public Vector2 Measure(string text, string? font, float size)
+    {
+        var lines = Normalize(text).Split('\n');
+        return new Vector2(lines.Max(l => LineWidth(l, font, size)), lines.Length * size * LineHeightFactor);
+    }
+
+    public Vector2 MeasureWrapped(string text, string? font, float size, float maxWidth)
+    {
+        var lines = BreakLines(text, font, size, maxWidth, TextWrap.Word);
+        return new Vector2(lines.Count == 0 ? 0 : lines.Max(l => LineWidth(l, font, size)), lines.Count * size * LineHeightFactor);
+    }
+
+    /// <summary>
+    /// Lines of the text for a width: explicit breaks always; with word wrapping, breaks at spaces and
+    /// between CJK characters (never before closing punctuation), and inside a word wider than the line.
+    /// </summary>
+    public List<string> BreakLines(string text, string? font, float size, float maxWidth, TextWrap wrap)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in Normalize(text).Split('\n'))
+        {
+            if (wrap == TextWrap.None || maxWidth <= 0)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+            var line = new StringBuilder();
+            var width = 0f;
+            foreach (var token in Tokens(paragraph))
+            {
+                var tokenWidth = LineWidth(token, font, size);
+                var trimmedWidth = LineWidth(token.TrimEnd(' '), font, size);
+                if (line.Length > 0 && width + trimmedWidth > maxWidth)
+                {
+                    lines.Add(line.ToString().TrimEnd(' '));
+                    line.Clear();
+                    width = 0;
+                    if (token.Trim(' ').Length == 0) continue;
+                }
+                if (trimmedWidth > maxWidth)
+                {
+                    // A word wider than the line is split between its characters.
+                    foreach (var r in token.EnumerateRunes())
+                    {
+                        var a = Advance(font, r.Value, size);
+                        if (line.Length > 0 && width + a > maxWidth && r.Value != ' ')
+                        {
+                            lines.Add(line.ToString().TrimEnd(' '));
+                            line.Clear();
+                            width = 0;
+                        }
+                        line.Append(r.ToString());
+                        width += a;
+                    }
+                    continue;
+                }
+                line.Append(token);
+                width += tokenWidth;
+            }
+            lines.Add(line.ToString().TrimEnd(' '));
+        }
+        return lines;
+    }
+
+    /// <summary>Places every character of the text inside a rectangle with the style's alignment.</summary>
+    public void Layout(string text, TextStyle style, RectF rect, List<PositionedGlyph> output)
+    {
+        var size = Math.Max(1f, style.Size);
+        var lines = BreakLines(text, style.Font, size, rect.Width, style.Wrap);
+        var lineHeight = size * LineHeightFactor;
+        var total = lines.Count * lineHeight;
+        var y = style.Vertical switch
+        {
+            TextAlign.Center => rect.Y + (rect.Height - total) / 2,
+            TextAlign.End => rect.Bottom - total,
+            _ => rect.Y,
+        };
+        foreach (var line in lines)
+        {
+            var w = LineWidth(line, style.Font, size);
+            var x = style.Horizontal switch
+            {
+                TextAlign.Center => rect.X + (rect.Width - w) / 2,
+                TextAlign.End => rect.Right - w,
+                _ => rect.X,
+            };
+            var top = y + (lineHeight - size) / 2;
+            foreach (var r in line.EnumerateRunes())
+            {
+                var cp = r.Value == '\t' ? ' ' : r.Value;
+                var face = Fonts.Resolve(style.Font, cp);
+                var advance = face?.Advance(cp, size) ?? size * ReplacementAdvance;
+                output.Add(new PositionedGlyph(cp, face, x, top, advance, size));
+                x += advance;
+            }
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>East Asian wide characters, between which a line may break.</summary>
+    public static bool IsWide(int c) =>
+        c >= 0x1100 && (c <= 0x115F || (c >= 0x2E80 && c <= 0xA4CF) || (c >= 0xAC00 && c <= 0xD7A3)
+            || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFE30 && c <= 0xFE4F) || (c >= 0xFF00 && c <= 0xFF60)
+            || (c >= 0xFFE0 && c <= 0xFFE6) || (c >= 0x20000 && c <= 0x3FFFD));
+
+    private static string Normalize(string text) => text.Replace("\r", "");
+
+    /// <summary>Words with their trailing spaces; each wide character a token of its own; closing punctuation stays with what precedes it.</summary>
+    private static IEnumerable<string> Tokens(string s)
+    {
+        var current = new StringBuilder();
+        foreach (var r in s.EnumerateRunes())
+        {
+            var c = r.Value;
+            var closing = c <= 0xFFFF && ClosingPunctuation.Contains((char)c);
+            if (IsWide(c) && !closing)
+            {
+                if (current.Length > 0) yield return current.ToString();
+                current.Clear();
+                current.Append(r.ToString());
+                continue;
+            }
+            if (current.Length > 0 && current[^1] == ' ' && c != ' ')
+            {
+                yield return current.ToString();
+                current.Clear();
+            }
+            else if (current.Length > 0 && !closing && IsWide(char.ConvertToUtf32(current.ToString(), 0)))
+            {
+                yield return current.ToString();
+                current.Clear();
+            }
+            current.Append(r.ToString());
+        }
+        if (current.Length > 0) yield return current.ToString();
+    }
+}

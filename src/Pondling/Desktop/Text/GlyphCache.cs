@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+using Pondling.Platform.Logging;
+using Pondling.Platform.Text;
+using Raylib_cs;
+
+namespace Pondling.Desktop.Text;
+
+/// <summary>
+/// Glyph bitmaps rasterized on demand, at the exact pixel size they are drawn at, and packed into growing
+/// atlas pages. Any character a player types or a server sends is drawn without loading anything up front.
+/// </summary>
+public sealed unsafe class GlyphCache : IDisposable
+{
+    /// <summary>Beyond this many pages the cache starts over, so a long session's sizes never pile up.</summary>
+    private const int MaxPages = 8;
+
+    private readonly DebugLog log;
+    private readonly Dictionary<(FontFace Face, int Px, int Codepoint), Glyph> glyphs = new();
+    private readonly Dictionary<FontFace, (IntPtr Data, int Length)> fontData = new();
+    private readonly List<AtlasPage> pages = new();
+
+    public GlyphCache(DebugLog log) => this.log = log;
+
+    /// <summary>A glyph's place in an atlas page and its offset from the em box's top-left corner.</summary>
+    public readonly record struct Glyph(Texture2D Texture, Rectangle Source, int OffsetX, int OffsetY);
+
+    /// <summary>The glyph of a character, rasterized on first use; null for one with no ink (a space) or that fails.</summary>
+    public Glyph? Get(FontFace face, int px, int codepoint)
+    {
+        var key = (face, px, codepoint);
+        if (glyphs.TryGetValue(key, out var g)) return g.Source.Width > 0 ? g : null;
+        var made = Rasterize(face, px, codepoint);
+        glyphs[key] = made;
+        return made.Source.Width > 0 ? made : null;
+    }
+
+    private Glyph Rasterize(FontFace face, int px, int codepoint)
+    {
+        var (data, length) = FontData(face);
+        var cp = codepoint;
+        var info = Raylib.LoadFontData((byte*)data, length, px, &cp, 1, FontType.Default);
+        if (info == null)
+        {
+            log.Warning($"the glyph U+{codepoint:X4} of {Path.GetFileName(face.Path)} could not be drawn");
+            return default;
+        }
+        try
+        {
+            var image = info[0].Image;
+            if (image.Width <= 0 || image.Height <= 0 || image.Data == null) return default;
+            var rgba = new byte[image.Width * image.Height * 4];
+            var gray = (byte*)image.Data;
+            for (var i = 0; i < image.Width * image.Height; i++)
+            {
+                rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+                rgba[i * 4 + 3] = gray[i];
+            }
+            var (page, x, y) = Place(image.Width, image.Height);
+            var rect = new Rectangle(x, y, image.Width, image.Height);
+            Raylib.UpdateTextureRec(page.Texture, rect, rgba);
+            return new Glyph(page.Texture, rect, info[0].OffsetX, info[0].OffsetY);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(info, 1);
+        }
+    }
+
+    private (AtlasPage, int, int) Place(int w, int h)
+    {
+        foreach (var p in pages)
+            if (p.TryPlace(w, h, out var x, out var y)) return (p, x, y);
+        if (pages.Count >= MaxPages) Reset();
+        var size = Math.Max(1024, NextPow2(Math.Max(w, h) + 2));
+        var page = new AtlasPage(size);
+        pages.Add(page);
+        page.TryPlace(w, h, out var px, out var py);
+        return (page, px, py);
+    }
+
+    private void Reset()
+    {
+        foreach (var p in pages) p.Dispose();
+        pages.Clear();
+        glyphs.Clear();
+    }
+
+    private (IntPtr, int) FontData(FontFace face)
+    {
+        if (fontData.TryGetValue(face, out var d)) return d;
+        var bytes = face.Data.Span;
+        var ptr = Marshal.AllocHGlobal(bytes.Length);
+        bytes.CopyTo(new Span<byte>((void*)ptr, bytes.Length));
+        fontData[face] = (ptr, bytes.Length);
+        return (ptr, bytes.Length);
+    }
+
+    private static int NextPow2(int v)
+    {
+        var p = 1;
+        while (p < v) p <<= 1;
+        return p;
+    }
+
+    public void Dispose()
+    {
+        Reset();
+        foreach (var (ptr, _) in fontData.Values) Marshal.FreeHGlobal(ptr);
+        fontData.Clear();
+    }
+
+    /// <summary>One atlas texture filled shelf by shelf.</summary>
+    private sealed class AtlasPage : IDisposable
+    {
+        private readonly int size;
+        private int shelfX = 1, shelfY = 1, shelfHeight;
+
+        public AtlasPage(int size)
+        {
+            this.size = size;
+            var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+            Texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        }
+
+        public Texture2D Texture { get; }
+
+        public bool TryPlace(int w, int h, out int x, out int y)
+        {
+            x = y = 0;
+            if (w + 2 > size || h + 2 > size) return false;
+            if (shelfX + w + 1 > size)
+            {
+                shelfY += shelfHeight + 1;
+                shelfX = 1;
+                shelfHeight = 0;
+            }
+            if (shelfY + h + 1 > size) return false;
+            x = shelfX;
+            y = shelfY;
+            shelfX += w + 1;
+            shelfHeight = Math.Max(shelfHeight, h);
+            return true;
+        }
+
+        public void Dispose() => Raylib.UnloadTexture(Texture);
+    }
+}

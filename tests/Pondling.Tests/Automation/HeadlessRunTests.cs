@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Pondling.Cli;
+using Pondling.Hosting;
+using Pondling.Tests.Game.Core;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Automation;
+
+/// <summary>Whole headless runs in this process, on a real data folder, driven by scenario files.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9));
+    private static readonly string[] DumpFields =
+    {
+        "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "store", "labels", "buttons",
+        "dialogs", "modals", "creature", "pellets", "overlay", "log",
+    };
+
+    private readonly TempFolder folder = new();
+    private readonly StringWriter stderr = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string DataDir => folder.File("data");
+
+    private string Scenario(params string[] lines)
+    {
+        var path = folder.File("scenario.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private int Run(string? scenario, long? frames = null, string? dump = null) => GameRunner.RunHeadless(new GameOptions
+    {
+        DataDir = DataDir,
+        ScenarioFile = scenario,
+        Frames = frames,
+        DumpStateFile = dump,
+        Clock = Start,
+        TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+    }, stderr);
+
+    private static JsonElement ReadDump(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.Clone();
+    }
+
+    [Fact]
+    public void A_dump_holds_every_field_with_the_clock_moved_by_the_steps()
+    {
+        // game time 0 ─ wait 1 s (60 frames) ─ clock +2d ─ dump: the clock reads start + 2 d 1 s
+        var middle = folder.File("middle.json");
+        var scenario = Scenario("wait 1", "clock +2d", $"dump {middle}");
+
+        Assert.Equal(0, Run(scenario, dump: folder.File("end.json")));
+
+        foreach (var path in new[] { middle, folder.File("end.json") })
+        {
+            var dump = ReadDump(path);
+            Assert.All(DumpFields, f => Assert.True(dump.TryGetProperty(f, out _), $"{Path.GetFileName(path)} has no \"{f}\""));
+            Assert.Equal(1, dump.GetProperty("version").GetInt32());
+            Assert.Equal("default", dump.GetProperty("scene").GetString());
+            Assert.Equal(60, dump.GetProperty("frame").GetInt64());
+            Assert.Equal(1.0, dump.GetProperty("gameTime").GetDouble(), 3);
+            Assert.Equal("2027-01-03T09:00:01.000+09:00", dump.GetProperty("clock").GetString());
+            Assert.Equal("Asia/Tokyo", dump.GetProperty("timeZone").GetString());
+            Assert.Equal(StoredDate.Local(Start), dump.GetProperty("store").GetProperty("firstSaveDate").GetString());
+            Assert.Contains(dump.GetProperty("log").EnumerateArray(), l => l.GetString() == "scene \"default\" loaded");
+        }
+    }
+
+    // The run ends after the last step unless --frames is given, at "quit", or after --frames frames.
+    public static TheoryData<string[], long?, long> FrameCounts => new()
+    {
+        { new[] { "wait 1" }, null, 60 },
+        { new[] { "frames 10", "quit", "wait 5" }, 120, 10 },
+        { new[] { "wait 100" }, 30, 30 },
+        { new[] { "wait 0.5" }, 120, 120 },
+        { Array.Empty<string>(), 45, 45 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameCounts))]
+    public void A_run_ends_after_its_steps_at_quit_or_after_its_frames(string[] steps, long? frames, long expected)
+    {
+        var dump = folder.File("end.json");
+
+        Assert.Equal(0, Run(Scenario(steps), frames, dump));
+
+        Assert.Equal(expected, ReadDump(dump).GetProperty("frame").GetInt64());
+    }
+
+    [Theory]
+    [InlineData("press NoSuchButton", "no button named \"NoSuchButton\"")]
+    [InlineData("answer ok", "no alert is up")]
+    public void A_step_that_cannot_be_carried_out_fails_the_run_naming_its_line(string step, string why)
+    {
+        var scenario = Scenario("wait 0.5", "# the step that fails:", step, "quit");
+
+        Assert.Equal(ExitCodes.ScenarioFailed, Run(scenario));
+
+        Assert.Contains($"{scenario}:3: ", stderr.ToString());
+        Assert.Contains(why, stderr.ToString());
+        // The run still ended cleanly: the folder is free and the save holds the first save date.
+        var stdout = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", DataDir], _ => -1, stdout, stderr));
+        Assert.StartsWith("-", stdout.ToString());
+    }
+}

@@ -1,0 +1,66 @@
+using System.Text.Json;
+using Pondling.Cli;
+using Pondling.Platform.Storage;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Cli;
+
+/// <summary>The built program run as its own process, as a player or a script would run it.</summary>
+public sealed class ProgramProcessTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private string DataDir => folder.File("data");
+
+    private static string FirstSaveDateIn(string dump)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        return doc.RootElement.GetProperty("store").GetProperty("firstSaveDate").GetString()!;
+    }
+
+    [Fact]
+    public void A_headless_run_creates_the_first_save_date_and_the_next_run_keeps_it()
+    {
+        var first = PondlingProcess.Run("--headless", "--frames", "60", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
+        Assert.True(first.Code == 0, first.Err);
+        var firstSaveDate = FirstSaveDateIn(folder.File("first.json"));
+        Assert.StartsWith("-", firstSaveDate);
+
+        var second = PondlingProcess.Run("--headless", "--frames", "60", "--data-dir", DataDir, "--dump-state", folder.File("second.json"));
+        Assert.True(second.Code == 0, second.Err);
+        Assert.Equal(firstSaveDate, FirstSaveDateIn(folder.File("second.json")));
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_exits_4_and_the_first_keeps_its_save()
+    {
+        var lockFile = Path.Combine(DataDir, DataFolder.LockFileName);
+        var logFile = Path.Combine(DataDir, DataFolder.LogFileName);
+        using var first = PondlingProcess.Start("--headless", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
+        PondlingProcess.WaitUntil(() => first.HasExited || File.Exists(lockFile) && ReadShared(logFile).Contains("scene \"default\" loaded"),
+            "the first game has loaded its scene");
+        Assert.False(first.HasExited, "the first game ended on its own");
+
+        var second = PondlingProcess.Run("--headless", "--frames", "60", "--data-dir", DataDir);
+        Assert.Equal(ExitCodes.DataFolderInUse, second.Code);
+        Assert.Contains("already running", second.Err);
+
+        first.Terminate();
+        var ended = first.WaitForExit();
+        Assert.True(ended.Code == 0, ended.Err);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(0, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", DataDir], _ => -1, stdout, stderr));
+        Assert.StartsWith("-", stdout.ToString());
+        Assert.Equal(FirstSaveDateIn(folder.File("first.json")), stdout.ToString().TrimEnd());
+    }
+
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path)) return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}
