@@ -60,8 +60,9 @@ public sealed class FontFace
 
     private static FontFace Parse(string path, byte[] data)
     {
-        var font = 0;
-        if (Tag(data, 0) == "ttcf") font = (int)U32(data, 12);
+        // The glyph rasterizer reads single faces only, so a collection is refused here too.
+        if (Tag(data, 0) == "ttcf") throw new InvalidDataException($"{path} is a font collection; ship one face per file");
+        const int font = 0;
         var tables = new Dictionary<string, int>();
         var count = U16(data, font + 4);
         for (var i = 0; i < count; i++)

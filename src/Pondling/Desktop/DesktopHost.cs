@@ -3,6 +3,8 @@ using Pondling.Automation;
 using Pondling.Cli;
 using Pondling.Desktop.Text;
 using Pondling.Game;
+using Pondling.Game.Scenes;
+using Pondling.Platform.Runtime;
 using Pondling.Hosting;
 using Raylib_cs;
 
@@ -19,11 +21,13 @@ public static class DesktopHost
     public const int StartHeight = 800;
     public const int TargetFps = 60;
 
-    public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop)
+    /// <param name="scene">Another first scene (tools), registered by <paramref name="register"/>.</param>
+    public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop,
+        string scene = SceneNames.Main, Action<GameRuntime>? register = null)
     {
         var screen = new RaylibScreen();
         // The session takes the data folder first, so a second game exits before any window opens.
-        using var session = GameSession.Start(options, stderr, out var code, screen);
+        using var session = GameSession.Start(options, stderr, out var code, screen, scene, register);
         if (session == null) return code;
         var runtime = session.Runtime;
 
@@ -40,7 +44,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
 
-        using var glyphs = new GlyphCache(session.Log);
+        var glyphs = new GlyphCache(session.Log);
         var renderer = new RaylibRenderer(runtime.Text, glyphs);
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
@@ -94,6 +98,8 @@ public static class DesktopHost
         finally
         {
             captures.FailPending();
+            // Textures go before the window that owns their GL context.
+            glyphs.Dispose();
             Raylib.CloseWindow();
             screen.WindowOpen = false;
         }

@@ -14,6 +14,8 @@ public sealed class WindowCapture(DebugLog log)
     public void CaptureFrame()
     {
         if (pending.Count == 0) return;
+        // Draw what raylib still holds in its batch, or the picture misses the last shapes.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

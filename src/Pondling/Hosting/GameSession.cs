@@ -48,8 +48,9 @@ public sealed class GameSession : IDisposable
     /// Opens the data folder and starts the game's runtime on the main scene. Returns null with an exit
     /// code and a message on stderr when the run cannot start.
     /// </summary>
+    /// <param name="scene">Another first scene than the main one, registered by <paramref name="register"/> (tools).</param>
     public static GameSession? Start(GameOptions options, TextWriter stderr, out int exitCode,
-        IScreen? screen = null)
+        IScreen? screen = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
     {
         exitCode = ExitCodes.Ok;
         Scenario? scenario = null;
@@ -120,8 +121,9 @@ public sealed class GameSession : IDisposable
         };
         var runtime = new GameRuntime(services);
         GameScenes.Register(runtime);
+        register?.Invoke(runtime);
         log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")})");
-        runtime.LoadFirstScene(SceneNames.Main);
+        runtime.LoadFirstScene(scene);
         return new GameSession(options, folderLock, runtime, scenario);
     }
 
