@@ -31,7 +31,13 @@ public sealed class FrameTask
     {
         if (!IsRunning) return;
         IsRunning = false;
-        stack.Clear();
+        // Disposing runs the routines' finally blocks, innermost first.
+        while (stack.Count > 0)
+        {
+            var routine = stack.Pop();
+            try { (routine as IDisposable)?.Dispose(); }
+            catch (Exception e) { Owner.Log.Error($"a FrameTask of {Owner.GetType().Name} threw while ending", e); }
+        }
         Owner.tasks.Remove(this);
     }
 

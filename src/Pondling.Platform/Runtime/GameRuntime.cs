@@ -104,8 +104,15 @@ public sealed class GameRuntime
     public void Destroy(SceneObject o)
     {
         if (o.IsDestroyRequested || o.IsDestroyed) return;
-        o.IsDestroyRequested = true;
+        MarkDestroyRequested(o);
         pendingDestroy.Add(o);
+    }
+
+    // Descendants are marked too, so no lookup finds any part of a destroyed tree for the rest of the frame.
+    private static void MarkDestroyRequested(SceneObject o)
+    {
+        o.IsDestroyRequested = true;
+        foreach (var child in o.Children) MarkDestroyRequested(child);
     }
 
     /// <summary>Keeps a root object (and its descendants) alive across scene changes.</summary>

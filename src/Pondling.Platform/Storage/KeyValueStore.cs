@@ -144,20 +144,23 @@ public sealed class KeyValueStore : IDisposable
                 Pooling = false,
             }.ToString());
             connection.Open();
+            // Everything is checked with reads only, so a file that is not ours is moved aside unchanged.
+            var empty = isNew || UserVersion() == 0 && SchemaObjectCount() == 0;
+            if (!empty)
+            {
+                if (UserVersion() != SchemaVersion || !TableExists())
+                    throw new InvalidDataException($"unknown layout (version {UserVersion()})");
+                var check = Scalar("PRAGMA quick_check;") as string;
+                if (check != "ok") throw new InvalidDataException("integrity check failed: " + check);
+                LoadAll();
+            }
             Run("PRAGMA journal_mode=WAL;");
             Run("PRAGMA synchronous=NORMAL;");
-            if (isNew || UserVersion() == 0 && !TableExists())
+            if (empty)
             {
                 Run("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;");
                 Run($"PRAGMA user_version={SchemaVersion};");
             }
-            else if (UserVersion() != SchemaVersion || !TableExists())
-            {
-                throw new InvalidDataException($"unknown layout (version {UserVersion()})");
-            }
-            var check = Scalar("PRAGMA quick_check;") as string;
-            if (check != "ok") throw new InvalidDataException("integrity check failed: " + check);
-            LoadAll();
             upsert = connection.CreateCommand();
             upsert.CommandText = "INSERT INTO kv(key, value) VALUES($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
             upsert.Parameters.Add("$k", SqliteType.Text);
@@ -213,6 +216,9 @@ public sealed class KeyValueStore : IDisposable
     }
 
     private long UserVersion() => Convert.ToInt64(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+
+    private long SchemaObjectCount() =>
+        Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master;"), CultureInfo.InvariantCulture);
 
     private bool TableExists() =>
         Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master WHERE type='table' AND name='kv';"), CultureInfo.InvariantCulture) == 1;
