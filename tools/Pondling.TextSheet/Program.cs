@@ -43,8 +43,9 @@ static void Build(GameRuntime rt)
     foreach (var size in new[] { 30f, 20f, 14f })
         foreach (var (font, text) in samples)
         {
+            var height = rt.Text.MeasureWrapped(text, font, size, 560).Y;
             var o = rt.CreateObject($"sample {y}", canvas);
-            o.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(20, y), new Vector2(560, size * 1.4f), new Vector2(0, 1));
+            o.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(20, y), new Vector2(560, height), new Vector2(0, 1));
             o.AddComponent<UiLabel>(l =>
             {
                 l.Text = text;
@@ -53,6 +54,6 @@ static void Build(GameRuntime rt)
                 l.Color = Rgba.FromHex("#3a3f4b");
                 l.Horizontal = TextAlign.Start;
             });
-            y -= size * 1.6f;
+            y -= height + size * 0.35f;
         }
 }
