@@ -15,6 +15,9 @@ public sealed class FontLibrary
     /// <summary>Faces tried, in order, for a character the label's font lacks.</summary>
     public static readonly string[] FallbackOrder = { "Font/ja/1", "Font/sc/1", "Font/tc/1", "Font/ko/1" };
 
+    // Hangul is drawn by the Korean face first, whatever other face also has it.
+    private static readonly string[] HangulFallbackOrder = { "Font/ko/1", "Font/ja/1", "Font/sc/1", "Font/tc/1" };
+
     private readonly ResourceLoader resources;
     private readonly DebugLog log;
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
@@ -53,12 +56,15 @@ public sealed class FontLibrary
         if (Face(font ?? DefaultFont) is { } own && own.HasGlyph(codepoint)) found = own;
         else
         {
-            foreach (var path in FallbackOrder)
+            foreach (var path in IsHangul(codepoint) ? HangulFallbackOrder : FallbackOrder)
                 if (Face(path) is { } f && f.HasGlyph(codepoint)) { found = f; break; }
         }
         resolved[(font, codepoint)] = found;
         return found;
     }
+
+    public static bool IsHangul(int c) =>
+        c is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xD7B0 and <= 0xD7FF;
 
     /// <summary>The face whose vertical metrics set a label's line box.</summary>
     public FontFace? Primary(string? font) => Face(font ?? DefaultFont) ?? FallbackOrder.Select(Face).FirstOrDefault(f => f != null);

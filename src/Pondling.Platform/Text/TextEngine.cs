@@ -135,7 +135,10 @@ public sealed class TextEngine : ITextMeasurer
         }
     }
 
-    /// <summary>East Asian wide characters, between which a line may break.</summary>
+    /// <summary>Characters between which a line may break: the wide characters of Chinese and Japanese (Korean breaks at spaces).</summary>
+    public static bool BreaksBetween(int c) => IsWide(c) && !FontLibrary.IsHangul(c);
+
+    /// <summary>East Asian wide characters.</summary>
     public static bool IsWide(int c) =>
         c >= 0x1100 && (c <= 0x115F || (c >= 0x2E80 && c <= 0xA4CF) || (c >= 0xAC00 && c <= 0xD7A3)
             || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFE30 && c <= 0xFE4F) || (c >= 0xFF00 && c <= 0xFF60)
@@ -151,7 +154,7 @@ public sealed class TextEngine : ITextMeasurer
         {
             var c = r.Value;
             var closing = c <= 0xFFFF && ClosingPunctuation.Contains((char)c);
-            if (IsWide(c) && !closing)
+            if (BreaksBetween(c) && !closing)
             {
                 if (current.Length > 0) yield return current.ToString();
                 current.Clear();
@@ -163,7 +166,7 @@ public sealed class TextEngine : ITextMeasurer
                 yield return current.ToString();
                 current.Clear();
             }
-            else if (current.Length > 0 && !closing && IsWide(char.ConvertToUtf32(current.ToString(), 0)))
+            else if (current.Length > 0 && !closing && BreaksBetween(char.ConvertToUtf32(current.ToString(), 0)))
             {
                 yield return current.ToString();
                 current.Clear();
