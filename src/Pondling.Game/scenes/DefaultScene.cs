@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
+using Pondling.Game.Master;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Input;
 using Pondling.Platform.Runtime;
@@ -24,6 +25,7 @@ public static class DefaultScene
             c.BackgroundColor = Rgba.FromHex("#2f86b8");
         });
 
+        rt.CreateObject("MasterPreloader").AddComponent<MasterPreloader>();
         rt.CreateObject("TimeManager").AddComponent<TimeManager>();
 
         var pool = rt.CreateObject("Pool");

@@ -14,7 +14,7 @@ public sealed class ResourceLoader
 
     public ResourceLoader(string root, DebugLog log)
     {
-        Root = Path.GetFullPath(root);
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         this.log = log;
     }
 
@@ -37,7 +37,13 @@ public sealed class ResourceLoader
     public byte[]? LoadBytes(string resourcePath)
     {
         var file = FindFile(resourcePath, null);
-        return file == null ? null : File.ReadAllBytes(file);
+        if (file == null) return null;
+        try { return File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the resource \"{resourcePath}\" cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The font file of a font resource ("Font/ja/1"), or null when there is none.</summary>

@@ -138,7 +138,8 @@ public sealed class GameRuntime
 
     /// <summary>
     /// The one instance of a service of this runtime, made by <paramref name="create"/> on first use
-    /// (for the game's lifetime services such as the text table).
+    /// (for the game's lifetime services such as the text table). A service component made while a scene
+    /// is being built gets its created hook after the build, so it must not rely on that hook to be usable.
     /// </summary>
     public T Service<T>(Func<GameRuntime, T> create) where T : class
     {

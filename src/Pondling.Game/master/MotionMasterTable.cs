@@ -1,0 +1,10 @@
+namespace Pondling.Game.Master;
+
+/// <summary>The motion master: animation requests mapped to skeletal animations.</summary>
+public sealed class MotionMasterTable : MasterTableBase<MotionMaster>
+{
+    public const string FilePath = "Master/MotionMaster";
+
+    /// <exception cref="MasterTableException">the table is malformed; the rows before the fault stay</exception>
+    public void Load() => Load(FilePath);
+}

@@ -1,0 +1,10 @@
+namespace Pondling.Game.Master;
+
+/// <summary>The string master: every interface text in five languages.</summary>
+public sealed class StringMasterTable : MasterTableBase<StringMaster>
+{
+    public const string FilePath = "Master/StringMaster";
+
+    /// <exception cref="MasterTableException">the table is malformed; the rows before the fault stay</exception>
+    public void Load() => Load(FilePath);
+}

@@ -1,0 +1,86 @@
+using Pondling.Game.Master;
+using Pondling.Platform.Animation;
+
+namespace Pondling.Tests.Game.Master;
+
+public sealed class MotionMasterManagerTests : IDisposable
+{
+    private const string Table =
+        "trigger,layer,motion,is_loop,next_trigger\n" +
+        "front_swim,0,swim,1,\n" +
+        "eat,0,eat_start,0,eat_mid\n" +
+        "eat_mid,2,,0,eat_end\n" +
+        "eat_end,3,eat_idle,1,\n" +
+        "front_swim,0,swim_second,1,\n" +
+        "loop_a,0,a,0,loop_b\n" +
+        "loop_b,1,b,1,loop_a\n" +
+        "self,0,s,0,self\n" +
+        "to_missing,0,m,0,nowhere\n";
+
+    private readonly MasterGame game = new(motionMaster: Table);
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>The calls the procedure makes on the animator's tracks, in order.</summary>
+    private sealed class TrackJournal : IAnimationTracks
+    {
+        public List<string> Calls { get; } = new();
+
+        public void SetAnimation(int track, string name, bool loop) => Calls.Add($"set {track} {name} {loop}");
+
+        public void AddAnimation(int track, string name, bool loop, float delay) => Calls.Add($"add {track} {name} {loop} {delay}");
+    }
+
+    public static TheoryData<string, string[], string[]> Requests => new()
+    {
+        { "front_swim", ["set 0 swim True"], [] },
+        // eat plays; eat_mid has no motion but leads on to eat_end, queued on its own track.
+        { "eat", ["set 0 eat_start False", "add 3 eat_idle True 0"], [] },
+        { "eat_mid", ["add 3 eat_idle True 0"], [] },
+        { "to_missing", ["set 0 m False"], [] },
+        { "Front_Swim", [], [] },
+        { "nowhere", [], [] },
+        {
+            "loop_a", ["set 0 a False", "add 1 b True 0"],
+            ["Warning: the motion chain of \"loop_a\" comes back to \"loop_a\"; it stops there"]
+        },
+        { "self", ["set 0 s False"], ["Warning: the motion chain of \"self\" comes back to \"self\"; it stops there"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void Playing_a_trigger_sets_its_motion_and_queues_its_chain(string trigger, string[] calls, string[] log)
+    {
+        var tracks = new TrackJournal();
+
+        game.Motions.PlayTrigger(tracks, trigger);
+
+        Assert.Equal(calls, tracks.Calls);
+        Assert.Equal(log, game.LogLines);
+    }
+
+    [Fact]
+    public void Get_returns_the_first_exact_match_or_a_fresh_empty_row()
+    {
+        var motions = game.Motions;
+
+        Assert.Equal("swim", motions.Get("front_swim").motion);
+        var missing = motions.Get("Front_Swim");
+        Assert.Equal(("", 0, "", false, ""), (missing.trigger, missing.layer, missing.motion, missing.is_loop, missing.next_trigger));
+        Assert.NotSame(missing, motions.Get("Front_Swim"));
+        Assert.Equal(9, motions.GetAll().Count);
+    }
+
+    [Fact]
+    public void A_malformed_table_logs_one_error_and_keeps_the_rows_before_the_fault()
+    {
+        using var bad = new MasterGame(motionMaster:
+            "trigger,layer,motion,is_loop,next_trigger\nok,0,a,0,\nbad,x,b,0,\nlater,0,c,0,\n");
+
+        Assert.Equal(["ok"], bad.Motions.GetAll().Select(r => r.trigger));
+        Assert.Equal("", bad.Motions.Get("later").motion);
+        Assert.Equal(
+            ["Error: the master table \"Master/MotionMaster\" is malformed (the column \"layer\" holds \"x\", which is not a number); the 1 row read before the fault stays"],
+            bad.LogLines);
+    }
+}
