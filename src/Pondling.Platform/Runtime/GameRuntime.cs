@@ -150,6 +150,10 @@ public sealed class GameRuntime
         return made;
     }
 
+    /// <summary>The service of this type if it has been made, without making it.</summary>
+    public T? FindService<T>() where T : class =>
+        services.TryGetValue(typeof(T), out var existing) && existing is not Component { SceneObject.IsDestroyed: true } ? (T)existing : null;
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Pondling.Game.Master;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
@@ -34,6 +35,9 @@ public static class StateDump
             w.WriteString("clock", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
             w.WriteString("timeZone", runtime.Clock.Zone.Id);
             w.WriteNull("state");
+            var strings = runtime.FindService<StringMasterManager>();
+            if (strings == null) w.WriteNull("language");
+            else w.WriteString("language", strings.GetCurrentLangName());
             WriteStore(w, runtime);
             WriteLabels(w, runtime);
             WriteButtons(w, runtime);

@@ -12,7 +12,7 @@ public sealed class HeadlessRunTests : IDisposable
     private static readonly DateTimeOffset Start = new(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9));
     private static readonly string[] DumpFields =
     {
-        "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "store", "labels", "buttons",
+        "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "language", "store", "labels", "buttons",
         "dialogs", "modals", "creature", "pellets", "overlay", "log",
     };
 
@@ -68,6 +68,27 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(StoredDate.Local(Start), dump.GetProperty("store").GetProperty("firstSaveDate").GetString());
             Assert.Contains(dump.GetProperty("log").EnumerateArray(), l => l.GetString() == "scene \"default\" loaded");
         }
+    }
+
+    [Theory]
+    [InlineData("ko-KR", "ko")]
+    [InlineData("fr-FR", "en")]
+    [InlineData("zh-Hans-CN", "sc")]
+    public void A_first_run_takes_the_interface_language_from_the_device(string tag, string code)
+    {
+        var dump = folder.File("end.json");
+
+        Assert.Equal(0, GameRunner.RunHeadless(new GameOptions
+        {
+            DataDir = DataDir,
+            Frames = 2,
+            DumpStateFile = dump,
+            SystemLanguage = System.Globalization.CultureInfo.GetCultureInfo(tag),
+        }, stderr));
+
+        var state = ReadDump(dump);
+        Assert.Equal(code, state.GetProperty("language").GetString());
+        Assert.Equal(code, state.GetProperty("store").GetProperty("LANG_SAVE_KEY").GetString());
     }
 
     // The run ends after the last step unless --frames is given, at "quit", or after --frames frames.

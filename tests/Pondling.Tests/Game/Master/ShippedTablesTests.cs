@@ -67,4 +67,59 @@ public sealed class ShippedTablesTests
         }
         Assert.Equal(27, table.All.Count);
     }
+
+    // Every key the game asks for, with the placeholders its caller fills.
+    public static TheoryData<string, int> RequestedKeys => new()
+    {
+        { "DEFAULT_NAME", 0 }, { "SELECT_PANEL_TITLE", 1 }, { "SELECT_PANEL_CONFIRM", 0 }, { "UI_DAY", 1 },
+        { "DIALOG_GROW_TITLE", 1 }, { "DIALOG_GROW_BODY", 1 }, { "TUTO_INIT_TITLE", 1 }, { "TUTO_INIT_BODY", 1 },
+        { "TUTO_FEED_TITLE", 1 }, { "TUTO_FEED_BODY", 1 }, { "DIALOG_WATER_TITLE", 0 }, { "DIALOG_WATER_BODY", 0 },
+        { "DIALOG_POOL_TITLE", 0 }, { "DIALOG_POOL_BODY", 1 }, { "DIALOG_DIE", 2 }, { "DIALOG_REVIEW_TITLE", 0 },
+        { "DIALOG_REVIEW_BODY", 0 }, { "SHARE_GROW", 1 }, { "DIALOG_EXIT_WATCH_MODE", 0 },
+        { "NOTIFICATION_FEED_1", 1 }, { "NOTIFICATION_FEED_2", 1 }, { "NOTIFICATION_FEED_3", 1 }, { "NOTIFICATION_FEED_4", 1 },
+        { "NOTIFICATION_WATER_1", 1 }, { "NOTIFICATION_WATER_2", 1 }, { "NOTIFICATION_REMEMBER", 1 },
+        { "NOTIFICATION_ANNIVERSARY_MONTH", 1 }, { "NOTIFICATION_ANNIVERSARY_YEAR", 1 }, { "NOTIFICATION_ANNIVERSARY_DAY", 2 },
+        { "BUTTON_OK", 0 }, { "BUTTON_CANCEL", 0 }, { "BUTTON_CLOSE", 0 }, { "BUTTON_CHEER", 0 }, { "BUTTON_DECLINE", 0 },
+        { "BUTTON_BGM", 1 }, { "LANG_NAME", 0 }, { "DIALOG_RESET", 1 }, { "DIALOG_QUT_APP", 0 },
+        { "DIALOG_DATA_UP_BODY", 0 }, { "DIALOG_ERROR", 0 }, { "DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE", 0 },
+        { "DIALOG_DATA_INPUT_ERROR", 0 }, { "DIALOG_DATA_INPUT_SUCCESS", 0 }, { "DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RequestedKeys))]
+    public void Every_requested_key_has_a_text_in_every_language_with_its_placeholders(string key, int placeholders)
+    {
+        var row = Assert.Single(Strings().All, r => r.key == key);
+
+        foreach (var text in new[] { row.ja, row.en, row.tc, row.sc, row.ko })
+        {
+            Assert.False(string.IsNullOrWhiteSpace(text));
+            for (var p = 1; p <= 2; p++)
+                Assert.True(text.Contains($"[p{p}]") == p <= placeholders, $"{key}: \"{text}\" and [p{p}]");
+        }
+    }
+
+    public static TheoryData<string> RequestedTriggers()
+    {
+        var data = new TheoryData<string> { "side_walk_ground", "side_swim1", "side_swim2", "front_swim", "eat" };
+        for (var i = 1; i <= 5; i++) data.Add($"front_wait_ground{i}");
+        for (var i = 1; i <= 4; i++) data.Add($"side_wait_ground{i}");
+        foreach (var w in new[] { "front_wait_float1", "front_wait_float2", "side_wait_float1", "side_wait_float2" }) data.Add(w);
+        foreach (var h in new[] { "left", "center", "right" })
+            foreach (var v in new[] { "top", "center", "bottom" })
+                data.Add($"face_{h}_{v}");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RequestedTriggers))]
+    public void Every_requested_trigger_plays_a_motion_on_its_track(string trigger)
+    {
+        var table = new MotionMasterTable();
+        table.Load(MotionMasterTable.FilePath, new ResourceLoader(Root, log), log);
+
+        var row = Assert.Single(table.All, r => r.trigger == trigger);
+        Assert.NotEmpty(row.motion);
+        Assert.Equal(trigger.StartsWith("face_") ? 1 : 0, row.layer);
+    }
 }
