@@ -8,5 +8,7 @@ public static class GameScenes
     public static void Register(GameRuntime runtime)
     {
         runtime.Scenes.Register(SceneNames.Main, DefaultScene.Build);
+        ModalDialogTemplate.Register(runtime);
+        FoodTemplate.Register(runtime);
     }
 }
