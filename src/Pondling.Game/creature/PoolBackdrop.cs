@@ -23,6 +23,9 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         (2.6f, -4.6f, 0.26f, 0.15f, 0.84f), (3.3f, -3.9f, 0.12f, 0.08f, 0.72f),
     };
 
+    // Light rays as (x at the surface, spread at the sand).
+    private static readonly (float X, float Spread)[] Rays = { (-2.2f, 0.9f), (-0.4f, 1.3f), (1.6f, 1.0f) };
+
     public int SortingOrder => -100;
 
     public void DrawWorld(WorldPainter p)
@@ -51,7 +54,7 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         var bright = new Rgba(1, 1, 1, 0.16f);
         var fade = new Rgba(1, 1, 1, 0f);
         var sway = (float)Math.Sin(Time.Time * 0.4) * 0.25f;
-        foreach (var (x, spread) in new[] { (-2.2f, 0.9f), (-0.4f, 1.3f), (1.6f, 1.0f) })
+        foreach (var (x, spread) in Rays)
         {
             var a = p.ToScreen(new Vector2(x - 0.25f, top + 0.2f));
             var b = p.ToScreen(new Vector2(x + 0.25f, top + 0.2f));

@@ -8,6 +8,7 @@ public sealed class FrameRenderer
 {
     private readonly GameRuntime runtime;
     private readonly List<IWorldDrawable> drawables = new();
+    private WorldPainter? painter;
 
     internal FrameRenderer(GameRuntime runtime) => this.runtime = runtime;
 
@@ -35,17 +36,23 @@ public sealed class FrameRenderer
         drawables.Clear();
         foreach (var c in runtime.Components)
             if (c is IWorldDrawable d && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyRequested)
-                drawables.Add(d);
-        // Stable: equal sorting orders keep creation order.
-        var sorted = drawables.OrderBy(d => d.SortingOrder);
-        var painter = new WorldPainter(DrawList, camera);
+                InsertSorted(d);
+        if (painter == null || painter.Camera != camera) painter = new WorldPainter(DrawList, camera);
         DrawList.ClipBegin(viewport);
-        foreach (var d in sorted)
+        foreach (var d in drawables)
         {
             try { d.DrawWorld(painter); }
             catch (Exception e) { runtime.Log.Error($"drawing {d.GetType().Name} threw", e); }
         }
         DrawList.ClipEnd();
+    }
+
+    // Insertion keeps creation order among equal sorting orders; the list is short and nearly sorted.
+    private void InsertSorted(IWorldDrawable d)
+    {
+        var i = drawables.Count;
+        while (i > 0 && drawables[i - 1].SortingOrder > d.SortingOrder) i--;
+        drawables.Insert(i, d);
     }
 
     private void DrawUi()

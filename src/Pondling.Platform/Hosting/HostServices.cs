@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pondling.Platform.Clock;
+using Pondling.Platform.Device;
 using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
@@ -24,6 +25,15 @@ public sealed class HostServices
 
     private TextEngine? text;
     public IScreenCapture? Capture { get; set; }
+
+    /// <summary>Opens http and https addresses outside the game (recorded only when headless).</summary>
+    public UrlOpener Urls
+    {
+        get => urls ??= new UrlOpener(Log);
+        init => urls = value;
+    }
+
+    private UrlOpener? urls;
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>
     public HttpService Http { get; init; } = new();

@@ -69,6 +69,9 @@ public sealed class GameRuntime
     public DrawList DrawList => Renderer.DrawList;
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>The frame rate the game asks the host for (a hint; the headless host runs as fast as it can).</summary>
+    public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested { get; private set; }
 
     /// <summary>Every live object (scene and kept), in creation order.</summary>
@@ -170,7 +173,7 @@ public sealed class GameRuntime
     {
         current = this;
         IsPaused = paused;
-        ForEachActive(c => c.RunAppPause(paused), "OnAppPause");
+        ForEachActive(Hook.AppPause, paused);
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of game time.</summary>
@@ -179,14 +182,14 @@ public sealed class GameRuntime
         current = this;
         Time.Advance(frameSeconds);
         RunStarts();
-        ForEachActive(c => { if (c.Started) c.RunUpdate(); }, "OnUpdate");
+        ForEachActive(Hook.Update);
         Tasks.StepFrame();
         Tweens.Step(Time.DeltaTime, Log);
         Input.Deliver();
         Renderer.BeginFrame();
         Renderer.DrawScene();
         Gui.Begin(Renderer.DrawList);
-        ForEachActive(c => { if (c.Started) c.RunGui(Gui); }, "OnGui");
+        ForEachActive(Hook.Gui);
         Gui.End();
         Renderer.DrawDialogs();
         Tasks.StepEndOfFrame();
@@ -233,7 +236,10 @@ public sealed class GameRuntime
         }
     }
 
-    private void ForEachActive(Action<Component> hook, string hookName)
+    private enum Hook { Update, Gui, AppPause }
+
+    // One loop for the per-frame hooks, without a closure per component per frame.
+    private void ForEachActive(Hook hook, bool paused = false)
     {
         snapshot.Clear();
         snapshot.AddRange(components);
@@ -241,7 +247,19 @@ public sealed class GameRuntime
         {
             var o = c.SceneObject;
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            Invoke(c, () => hook(c), hookName);
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Update: if (c.Started) c.RunUpdate(); break;
+                    case Hook.Gui: if (c.Started) c.RunGui(Gui); break;
+                    case Hook.AppPause: c.RunAppPause(paused); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name}.On{hook} on '{o.Name}' threw", e);
+            }
         }
     }
 

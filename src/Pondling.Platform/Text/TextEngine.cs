@@ -8,7 +8,7 @@ namespace Pondling.Platform.Text;
 /// Measures, breaks and places text with the shipped fonts' own metrics. The window and the headless host
 /// use the same engine, so a layout is the same in tests as on screen.
 /// </summary>
-public sealed class TextEngine : ITextMeasurer
+public sealed class TextEngine
 {
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeightFactor = 1.25f;

@@ -16,8 +16,16 @@ public sealed class UiImage : UiGraphic
     /// <summary>When set, the image is shaded from <see cref="UiGraphic.Color"/> at the top to this at the bottom.</summary>
     public Rgba? BottomColor { get; set; }
 
+    /// <summary>A soft shadow drawn beneath the image, offset downward by <see cref="ShadowOffset"/>; clear for none.</summary>
+    public Rgba ShadowColor { get; set; } = Rgba.Clear;
+
+    /// <summary>How far below the image its shadow falls, in canvas units.</summary>
+    public float ShadowOffset { get; set; } = 5;
+
     protected internal override void Draw(DrawList list, RectF r, float alpha, float scale)
     {
+        if (ShadowColor.A > 0)
+            list.RoundedRect(r with { Y = r.Y + ShadowOffset * scale }, CornerRadius * scale, ShadowColor.MultiplyAlpha(alpha));
         var fill = Color.MultiplyAlpha(alpha);
         if (BottomColor is { } bottom && CornerRadius <= 0)
         {

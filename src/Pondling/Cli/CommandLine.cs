@@ -17,6 +17,9 @@ public static class CommandLine
     /// <summary>Parses and runs; returns the process exit code.</summary>
     public static int Run(string[] args, Func<GameOptions, int> runGame, TextWriter stdout, TextWriter stderr)
     {
+        // A player's plain launch needs no parsing; building the parser is a noticeable part of start-up.
+        if (args.Length == 0) return runGame(new GameOptions());
+
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save, pictures and log (default: the user data folder)", HelpName = "DIR", Recursive = true };
         var headless = new Option<bool>("--headless") { Description = "Run without a window: frames of 1/60 s, as fast as possible" };
         var frames = new Option<long?>("--frames") { Description = "End the run after N frames", HelpName = "N" };

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Pondling.Automation;
 using Pondling.Cli;
 using Pondling.Desktop.Text;
-using Pondling.Game;
+using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Runtime;
 using Pondling.Hosting;
@@ -19,30 +19,34 @@ public static class DesktopHost
 {
     public const int StartWidth = 600;
     public const int StartHeight = 800;
-    public const int TargetFps = 60;
 
     /// <param name="scene">Another first scene (tools), registered by <paramref name="register"/>.</param>
     public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop,
         string scene = SceneNames.Main, Action<GameRuntime>? register = null)
     {
         var screen = new RaylibScreen();
-        // The session takes the data folder first, so a second game exits before any window opens.
-        using var session = GameSession.Start(options, stderr, out var code, screen, scene, register);
-        if (session == null) return code;
-        var runtime = session.Runtime;
+        // The data folder is taken first, so a second game exits before any window opens; the store and
+        // the scene are then opened on a worker while the window comes up.
+        using var claim = GameSession.Claim(options, stderr, out var code);
+        if (claim == null) return code;
+        var opening = Task.Run(() => claim.Open(stderr, screen, scene, register));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(StartWidth, StartHeight, AppTitle.Current(runtime.Services.SystemLanguage));
+        Raylib.InitWindow(StartWidth, StartHeight, "Pondling");
+        using var session = opening.GetAwaiter().GetResult();
+        var runtime = session.Runtime;
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("Pondling: the window could not be opened (is a display available?)");
             return ExitCodes.BadCommandLine;
         }
+        Raylib.SetWindowTitle(Define.For(runtime).TitleFor(runtime.Services.SystemLanguage));
         screen.WindowOpen = true;
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        var fps = runtime.TargetFrameRate;
+        Raylib.SetTargetFPS(fps);
 
         var glyphs = new GlyphCache(session.Log);
         var renderer = new RaylibRenderer(runtime.Text, glyphs);
@@ -77,6 +81,7 @@ public static class DesktopHost
                 last = now;
                 input.Poll(runtime.Input);
                 runtime.Step(dt);
+                if (runtime.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
                 frames++;
 
                 Raylib.BeginDrawing();
@@ -87,6 +92,8 @@ public static class DesktopHost
                     session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
                 if (runtime.QuitRequested) break;
             }
+            // Ctrl+C or a termination request ends the run like closing the window: paused first.
+            if (stop.IsCancellationRequested) runtime.SetPaused(true);
             return ExitCodes.Ok;
         }
         catch (ScenarioException e)

@@ -53,8 +53,10 @@ public sealed class RaylibRenderer
                     DrawText(c);
                     break;
                 case DrawKind.ClipBegin:
-                    clips.Push(c.Rect);
-                    ApplyClip(c.Rect);
+                    // A clip inside another is cut to it, so nothing draws outside its parent's clip.
+                    var clip = clips.Count > 0 ? Intersect(clips.Peek(), c.Rect) : c.Rect;
+                    clips.Push(clip);
+                    ApplyClip(clip);
                     break;
                 case DrawKind.ClipEnd:
                     if (clips.Count > 0) clips.Pop();
@@ -68,6 +70,13 @@ public sealed class RaylibRenderer
             clips.Clear();
             Raylib.EndScissorMode();
         }
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0, MathF.Min(a.Right, b.Right) - x), MathF.Max(0, MathF.Min(a.Bottom, b.Bottom) - y));
     }
 
     private static void ApplyClip(RectF r) =>

@@ -3,6 +3,7 @@ using Pondling.Automation;
 using Pondling.Cli;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Clock;
+using Pondling.Platform.Device;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
@@ -52,6 +53,16 @@ public sealed class GameSession : IDisposable
     public static GameSession? Start(GameOptions options, TextWriter stderr, out int exitCode,
         IScreen? screen = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
     {
+        using var claim = Claim(options, stderr, out exitCode);
+        return claim?.Open(stderr, screen, scene, register);
+    }
+
+    /// <summary>
+    /// The quick first half of a start: reads the scenario and settings and takes the data folder, so a
+    /// second game is refused before anything else happens. Returns null with an exit code when it cannot.
+    /// </summary>
+    public static SessionClaim? Claim(GameOptions options, TextWriter stderr, out int exitCode)
+    {
         exitCode = ExitCodes.Ok;
         Scenario? scenario = null;
         if (options.ScenarioFile != null)
@@ -99,32 +110,51 @@ public sealed class GameSession : IDisposable
             exitCode = ExitCodes.DataFolderInUse;
             return null;
         }
+        return new SessionClaim(options, dataDir, settings, scenario, folderLock);
+    }
 
-        var zone = options.TimeZone ?? TimeZoneInfo.Local;
-        var clock = options.Headless
-            ? DeviceClock.Manual(options.Clock ?? TimeProvider.System.GetUtcNow(), zone)
-            : DeviceClock.System(options.Clock, zone);
-        var log = new DebugLog(stderr, clock.Provider);
-        log.AttachFile(Path.Combine(dataDir, DataFolder.LogFileName));
-        var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock.Provider);
-        var services = new HostServices
+    /// <summary>A data folder taken for a run, not yet opened; disposing it unopened releases the folder.</summary>
+    public sealed class SessionClaim(GameOptions options, string dataDir, Dictionary<string, string> settings,
+        Scenario? scenario, DataFolderLock folderLock) : IDisposable
+    {
+        private bool opened;
+
+        /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
+        public GameSession Open(TextWriter stderr, IScreen? screen = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
         {
-            Log = log,
-            Store = store,
-            Clock = clock,
-            Screen = screen ?? new FixedScreen(),
-            SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
-            DataFolder = dataDir,
-            Resources = new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),
-            Settings = settings,
-            IsHeadless = options.Headless,
-        };
-        var runtime = new GameRuntime(services);
-        GameScenes.Register(runtime);
-        register?.Invoke(runtime);
-        log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")})");
-        runtime.LoadFirstScene(scene);
-        return new GameSession(options, folderLock, runtime, scenario);
+            var zone = options.TimeZone ?? TimeZoneInfo.Local;
+            var clock = options.Headless
+                ? DeviceClock.Manual(options.Clock ?? TimeProvider.System.GetUtcNow(), zone)
+                : DeviceClock.System(options.Clock, zone);
+            var log = new DebugLog(stderr, clock.Provider);
+            log.AttachFile(Path.Combine(dataDir, DataFolder.LogFileName));
+            var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock.Provider);
+            var services = new HostServices
+            {
+                Log = log,
+                Store = store,
+                Clock = clock,
+                Screen = screen ?? new FixedScreen(),
+                SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
+                DataFolder = dataDir,
+                Resources = new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),
+                Settings = settings,
+                Urls = new UrlOpener(log, options.Headless ? null : Desktop.DesktopOpener.Open),
+                IsHeadless = options.Headless,
+            };
+            var runtime = new GameRuntime(services);
+            GameScenes.Register(runtime);
+            register?.Invoke(runtime);
+            log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")})");
+            runtime.LoadFirstScene(scene);
+            opened = true;
+            return new GameSession(options, folderLock, runtime, scenario);
+        }
+
+        public void Dispose()
+        {
+            if (!opened) folderLock.Dispose();
+        }
     }
 
     /// <summary>A scenario runner bound to this session, or null without a scenario.</summary>

@@ -45,7 +45,7 @@ public static class HeadlessHost
         try
         {
             int w = runtime.Screen.Width, h = runtime.Screen.Height;
-            var pixels = SoftwareRasterizer.Render(runtime.DrawList, w, h);
+            var pixels = SoftwareRasterizer.Render(runtime.DrawList, w, h, runtime.Text);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(path, PngEncoder.Encode(pixels, w, h));

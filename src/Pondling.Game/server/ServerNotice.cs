@@ -1,0 +1,15 @@
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Server;
+
+/// <summary>
+/// The maker's notices, shown once each at launch. Fetching them joins with the server work; until then
+/// the check finds nothing to show and says so at once.
+/// </summary>
+public sealed class ServerNotice
+{
+    public static ServerNotice Instance => GameRuntime.Current.Service(static _ => new ServerNotice());
+
+    /// <summary>Checks for notices; <paramref name="callback"/> gets true once a shown notice was closed, false when none is shown.</summary>
+    public void CheckServerNotice(Action<bool> callback) => callback(false);
+}

@@ -1,0 +1,43 @@
+using Pondling.Platform.Logging;
+
+namespace Pondling.Platform.Device;
+
+/// <summary>
+/// Opens addresses outside the game: http and https only, handed to the desktop's opener as one argument
+/// (never through a shell). Anything else is refused with a log line. Every address opened is recorded.
+/// </summary>
+public sealed class UrlOpener
+{
+    private readonly DebugLog log;
+    private readonly Action<string>? launch;
+    private readonly List<string> opened = new();
+
+    /// <param name="launch">Hands a checked address to the desktop (null in headless runs: recorded only).</param>
+    public UrlOpener(DebugLog log, Action<string>? launch = null)
+    {
+        this.log = log;
+        this.launch = launch;
+    }
+
+    public IReadOnlyList<string> Opened => opened;
+
+    /// <summary>Opens the address when it is an absolute http or https address; returns whether it was opened.</summary>
+    public bool Open(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || url.Any(char.IsControl))
+        {
+            log.Warning($"refused to open \"{url}\": only http and https addresses are opened");
+            return false;
+        }
+        opened.Add(uri.AbsoluteUri);
+        log.Log("open url: " + uri.AbsoluteUri);
+        try { launch?.Invoke(uri.AbsoluteUri); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Error($"the address {uri.AbsoluteUri} could not be opened: {e.Message}");
+            return false;
+        }
+        return true;
+    }
+}

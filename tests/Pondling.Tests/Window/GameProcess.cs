@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Pondling.Tests.Window;
+
+/// <summary>
+/// The real game executable (Pondling.dll, copied beside the tests) run as a child process on a display,
+/// its output collected. Every wait is bounded; a run past its time-out is ended (this process only).
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly Process process;
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+    private readonly object gate = new();
+
+    private GameProcess(Process process) => this.process = process;
+
+    public int Id => process.Id;
+
+    public string Stdout
+    {
+        get { lock (gate) return stdout.ToString(); }
+    }
+
+    public string Stderr
+    {
+        get { lock (gate) return stderr.ToString(); }
+    }
+
+    public static GameProcess Start(string display, string workingDirectory, params string[] args)
+    {
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pondling.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        var process = Process.Start(info) ?? throw new InvalidOperationException("the game could not be started");
+        var game = new GameProcess(process);
+        process.OutputDataReceived += (_, e) => game.Append(game.stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => game.Append(game.stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Runs the game to its end and returns its exit code.</summary>
+    public static (int ExitCode, string Stderr) Run(string display, string workingDirectory, params string[] args)
+    {
+        using var game = Start(display, workingDirectory, args);
+        var code = game.WaitForExit(DefaultTimeout);
+        return (code, game.Stderr);
+    }
+
+    /// <summary>The exit code; fails the test (after ending the process) when it runs past <paramref name="timeout"/>.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            Kill();
+            Assert.Fail($"the game did not exit within {timeout.TotalSeconds:F0} s; its stderr:\n{Stderr}");
+        }
+        process.WaitForExit(); // the output readers finish
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until a line of stderr contains <paramref name="text"/>; false when the game exits or the time runs out first.</summary>
+    public bool WaitForStderr(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (Stderr.Contains(text, StringComparison.Ordinal)) return true;
+            if (process.HasExited) return Stderr.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+    }
+
+    private void Kill()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    private void Append(StringBuilder to, string? line)
+    {
+        if (line == null) return;
+        lock (gate) to.AppendLine(line);
+    }
+
+    /// <summary>The dotnet host the test run uses, so the game runs on the same runtime.</summary>
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
+    }
+}

@@ -1,0 +1,81 @@
+using Pondling.Cli;
+using Pondling.Hosting;
+using Pondling.Tests.Imaging;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Window;
+
+/// <summary>The game executable in a real window on an X display (Xvfb with software OpenGL on CI).</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class GameWindowTests(DisplayFixture display) : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [SkippableFact]
+    public void A_screenshot_step_shows_the_pool_in_a_600_by_800_window()
+    {
+        var shot = WindowScreenshot();
+
+        Assert.Equal((600, 800), (shot.Image.Width, shot.Image.Height));
+        PoolPicture.AssertShowsPool(shot.Image);
+        Assert.Contains("scene \"default\" loaded", shot.Stderr);
+        Assert.Contains("first frame after", shot.Stderr);
+    }
+
+    [SkippableFact]
+    public void The_window_and_the_headless_host_draw_the_pool_alike()
+    {
+        var window = WindowScreenshot().Image;
+        var headless = HeadlessScreenshot();
+
+        // Bands from the top of the water to the sand; the light rays sway, so the means are compared loosely.
+        foreach (var (from, to) in new[] { (0.0, 0.25), (0.25, 0.5), (0.5, 0.75), (0.85, 1.0) })
+        {
+            var w = window.MeanColor(from, to);
+            var h = headless.MeanColor(from, to);
+            Assert.True(Math.Abs(w.R - h.R) < 12 && Math.Abs(w.G - h.G) < 12 && Math.Abs(w.B - h.B) < 12,
+                $"rows {from:P0} to {to:P0}: the window's mean colour is {w}, the headless one {h}");
+        }
+    }
+
+    [SkippableFact]
+    public void Closing_the_window_ends_the_run_cleanly()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        Skip.IfNot(X11Windows.Supported, "closing a window from outside is done through Xlib on 64-bit Linux only");
+        using var game = GameProcess.Start(display.Display!, folder.Path, "--data-dir", folder.File("data"));
+        Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+
+        Assert.Equal(1, X11Windows.RequestClose(display.Display!, game.Id));
+
+        Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("Pondling ends", game.Stderr);
+    }
+
+    private (PngImage Image, string Stderr) WindowScreenshot()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        var scenario = folder.File("window.scenario");
+        File.WriteAllText(scenario, "wait 1\nscreenshot shot.png\n");
+
+        var (code, stderr) = GameProcess.Run(display.Display!, folder.Path, "--data-dir", folder.File("window-data"), "--scenario", scenario);
+
+        Assert.True(code == ExitCodes.Ok, $"exit code {code}; stderr:\n{stderr}");
+        return (PngReader.Read(folder.File("shot.png")), stderr);
+    }
+
+    private PngImage HeadlessScreenshot()
+    {
+        var shot = folder.File("headless.png");
+        var scenario = folder.File("headless.scenario");
+        File.WriteAllText(scenario, $"wait 1\nscreenshot {shot}\n");
+        var stderr = new StringWriter();
+
+        var code = GameRunner.RunHeadless(new GameOptions { DataDir = folder.File("headless-data"), ScenarioFile = scenario }, stderr);
+
+        Assert.True(code == ExitCodes.Ok, stderr.ToString());
+        return PngReader.Read(shot);
+    }
+}
