@@ -1,7 +1,10 @@
 using System.Numerics;
+using Pondling.Game.Ads;
+using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Master;
+using Pondling.Game.Ui;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Input;
 using Pondling.Platform.Runtime;
@@ -9,30 +12,123 @@ using Pondling.Platform.Ui;
 
 namespace Pondling.Game.Scenes;
 
-/// <summary>Builds the main scene "default": the camera, the pool, the care components and the UI canvas.</summary>
+/// <summary>
+/// Builds the main scene "default". The state machine is made first, then the care managers, then the
+/// creature, so their frame steps run in that order; the UI canvas holds the water tint, the status card
+/// and the buttons.
+/// </summary>
 public static class DefaultScene
 {
     /// <summary>Colour of the bars beside the 3:4 game area.</summary>
     public static readonly Rgba BarColor = Rgba.FromHex("#16324a");
 
+    private static readonly Rgba FoodTone = Rgba.FromHex("#f0924a");
+    private static readonly Rgba WaterTone = Rgba.FromHex("#3ea8df");
+    private static readonly Rgba WatchTone = Rgba.FromHex("#8f7fc8");
+    private static readonly Rgba PoolTone = Rgba.FromHex("#53b879");
+
     public static void Build(GameRuntime rt)
     {
-        var camera = rt.CreateObject("Main Camera");
-        camera.AddComponent<Camera>(c =>
+        rt.CreateObject("Main Camera").AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 5f;
             c.FitAspect = new Vector2(3, 4);
             c.BackgroundColor = Rgba.FromHex("#2f86b8");
         });
 
+        var app = rt.CreateObject("AppManager").AddComponent<AppManager>();
         rt.CreateObject("MasterPreloader").AddComponent<MasterPreloader>();
         rt.CreateObject("TimeManager").AddComponent<TimeManager>();
+        var grow = rt.CreateObject("GrowManager").AddComponent<GrowManager>();
+        var water = rt.CreateObject("WaterManager").AddComponent<WaterManager>();
+        var food = rt.CreateObject("FoodManager").AddComponent<FoodManager>(f => f.foodPrefab = FoodTemplate.Name);
+        var buttonManager = rt.CreateObject("ButtonManager").AddComponent<ButtonManager>();
+        rt.CreateObject("BgmManager").AddComponent<BgmManager>();
+        rt.CreateObject("AdManager").AddComponent<AdManager>();
+        rt.CreateObject("CameraFade").AddComponent<CameraFade>();
 
         var pool = rt.CreateObject("Pool");
         pool.AddComponent<PoolBackdrop>();
         pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-3.75f, -5f, 7.5f, 10f));
 
+        var player = rt.CreateObject("Player");
+        player.Transform.LocalPosition = new Vector3(0, -3.8f, 0);
+        var mouth = rt.CreateObject("MousePos", player);
+        mouth.Transform.LocalPosition = new Vector3(-0.45f, 0.1f, 0);
+        player.AddComponent<Player>(p => p.mousePosObj = mouth);
+
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
+        var tint = UiBuilder.Node(rt, "WaterCover", canvas, r => r.Stretch()).AddComponent<UiImage>(i =>
+        {
+            i.Color = Rgba.Clear;
+            i.RaycastTarget = false;
+        });
+        var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
+        var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText);
+        var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Stretch());
+        void Press(string name) => buttonManager.OnButtonInput(name);
+        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), new Vector2(-140, 22), IconKind.Food, FoodTone, "UI_BUTTON_FOOD", Press);
+        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), new Vector2(0, 22), IconKind.Water, WaterTone, "UI_BUTTON_WATER", Press);
+        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), new Vector2(140, 22), IconKind.Watch, WatchTone, "UI_BUTTON_WATCH", Press);
+        var poolButton = UiBuilder.PillButton(rt, "pool", buttons, new Vector2(0.5f, 0), new Vector2(0, 146), IconKind.Pool, PoolTone,
+            "UI_BUTTON_POOL", Press, new Vector2(260, 58));
+        poolButton.SetActive(false);
+        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, 28), IconKind.Back, WatchTone,
+            "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
+        watchEnd.SetActive(false);
+
+        grow.player = player;
+        grow.dayText = dayText;
+        grow.sizeText = sizeText;
+        grow.poolChangeButton = poolButton.GetRequiredComponent<UiButton>();
+        water.waterText = waterText;
+        water.watarColorCoverImage = tint;
+        food.foodText = foodText;
+        app.player = player;
+        app.uiCanvas = ui;
+        app.buttons = buttons;
+        app.texts = texts;
+        app.watchEndButton = watchEnd;
+    }
+
+    /// <summary>The card at the top: the day and size on the left, water and hunger on the right.</summary>
+    private static SceneObject BuildStatusCard(GameRuntime rt, SceneObject ui, out UiLabel dayText, out UiLabel sizeText,
+        out UiLabel waterText, out UiLabel foodText)
+    {
+        var texts = UiBuilder.Node(rt, "Texts", ui, r => r.Stretch());
+        var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(572, 116)),
+            UiBuilder.Card, 26).SceneObject;
+        card.GetRequiredComponent<UiImage>().ShadowColor = new Rgba(0.05f, 0.2f, 0.3f, 0.18f);
+        var topLeft = new Vector2(0, 1);
+        var bottomLeft = new Vector2(0, 0);
+        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(24, -12), new Vector2(250, 48)),
+            34, UiBuilder.Ink, horizontal: TextAlign.Start);
+        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(24, 16), new Vector2(100, 30)),
+            17, UiBuilder.SoftInk, "UI_SIZE_LABEL", TextAlign.Start);
+        sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(112, 14), new Vector2(170, 32)),
+            22, UiBuilder.Ink, horizontal: TextAlign.Start);
+        waterText = Meter(rt, card, "water", new Vector2(300, 0), IconKind.Water, WaterTone, "UI_WATER_LABEL");
+        foodText = Meter(rt, card, "food", new Vector2(436, 0), IconKind.Food, FoodTone, "UI_HUNGER_LABEL");
+        return texts;
+    }
+
+    /// <summary>A caption over an icon and a percentage; returns the value label, named "{name}Text".</summary>
+    private static UiLabel Meter(GameRuntime rt, SceneObject card, string name, Vector2 at, IconKind icon, Rgba tone, string captionKey)
+    {
+        var box = UiBuilder.Node(rt, name + "Meter", card, r => r.Place(new Vector2(0, 0.5f), at, new Vector2(124, 96), new Vector2(0, 0.5f)));
+        UiBuilder.Label(rt, name + "Caption", box, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(124, 26), new Vector2(0.5f, 1)),
+            16, UiBuilder.SoftInk, captionKey);
+        UiBuilder.Node(rt, name + "Icon", box, r => r.Place(new Vector2(0, 0), new Vector2(6, 14), new Vector2(40, 40)))
+            .AddComponent<UiIcon>(i =>
+            {
+                i.Kind = icon;
+                i.Color = tone;
+                i.Accent = new Rgba(1, 1, 1, 0.8f);
+            });
+        var value = UiBuilder.Label(rt, name + "Text", box, r => r.Place(new Vector2(0, 0), new Vector2(46, 12), new Vector2(84, 44)),
+            28, UiBuilder.Ink, horizontal: TextAlign.Start);
+        value.Wrap = TextWrap.None;
+        return value;
     }
 }

@@ -5,14 +5,28 @@ using Pondling.Platform.Runtime;
 
 namespace Pondling.Platform.Dialogs;
 
-/// <summary>Lays out and draws the front alert as a modal box over the game, and turns clicks and keys into answers.</summary>
+/// <summary>
+/// Lays out and draws the front alert as a modal card over a dimmed game, and turns clicks and keys
+/// into answers: a warm rounded card with a soft shadow, the title above the wrapped message, and
+/// pill buttons side by side (cancel on the left in a quiet tone, decide or close on the right in the
+/// accent colour) that sink onto their darker lip while held.
+/// </summary>
 public sealed class NativeDialogView
 {
-    private static readonly Rgba Dim = new(0.02f, 0.05f, 0.1f, 0.45f);
-    private static readonly Rgba Panel = new(0.99f, 0.98f, 0.96f, 0.98f);
-    private static readonly Rgba Ink = new(0.17f, 0.2f, 0.26f);
-    private static readonly Rgba Accent = new(0.2f, 0.55f, 0.85f);
-    private static readonly Rgba Divider = new(0.82f, 0.84f, 0.87f);
+    private static readonly Rgba Dim = new(0.04f, 0.09f, 0.16f, 0.55f);
+    private static readonly Rgba Shadow = new(0.02f, 0.06f, 0.12f, 0.07f);
+    private static readonly Rgba Card = Rgba.FromHex("#fffcf6");
+    private static readonly Rgba CardEdge = Rgba.FromHex("#ebe1d0");
+    private static readonly Rgba TitleInk = Rgba.FromHex("#2b3a4a");
+    private static readonly Rgba MessageInk = Rgba.FromHex("#4a5868");
+    private static readonly ButtonLook Primary = new(Rgba.FromHex("#3d9be0"), Rgba.FromHex("#4fa9ea"), Rgba.FromHex("#2f86c9"), Rgba.FromHex("#2a74b0"), Rgba.White);
+    private static readonly ButtonLook Secondary = new(Rgba.FromHex("#edf1f5"), Rgba.FromHex("#f4f7fa"), Rgba.FromHex("#dde4eb"), Rgba.FromHex("#cfd8e1"), Rgba.FromHex("#4a5868"));
+
+    // Sizes at the reference screen of 600 x 800 pixels; everything scales with the screen.
+    private const float BoxWidth = 440, MinBoxWidth = 280, Pad = 28, TopPad = 30, BottomPad = 24;
+    private const float TitleSize = 26, MessageSize = 20, ButtonTextSize = 21;
+    private const float TitleGap = 12, ButtonGap = 26, ButtonHeight = 52, ButtonSpacing = 14, LipDepth = 4;
+    private const float CornerRadius = 24;
 
     private readonly GameRuntime runtime;
     private readonly NativeDialogService service;
@@ -23,7 +37,7 @@ public sealed class NativeDialogView
         this.service = service;
     }
 
-    /// <summary>Where each part of the front alert goes on screen.</summary>
+    /// <summary>Where each part of the front alert goes on screen, in pixels; buttons left to right.</summary>
     public sealed record Layout(RectF Box, RectF Title, RectF Message, IReadOnlyList<(AlertButton Button, RectF Rect)> Buttons, float Scale);
 
     public Layout? CurrentLayout()
@@ -31,24 +45,26 @@ public sealed class NativeDialogView
         var alert = service.Front;
         if (alert == null) return null;
         float w = runtime.Screen.Width, h = runtime.Screen.Height;
-        var scale = Math.Max(0.5f, Math.Min(w / 600f, h / 800f));
-        var boxW = Math.Min(w * 0.86f, 440 * scale);
-        var pad = 22 * scale;
-        var textW = boxW - 2 * pad;
-        var titleH = string.IsNullOrEmpty(alert.Title) ? 0 : runtime.Text.MeasureWrapped(alert.Title, null, 24 * scale, textW).Y;
-        var msgH = runtime.Text.MeasureWrapped(alert.Message, null, 19 * scale, textW).Y;
-        var buttonH = 52 * scale;
-        var gap = titleH > 0 ? 10 * scale : 0;
-        var boxH = pad + titleH + gap + msgH + pad + buttonH;
+        var s = Math.Max(0.5f, Math.Min(w / 600f, h / 800f));
+        var boxW = Math.Max(Math.Min(w * 0.88f, BoxWidth * s), Math.Min(w, MinBoxWidth * s));
+        var textW = boxW - 2 * Pad * s;
+        var titleH = alert.Title == null ? 0 : runtime.Text.MeasureWrapped(alert.Title, alert.Font, TitleSize * s, textW).Y;
+        var gap = alert.Title == null ? 0 : TitleGap * s;
+        var msgH = runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, textW).Y;
+        var fixedH = (TopPad + ButtonGap + ButtonHeight + LipDepth + BottomPad) * s + titleH + gap;
+        // A message too long for the screen is cut to what fits (and clipped when drawn).
+        msgH = Math.Max(0, Math.Min(msgH, h - 24 * s - fixedH));
+        var boxH = fixedH + msgH;
         var box = new RectF((w - boxW) / 2, (h - boxH) / 2, boxW, boxH);
-        var title = new RectF(box.X + pad, box.Y + pad, textW, titleH);
-        var message = new RectF(box.X + pad, title.Bottom + gap, textW, msgH);
-        var row = new RectF(box.X, box.Bottom - buttonH, boxW, buttonH);
-        var buttons = new List<(AlertButton, RectF)>();
+        var title = new RectF(box.X + Pad * s, box.Y + TopPad * s, textW, titleH);
+        var message = new RectF(title.X, title.Bottom + gap, textW, msgH);
         var n = alert.Buttons.Count;
+        var buttonW = (textW - ButtonSpacing * s * (n - 1)) / n;
+        var buttonY = message.Bottom + ButtonGap * s;
+        var buttons = new List<(AlertButton, RectF)>(n);
         for (var i = 0; i < n; i++)
-            buttons.Add((alert.Buttons[i], new RectF(row.X + row.Width * i / n, row.Y, row.Width / n, row.Height)));
-        return new Layout(box, title, message, buttons, scale);
+            buttons.Add((alert.Buttons[i], new RectF(title.X + i * (buttonW + ButtonSpacing * s), buttonY, buttonW, ButtonHeight * s)));
+        return new Layout(box, title, message, buttons, s);
     }
 
     internal void Draw(DrawList list)
@@ -57,22 +73,37 @@ public sealed class NativeDialogView
         var layout = CurrentLayout();
         if (alert == null || layout == null) return;
         var s = layout.Scale;
+        var box = layout.Box;
         list.Rect(new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height), Dim);
-        list.RoundedRect(new RectF(layout.Box.X, layout.Box.Y + 4 * s, layout.Box.Width, layout.Box.Height), 18 * s, new Rgba(0, 0, 0, 0.18f));
-        list.RoundedRect(layout.Box, 18 * s, Panel);
-        if (!string.IsNullOrEmpty(alert.Title))
-            list.Text(layout.Title, alert.Title, new TextStyle(null, 24 * s, Ink, TextAlign.Center));
-        list.Text(layout.Message, alert.Message, new TextStyle(null, 19 * s, Ink, TextAlign.Center));
-        var top = layout.Buttons[0].Rect.Y;
-        list.Line(new Vector2(layout.Box.X, top), new Vector2(layout.Box.Right, top), Math.Max(1, s), Divider);
-        for (var i = 0; i < layout.Buttons.Count; i++)
+        // A soft shadow: a few faint, widening layers below the card.
+        for (var i = 3; i >= 1; i--)
         {
-            var (button, rect) = layout.Buttons[i];
-            var held = runtime.Input.PointerHeld && rect.Contains(runtime.Input.PointerPosition);
-            if (held) list.Rect(rect.Inset(2 * s), new Rgba(0.2f, 0.55f, 0.85f, 0.12f));
-            if (i > 0) list.Line(new Vector2(rect.X, rect.Y), new Vector2(rect.X, rect.Bottom - 8 * s), Math.Max(1, s), Divider);
-            list.Text(rect, button.Label, new TextStyle(null, 21 * s, button.Role == AlertButtonRole.Cancel ? Ink : Accent, TextAlign.Center, TextAlign.Center, TextWrap.None));
+            var spread = i * 3 * s;
+            list.RoundedRect(new RectF(box.X - spread, box.Y - spread + 7 * s, box.Width + 2 * spread, box.Height + 2 * spread), CornerRadius * s + spread, Shadow);
         }
+        list.RoundedRect(box, CornerRadius * s, Card, CardEdge, Math.Max(1, 1.5f * s));
+        if (alert.Title != null)
+            list.Text(layout.Title, alert.Title, new TextStyle(alert.Font, TitleSize * s, TitleInk, TextAlign.Center));
+        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, layout.Message.Width).Y;
+        if (clipped) list.ClipBegin(layout.Message);
+        list.Text(layout.Message, alert.Message, new TextStyle(alert.Font, MessageSize * s, MessageInk, TextAlign.Center));
+        if (clipped) list.ClipEnd();
+        foreach (var (button, rect) in layout.Buttons)
+            DrawButton(list, alert, button, rect, s);
+    }
+
+    private void DrawButton(DrawList list, NativeAlert alert, AlertButton button, RectF rect, float s)
+    {
+        var look = button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1 ? Secondary : Primary;
+        var over = rect.Contains(runtime.Input.PointerPosition);
+        var held = over && runtime.Input.PointerHeld;
+        var radius = rect.Height / 2;
+        var lip = LipDepth * s;
+        // The face rests on a darker lip and sinks onto it while held.
+        list.RoundedRect(rect with { Y = rect.Y + lip }, radius, look.Lip);
+        var face = held ? rect with { Y = rect.Y + lip * 0.75f } : rect;
+        list.RoundedRect(face, radius, held ? look.Pressed : over ? look.Hover : look.Face);
+        list.Text(face, button.Label, new TextStyle(alert.Font, ButtonTextSize * s, look.Ink, TextAlign.Center, TextAlign.Center, TextWrap.None));
     }
 
     internal void OnClick(Vector2 down, Vector2 up)
@@ -80,11 +111,15 @@ public sealed class NativeDialogView
         var layout = CurrentLayout();
         if (layout == null) return;
         foreach (var (button, rect) in layout.Buttons)
-            if (rect.Contains(down) && rect.Contains(up))
+        {
+            // The lip below the face belongs to the button too.
+            var target = rect with { Height = rect.Height + LipDepth * layout.Scale };
+            if (target.Contains(down) && target.Contains(up))
             {
                 service.Answer(button.Role);
                 return;
             }
+        }
     }
 
     internal void OnKey(KeyName key)
@@ -99,4 +134,6 @@ public sealed class NativeDialogView
         else if (key == KeyName.Escape && alert.Buttons.Any(b => b.Role == AlertButtonRole.Cancel))
             service.Answer(AlertButtonRole.Cancel);
     }
+
+    private sealed record ButtonLook(Rgba Face, Rgba Hover, Rgba Pressed, Rgba Lip, Rgba Ink);
 }

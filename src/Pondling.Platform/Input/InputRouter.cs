@@ -108,6 +108,15 @@ public sealed class InputRouter
 
     private void PointerReleased(Vector2 p)
     {
+        // An alert that came up while the pointer was held takes the release: nothing beneath is clicked.
+        if (!pressedDialog && runtime.Dialogs.Front != null)
+        {
+            if (pressedButton != null) pressedButton.IsPressed = false;
+            pressedButton = null;
+            pressedArea = null;
+            pressedGraphic = null;
+            return;
+        }
         if (pressedDialog)
         {
             pressedDialog = false;

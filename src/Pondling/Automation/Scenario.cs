@@ -18,9 +18,17 @@ public sealed partial class Scenario
     /// <summary>The file name used in messages.</summary>
     public string Source { get; }
 
+    /// <summary>The folder of the scenario file, against which relative file names of its steps are read; null for a text.</summary>
+    public string? Folder { get; private set; }
+
     public IReadOnlyList<ScenarioStep> Steps { get; }
 
-    public static Scenario Load(string path) => Parse(File.ReadAllText(path), path);
+    public static Scenario Load(string path)
+    {
+        var scenario = Parse(File.ReadAllText(path), path);
+        scenario.Folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return scenario;
+    }
 
     /// <exception cref="ScenarioException">a line that is not a step</exception>
     public static Scenario Parse(string text, string source = "scenario")

@@ -91,14 +91,14 @@ public sealed class ScenarioRunner
             case StepKind.Screenshot:
                 captureDone = false;
                 captureStep = step;
-                capture(step.Text, ok =>
+                capture(Resolve(step.Text), ok =>
                 {
                     captureDone = true;
                     if (!ok) captureFailed = true;
                 });
                 break;
             case StepKind.Dump:
-                try { dump(step.Text); }
+                try { dump(Resolve(step.Text)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Fail(step, e.Message); }
                 break;
             case StepKind.Quit: QuitRequested = true; break;
@@ -152,6 +152,10 @@ public sealed class ScenarioRunner
         runtime.Input.PointerUp(screen);
         framesLeft = 1;
     }
+
+    /// <summary>A file named in a step: relative names are relative to the scenario file's folder.</summary>
+    private string Resolve(string file) =>
+        Path.IsPathRooted(file) || scenario.Folder == null ? file : Path.Combine(scenario.Folder, file);
 
     private ScenarioException Fail(ScenarioStep step, string why) => new($"{scenario.Source}:{step.Line}: {why}");
 }

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Pondling.Game.Care;
+using Pondling.Game.Core;
 using Pondling.Game.Master;
+using Pondling.Game.Server;
+using Pondling.Game.Ui;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
@@ -34,7 +38,9 @@ public static class StateDump
             w.WriteNumber("gameTime", Math.Round(runtime.Time.Time, 6));
             w.WriteString("clock", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
             w.WriteString("timeZone", runtime.Clock.Zone.Id);
-            w.WriteNull("state");
+            var app = runtime.FindComponent<AppManager>();
+            if (app == null) w.WriteNull("state");
+            else w.WriteString("state", app.state.ToString());
             var strings = runtime.FindService<StringMasterManager>();
             if (strings == null) w.WriteNull("language");
             else w.WriteString("language", strings.GetCurrentLangName());
@@ -43,17 +49,73 @@ public static class StateDump
             WriteButtons(w, runtime);
             WriteDialogs(w, runtime);
             w.WriteStartArray("modals");
+            foreach (var (type, text) in ModalDialog.OpenPanels(runtime))
+            {
+                w.WriteStartObject();
+                w.WriteString("type", type);
+                w.WriteString("text", text);
+                w.WriteEndObject();
+            }
             w.WriteEndArray();
-            w.WriteNull("creature");
-            w.WriteStartArray("pellets");
+            WriteCreature(w, runtime);
+            WritePellets(w, runtime);
+            var fade = runtime.FindComponent<CameraFade>();
+            if (fade == null) w.WriteNull("overlay");
+            else WriteColor(w, "overlay", fade.CurrentColor);
+            w.WriteStartArray("analytics");
+            foreach (var screen in GoogleAnalytics.Sent(runtime)) w.WriteStringValue(screen);
             w.WriteEndArray();
-            w.WriteNull("overlay");
+            w.WriteStartArray("openedUrls");
+            foreach (var url in runtime.Services.Urls.Opened) w.WriteStringValue(url);
+            w.WriteEndArray();
             w.WriteStartArray("log");
             foreach (var line in runtime.Log.Tail) w.WriteStringValue(line);
             w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteCreature(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        var player = runtime.FindComponent<Pondling.Game.Creature.Player>();
+        if (player == null)
+        {
+            w.WriteNull("creature");
+            return;
+        }
+        var t = player.Transform;
+        w.WriteStartObject("creature");
+        w.WriteNumber("x", Math.Round(t.Position.X, 4));
+        w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        w.WriteBoolean("isFlip", player.isFlip);
+        w.WriteNumber("scaleX", Math.Round(t.LocalScale.X, 6));
+        w.WriteNumber("scaleY", Math.Round(t.LocalScale.Y, 6));
+        w.WriteBoolean("visible", player.SceneObject.ActiveInHierarchy);
+        w.WriteEndObject();
+    }
+
+    private static void WritePellets(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartArray("pellets");
+        var food = runtime.FindComponent<FoodManager>();
+        if (food != null)
+            foreach (var pellet in food.GetFoodObjList())
+            {
+                var p = pellet.Transform.Position;
+                w.WriteStartObject();
+                w.WriteNumber("x", Math.Round(p.X, 4));
+                w.WriteNumber("y", Math.Round(p.Y, 4));
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+    }
+
+    private static void WriteColor(Utf8JsonWriter w, string name, Pondling.Platform.Drawing.Rgba c)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in new[] { c.R, c.G, c.B, c.A }) w.WriteNumberValue(Math.Round(v, 4));
+        w.WriteEndArray();
     }
 
     private static void WriteStore(Utf8JsonWriter w, GameRuntime runtime)

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Pondling.Game.Core;
+using Pondling.Game.Creature;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Care;
+
+/// <summary>
+/// Hunger and feeding: keeps the hunger value (100 full, 0 starved) and the time of its last change,
+/// lowers it by the time that has passed, shows it, reports death at 0, drops pellets into the pool
+/// and keeps the list of pellets still in it.
+/// </summary>
+public sealed class FoodManager : Component
+{
+    private const int DefaultHungryParam = 70;
+    private const float DropHeight = 5.8f;
+    private const float DropHalfWidth = 3f;
+
+#if DEVELOPMENT_BUILD
+    // A development build starves in a minute, so the whole hunger cycle can be watched.
+    private const double DeathHungrySeconds = 60;
+#else
+    private const double DeathHungrySeconds = 345600;
+#endif
+
+    /// <summary>The pellet template's name; it carries a <see cref="Food"/> component.</summary>
+    public string foodPrefab = "";
+
+    public UiLabel? foodText;
+
+    /// <summary>The pellets now in the pool, in the order they were dropped.</summary>
+    public List<SceneObject> foodObjList = new();
+
+    public string lastHungryParamUpdateDateSaveKey = "lastHungryParamUpdateDate";
+    public string hungryParamSaveKey = "hungryParam";
+
+    public float UPDATE_INTERVAL_SEC = 1f;
+    public float updateIntervalCount;
+
+    public AppManager? appManager;
+    public Player? player;
+
+    /// <summary>Where a dropped pellet's x comes from; tests give it a seed.</summary>
+    internal Random random = Random.Shared;
+
+    protected override void OnStart()
+    {
+        appManager = FindComponent<AppManager>();
+        player = FindComponent<Player>();
+    }
+
+    protected override void OnUpdate()
+    {
+        updateIntervalCount += Time.DeltaTime;
+        if (updateIntervalCount <= UPDATE_INTERVAL_SEC) return;
+        // Suspended while the death is being handled; the count keeps growing, so the refresh runs on the first frame after.
+        if (App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET) return;
+        updateIntervalCount = 0;
+        _updateFoodText();
+    }
+
+    public bool isAlive() => _getHungryParam() > 0;
+
+    public void updateFoodText() => _updateFoodText();
+
+    /// <summary>The label from the current value; at 0 the state becomes DIE, whatever it was.</summary>
+    public void _updateFoodText()
+    {
+        var v = _getHungryParam();
+        (foodText ?? throw new InvalidOperationException("FoodManager has no foodText")).Text =
+            v.ToString(CultureInfo.InvariantCulture) + "%";
+        if (v <= 0) App.state = AppManager.STATE.DIE;
+    }
+
+    /// <summary>Drops one pellet at a random x from −3 to 3, high in the pool, scaled like the creature.</summary>
+    public void PostFood()
+    {
+        var x = random.NextSingle() * 2 * DropHalfWidth - DropHalfWidth;
+        // Objects have no rotation here, so the pellet takes only a position.
+        var food = Runtime.Instantiate(foodPrefab);
+        food.Transform.Position = new Vector3(x, DropHeight, 0);
+        food.Name = "food";
+        // Pellets grow with the creature and shrink with the pool level; the x sign follows its facing.
+        food.Transform.LocalScale = Creature.Transform.LocalScale;
+        AddCurrentFood(food);
+    }
+
+    public void AddCurrentFood(SceneObject foodObj) => foodObjList.Add(foodObj);
+
+    public void MinusCurrentFood(SceneObject foodObj) => foodObjList.Remove(foodObj);
+
+    public bool IsFoodExist() => foodObjList.Count > 0;
+
+    public List<SceneObject> GetFoodObjList() => foodObjList;
+
+    /// <summary>A pellet reached the creature's mouth: 10 points more (at most 100), then the eating pause.</summary>
+    public void EatFood()
+    {
+        _setSavedHungryParam(_getHungryParam() + 10);
+        _updateFoodText();
+        Creature.ExecFoodEat();
+    }
+
+    public int _getSavedHungryParam() => Runtime.Store.GetInt(hungryParamSaveKey, DefaultHungryParam);
+
+    /// <summary>Stores the value limited to 0..100; the time of the last change becomes now.</summary>
+    public void _setSavedHungryParam(int num)
+    {
+        Runtime.Store.SetInt(hungryParamSaveKey, Math.Clamp(num, 0, 100));
+        _updateLastHungryParamUpdateDateString();
+    }
+
+    public void _updateLastHungryParamUpdateDateString() =>
+        Runtime.Store.SetString(lastHungryParamUpdateDateSaveKey, BinaryDate.Encode(Runtime.Clock.LocalNow));
+
+    public string _getLastHungryParamUpdateDateString()
+    {
+        var text = Runtime.Store.GetString(lastHungryParamUpdateDateSaveKey, "");
+        while (text.Length == 0)
+        {
+            _updateLastHungryParamUpdateDateString();
+            text = Runtime.Store.GetString(lastHungryParamUpdateDateSaveKey, "");
+        }
+        return text;
+    }
+
+    public double _getPassedSecFromLastHungryParamUpdateDate()
+    {
+        var now = Runtime.Clock.LocalNow;
+        return BinaryDate.ElapsedSeconds(now, _getLastHungryParamUpdateDateString(), Runtime.Clock.Zone);
+    }
+
+    /// <summary>
+    /// The stored value less the whole points that have passed since its last change. A changed value is
+    /// stored and restarts the clock, so the part of a point already passed is dropped.
+    /// </summary>
+    public int _getHungryParam()
+    {
+        var elapsed = _getPassedSecFromLastHungryParamUpdateDate();
+        var saved = _getSavedHungryParam();
+        var drop = (long)Math.Truncate(elapsed / _getDeathHungrySeconds() * 100);
+        var v = Math.Max(0, saved - drop);
+        if (v != saved) _setSavedHungryParam((int)Math.Min(v, 100));
+        return (int)Math.Min(v, 100);
+    }
+
+    /// <summary>Seconds from 100 to 0: four days, or a minute in a development build.</summary>
+    public double _getDeathHungrySeconds() => DeathHungrySeconds;
+
+    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it.</summary>
+    public double getHungryNoticeSeconds(int per) => _getDeathHungrySeconds() / 100 * (_getHungryParam() - per);
+
+    /// <summary>A full creature from now.</summary>
+    public void reset()
+    {
+        Runtime.Store.SetInt(hungryParamSaveKey, 100);
+        _updateLastHungryParamUpdateDateString();
+    }
+
+    private AppManager App => appManager ?? throw new InvalidOperationException("FoodManager found no AppManager");
+
+    private Player Creature => player ?? throw new InvalidOperationException("FoodManager found no Player");
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Pondling.Game.Core;
+using Pondling.Game.Creature;
+using Pondling.Game.Master;
+using Pondling.Game.Ui;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Care;
+
+/// <summary>
+/// Turns the seconds since the creature's life began into its size, the day counter, its on-screen scale
+/// and the visibility of the pool button; keeps the pool level, which divides the scale so a grown
+/// creature fits the pool again, and plays the pool level sequence.
+/// </summary>
+public sealed class GrowManager : Component
+{
+    private const double SecondsPerDay = 86400;
+
+    /// <summary>The creature's object; it carries the <see cref="Player"/> component.</summary>
+    public SceneObject? player;
+
+    public UiLabel? dayText;
+    public UiLabel? sizeText;
+
+    /// <summary>Raises the pool level when pressed; shown once the creature's scale reaches <see cref="POOL_CHANGE_COND_SIZE"/>.</summary>
+    public UiButton? poolChangeButton;
+
+    /// <summary>Size at the start of a life (shown as 2 cm).</summary>
+    public float DEFAULT_SIZE = 0.2f;
+
+    /// <summary>Size after 365 days; also the on-screen scale at which the pool button is shown.</summary>
+    public float POOL_CHANGE_COND_SIZE = 2.5f;
+
+    public float UPDATE_INTERVAL_SEC = 0.5f;
+    public float updateIntervalCount;
+
+    public AppManager? appManager;
+    public TimeManager? timeManager;
+
+    public string poolLvSaveStringKey = "poolLv";
+
+    protected override void OnStart()
+    {
+        timeManager = FindComponent<TimeManager>();
+        appManager = FindComponent<AppManager>();
+    }
+
+    protected override void OnUpdate()
+    {
+        updateIntervalCount += Time.DeltaTime;
+        // While the death dialog is up the count keeps growing, so the refresh runs on the first frame after it.
+        if (updateIntervalCount > UPDATE_INTERVAL_SEC && App.state != AppManager.STATE.CANT_UPDATE_WAITING)
+        {
+            updateIntervalCount = 0;
+            _updatePlayerSize();
+        }
+    }
+
+    /// <summary>Tells the player how much the creature grew since it was last seen, then refreshes the size.</summary>
+    public void updatePlayerSizeAndDispDialog()
+    {
+        var sec = LifeClock.getPassedSecFromLastSaveDate();
+        Log.Log("前回から" + sec.ToString(CultureInfo.InvariantCulture) + "秒経過");
+        var diff = _getSizeFromSec(sec);
+        var name = Creature.GetPlayerName();
+        var strings = StringMasterManager.For(Runtime);
+        var title = strings.Get("DIALOG_GROW_TITLE", name);
+        var body = strings.Get("DIALOG_GROW_BODY", _getSizeText(diff));
+        // The normal labels, as AppManager.SetDialogNomralLabel() gives them once the state machine offers it.
+        Dialog.SetNormalLabel();
+        Runtime.Dialogs.ShowOneButtonDialog(title, body, static _ => { });
+        Log.Log(body);
+        LifeClock.updateLastSaveDateString();
+        _updatePlayerSize();
+    }
+
+    public void updatePlayerSizeOnly() => _updatePlayerSize();
+
+    /// <summary>Scale, size label and pool button from the current size; the last save date becomes now.</summary>
+    public void _updatePlayerSize()
+    {
+        var size = _getCurrentPlayerSize();
+        var scale = _getPlayerScale(size);
+        var body = player ?? throw new InvalidOperationException("GrowManager has no player object");
+        // The facing mirror set by the creature's movement survives the refresh.
+        var x = Creature.isFlip ? -scale : scale;
+        body.Transform.LocalScale = new Vector3(x, scale, scale);
+        Label(sizeText, nameof(sizeText)).Text = _getSizeText(size);
+        var button = poolChangeButton ?? throw new InvalidOperationException("GrowManager has no poolChangeButton");
+        button.SceneObject.SetActive(POOL_CHANGE_COND_SIZE <= scale);
+        LifeClock.updateLastSaveDateString();
+    }
+
+    public void updateDayText() => Label(dayText, nameof(dayText)).Text = StringMasterManager.For(Runtime).Get("UI_DAY", _getDay());
+
+    /// <summary>Day 1 for the first 24 hours of a life.</summary>
+    public int _getDay() => (int)Math.Truncate(LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay) + 1;
+
+    public int getDay() => _getDay();
+
+    public double _getCurrentPlayerSize() => LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay * GrowthPerDay + DEFAULT_SIZE;
+
+    /// <summary>The on-screen scale: the size divided by (pool level + 1).</summary>
+    public float _getPlayerScale(double size) => (float)(size / (_getPoolLv() + 1));
+
+    public double _getPlayerSizeDiffFromLastBoot() => _getSizeFromSec(LifeClock.getPassedSecFromLastSaveDate());
+
+    public double _getSizeFromSec(double sec) => sec / SecondsPerDay * GrowthPerDay;
+
+    public string getCurrentSizeText() => _getSizeText(_getCurrentPlayerSize());
+
+    /// <summary>The size in centimetres (size × 10) with six decimals: "2.000000cm".</summary>
+    public string _getSizeText(double size) => (size * 10).ToString("N6", CultureInfo.InvariantCulture) + "cm";
+
+    public int _getPoolLv() => Runtime.Store.GetInt(poolLvSaveStringKey, 0);
+
+    public void _resrtPoolLv() => Runtime.Store.SetInt(poolLvSaveStringKey, 0);
+
+    /// <summary>Plays the pool level sequence; called once the player has confirmed the pool dialog.</summary>
+    public void incrementPoolLv() => StartTask(_execIncrementPoolLv());
+
+    /// <summary>A new life: new first and last save dates, pool level 0.</summary>
+    public void reset()
+    {
+        LifeClock.reset();
+        _resrtPoolLv();
+    }
+
+    // Black, flash, clear; the new level is stored under the black and shows at the next refresh.
+    // 0 s black over 0.5 s · 0.5 s level stored, flash over 0.5 s · 0.9 s clear over 2 s · 2.9 s NORMAL.
+    private IEnumerator<object?> _execIncrementPoolLv()
+    {
+        ScreenFade.StartFade(new Rgba(0, 0, 0, 1), 0.5f);
+        yield return Wait.Seconds(0.5);
+
+        Runtime.Store.SetInt(poolLvSaveStringKey, _getPoolLv() + 1);
+        ScreenFade.StartFade(new Rgba(0.9f, 1, 1, 1), 0.5f);
+        yield return Wait.Seconds(0.4);
+
+        ScreenFade.StartFade(new Rgba(0, 0, 0, 0), 2f);
+        yield return Wait.Seconds(2);
+
+        App.state = AppManager.STATE.NORMAL;
+    }
+
+    /// <summary>(365-day size − start size) / 365 in single precision, widened: about 0.0063013695 a day.</summary>
+    private double GrowthPerDay
+    {
+        get
+        {
+            var span = (float)(POOL_CHANGE_COND_SIZE - DEFAULT_SIZE);
+            return (float)(span / 365f);
+        }
+    }
+
+    private CameraFade ScreenFade => FindComponent<CameraFade>() ?? throw new InvalidOperationException("the scene has no CameraFade");
+
+    private AppManager App => appManager ?? throw new InvalidOperationException("GrowManager found no AppManager");
+
+    private TimeManager LifeClock => timeManager ?? throw new InvalidOperationException("GrowManager found no TimeManager");
+
+    private Player Creature => player?.GetComponent<Player>() ?? throw new InvalidOperationException("GrowManager's player object has no Player");
+
+    private static UiLabel Label(UiLabel? label, string field) =>
+        label ?? throw new InvalidOperationException($"GrowManager has no {field}");
+}

@@ -1,0 +1,95 @@
+using Pondling.Game.Master;
+using Pondling.Game.Server;
+using Pondling.Game.Ui;
+
+namespace Pondling.Game.Core;
+
+/// <summary>The dialogs that tell the moments of a creature's life; each one's callback moves the state on.</summary>
+public sealed partial class AppManager
+{
+    private const string ReviewFlagSaveKey = "reviewFlag";
+
+    /// <summary>A random source the review request draws from; tests replace it.</summary>
+    internal Random random = Random.Shared;
+
+    private static StringMasterManager Strings => StringMasterManager.Instance;
+
+    /// <summary>Introduces a new creature in two alerts; the state is NORMAL while the first is still up.</summary>
+    public void ShowNewDialog()
+    {
+        uiCanvas?.SetActive(true);
+        var name = Strings.Get("DEFAULT_NAME");
+        Dialog.SetNormalLabel();
+        Runtime.Dialogs.ShowOneButtonDialog(Strings.Get("TUTO_INIT_TITLE", name), Strings.Get("TUTO_INIT_BODY", name), _ =>
+        {
+            SetDialogNomralLabel();
+            Runtime.Dialogs.ShowOneButtonDialog(Strings.Get("TUTO_FEED_TITLE", name), Strings.Get("TUTO_FEED_BODY", name), _ => { });
+        });
+        waterManager!.SetWaterCleen();
+        state = STATE.NORMAL;
+    }
+
+    internal void _showWaterChangeEndDialog()
+    {
+        var text = "" + Strings.Get("DIALOG_WATER_TITLE") + "\n" + Strings.Get("DIALOG_WATER_BODY");
+        var panel = Runtime.Instantiate(modalDialogPrefab, Runtime.FindObject("Canvas"));
+        panel.GetRequiredComponent<ModalDialog>().Show(text, () =>
+        {
+            if (!_showReviewDialog()) adManager?.ShowInst(1, 0);
+        });
+    }
+
+    /// <summary>Asks for a store review on half of the water changes from day 7, until answered once.</summary>
+    internal bool _showReviewDialog()
+    {
+        if (Runtime.Store.GetInt(ReviewFlagSaveKey, 0) != 0) return false;
+        if (growManager!.getDay() < 7) return false;
+        if (random.Next(0, 2) != 0) return false;
+        Dialog.SetReviewLabel();
+        Runtime.Dialogs.ShowTwoButtonDialog(Strings.Get("DIALOG_REVIEW_TITLE"), Strings.Get("DIALOG_REVIEW_BODY"), result =>
+        {
+            Runtime.Store.SetInt(ReviewFlagSaveKey, 1);
+            GoogleAnalytics.Send("/ReviewDialog/" + (result ? "yes" : "no"));
+            if (result) Runtime.Services.Urls.Open(Define.AN_STORE_URL);
+        });
+        return true;
+    }
+
+    /// <summary>Takes a picture of the pool for sharing; the state is already WAITING.</summary>
+    internal void _takePicture()
+    {
+        buttons?.SetActive(false);
+        Device.ScreenShot.Instance.Take(imagePath =>
+        {
+            buttons?.SetActive(true);
+            var text = Strings.Get("SHARE_GROW", playerClass!.GetPlayerName()) + "\n" + Define.SHARE_URL_TEXT;
+            Device.ScreenShot.Share(text, "", imagePath);
+            state = STATE.NORMAL;
+        });
+    }
+
+    /// <summary>Asks before raising the pool level; the state is already WAITING.</summary>
+    internal void _showPoolLvUpDialog()
+    {
+        var name = Strings.Get("DEFAULT_NAME");
+        Dialog.SetNormalLabel();
+        Runtime.Dialogs.ShowTwoButtonDialog(Strings.Get("DIALOG_POOL_TITLE"), Strings.Get("DIALOG_POOL_BODY", name), result =>
+        {
+            if (result) growManager!.incrementPoolLv();
+            else state = STATE.NORMAL;
+        });
+    }
+
+    /// <summary>The death notice; dismissing it starts over. The state is already CANT_UPDATE_WAITING.</summary>
+    internal void _showDieDialog()
+    {
+        var creatureName = playerClass!.GetPlayerName();
+        var name = Strings.Get("DEFAULT_NAME");
+        Dialog.SetNormalLabel();
+        Runtime.Dialogs.ShowOneButtonDialog(Strings.Get("DIALOG_DIE", new[] { creatureName, name }), _ =>
+        {
+            GoogleAnalytics.Send("/Die/Day" + growManager!.getDay());
+            state = STATE.RESET;
+        });
+    }
+}

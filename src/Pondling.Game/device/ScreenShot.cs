@@ -1,0 +1,39 @@
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Device;
+
+/// <summary>
+/// Pictures of the pool saved in the data folder for sharing. The capture goes through the host's screen
+/// capture; the share sheet joins with the picture work, until then a share request is logged.
+/// </summary>
+public sealed class ScreenShot
+{
+    public const string NormalFileName = "screenShotNormal.png";
+
+    private readonly GameRuntime runtime;
+
+    private ScreenShot(GameRuntime runtime) => this.runtime = runtime;
+
+    public static ScreenShot Instance => GameRuntime.Current.Service(static rt => new ScreenShot(rt));
+
+    /// <summary>Saves the next drawn frame; <paramref name="callback"/> gets the file's path once it is written.</summary>
+    public void Take(Action<string> callback)
+    {
+        var path = Path.Combine(runtime.Services.DataFolder, NormalFileName);
+        var capture = runtime.Services.Capture;
+        if (capture == null)
+        {
+            runtime.Log.Error("this host cannot capture the screen; no picture is taken");
+            return;
+        }
+        capture.Capture(path, ok =>
+        {
+            if (ok) callback(path);
+            else runtime.Log.Error("the picture could not be saved");
+        });
+    }
+
+    /// <summary>Hands a text, a link and a picture to the share facility.</summary>
+    public static void Share(string text, string link, string imagePath) =>
+        GameRuntime.Current.Log.Log($"share: {imagePath} \"{text.Replace("\n", " / ")}\" {link}");
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Pondling.Game.Master;
+using Pondling.Game.Ui;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Scenes;
+
+/// <summary>Builds the main screen's UI pieces in one consistent, cosy style.</summary>
+internal static class UiBuilder
+{
+    public static readonly Rgba Ink = Rgba.FromHex("#3b4a5a");
+    public static readonly Rgba SoftInk = Rgba.FromHex("#6f8294");
+    public static readonly Rgba Card = new(1, 1, 1, 0.82f);
+    public static readonly Rgba CardEdge = new(1, 1, 1, 0.95f);
+
+    /// <summary>An empty UI object with a rectangle, under <paramref name="parent"/>.</summary>
+    public static SceneObject Node(GameRuntime rt, string name, SceneObject parent, Action<RectTransform> layout)
+    {
+        var o = rt.CreateObject(name, parent);
+        layout(o.AddComponent<RectTransform>());
+        return o;
+    }
+
+    /// <summary>A label; with a key its text comes from the string master, and either way it uses the current language's font.</summary>
+    public static UiLabel Label(GameRuntime rt, string name, SceneObject parent, Action<RectTransform> layout,
+        float size, Rgba color, string? key = null, TextAlign horizontal = TextAlign.Center, TextAlign vertical = TextAlign.Center)
+    {
+        var o = Node(rt, name, parent, layout);
+        var label = o.AddComponent<UiLabel>(l =>
+        {
+            l.FontSize = size;
+            l.Color = color;
+            l.Horizontal = horizontal;
+            l.Vertical = vertical;
+        });
+        o.AddComponent<TextStringReplacer>(r => r.stringKey = key);
+        return label;
+    }
+
+    /// <summary>A rounded card.</summary>
+    public static UiImage Panel(GameRuntime rt, string name, SceneObject parent, Action<RectTransform> layout, Rgba color, float radius)
+    {
+        var o = Node(rt, name, parent, layout);
+        return o.AddComponent<UiImage>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.OutlineColor = CardEdge;
+            i.OutlineWidth = 2;
+        });
+    }
+
+    /// <summary>
+    /// A rounded square button with an icon and a caption, whose press goes to <paramref name="onPress"/>
+    /// with its name; the object's name is the button's name.
+    /// </summary>
+    public static SceneObject IconButton(GameRuntime rt, string name, SceneObject parent, Vector2 anchor, Vector2 position,
+        IconKind icon, Rgba tone, string captionKey, Action<string> onPress, float size = 104)
+    {
+        var o = Node(rt, name, parent, r => r.Place(anchor, position, new Vector2(size, size)));
+        o.AddComponent<UiImage>(i =>
+        {
+            i.Color = new Rgba(1, 0.995f, 0.98f, 0.97f);
+            i.CornerRadius = size * 0.3f;
+            i.OutlineColor = tone.WithAlpha(0.9f);
+            i.OutlineWidth = 3;
+            i.ShadowColor = new Rgba(0.1f, 0.2f, 0.3f, 0.22f);
+        });
+        o.AddComponent<UiButton>(b => b.OnClick = () => onPress(name));
+        var iconObj = Node(rt, name + " icon", o, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size * 0.52f, size * 0.52f), new Vector2(0.5f, 1)));
+        iconObj.AddComponent<UiIcon>(i =>
+        {
+            i.Kind = icon;
+            i.Color = tone;
+            i.Accent = new Rgba(1, 1, 1, 0.75f);
+        });
+        Label(rt, name + " caption", o, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(size + 16, 30), new Vector2(0.5f, 0)),
+            17, Ink, captionKey);
+        return o;
+    }
+
+    /// <summary>A wide rounded button with an icon beside its caption, for a call to action.</summary>
+    public static SceneObject PillButton(GameRuntime rt, string name, SceneObject parent, Vector2 anchor, Vector2 position,
+        IconKind icon, Rgba tone, string captionKey, Action<string> onPress, Vector2 size)
+    {
+        var o = Node(rt, name, parent, r => r.Place(anchor, position, size));
+        o.AddComponent<UiImage>(i =>
+        {
+            i.Color = tone;
+            i.CornerRadius = size.Y / 2;
+            i.OutlineColor = new Rgba(1, 1, 1, 0.9f);
+            i.OutlineWidth = 3;
+            i.ShadowColor = new Rgba(0.1f, 0.2f, 0.3f, 0.25f);
+        });
+        o.AddComponent<UiButton>(b => b.OnClick = () => onPress(name));
+        var iconSize = size.Y * 0.62f;
+        Node(rt, name + " icon", o, r => r.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), new Vector2(0, 0.5f)))
+            .AddComponent<UiIcon>(i =>
+            {
+                i.Kind = icon;
+                i.Color = Rgba.White;
+                i.Accent = tone;
+            });
+        Label(rt, name + " caption", o, r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.One;
+            r.SizeDelta = new Vector2(-(size.Y * 0.3f + iconSize) - 12, 0);
+            r.AnchoredPosition = new Vector2((size.Y * 0.3f + iconSize) / 2, 0);
+        }, 20, Rgba.White, captionKey);
+        return o;
+    }
+}

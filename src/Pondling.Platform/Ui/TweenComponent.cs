@@ -1,0 +1,166 @@
+using System.Numerics;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui.Tweening;
+
+namespace Pondling.Platform.Ui;
+
+/// <summary>
+/// A UI tween configured in the scene: the alpha of a canvas group on its object (added if absent), the
+/// anchored position of its rectangle, or its local scale, between <see cref="from"/> and <see cref="to"/>.
+/// Played forward to show and in reverse to hide; callers read <see cref="duration"/> to time their next step.
+/// The runtime's tween runner steps it once a frame, after the FrameTasks. Its value is a function of its
+/// progress alone, so reversing mid-way continues from the value it has now.
+/// </summary>
+public sealed class TweenComponent : Component, ITween
+{
+    // Absorbs the rounding of summed frame durations, as the FrameTasks' waits do.
+    private const double EndTolerance = 1e-6;
+
+    /// <summary>What the tween moves.</summary>
+    public TweenKind type = TweenKind.Alpha;
+
+    /// <summary>The value at the start (alpha reads X, position X and Y, scale all three).</summary>
+    public Vector3 from = Vector3.Zero;
+
+    /// <summary>The value at the end.</summary>
+    public Vector3 to = Vector3.One;
+
+    /// <summary>Seconds from one end to the other.</summary>
+    public float duration = 0.3f;
+
+    public Easing easing = Easing.Linear;
+
+    private double elapsed;
+    private CanvasGroup? group;
+
+    /// <summary>Where the tween is between its ends in time: 0 at <see cref="from"/>, 1 at <see cref="to"/>.</summary>
+    public float Progress => duration <= 0 ? (elapsed > 0 ? 1 : 0) : (float)Math.Clamp(elapsed / duration, 0, 1);
+
+    /// <summary>True while playing forward (or, when stopped, when it last played forward).</summary>
+    public bool IsForward { get; private set; } = true;
+
+    /// <summary>True while the tween runner is moving it.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>The value at the current progress, after easing.</summary>
+    public Vector3 Value => Vector3.Lerp(from, to, EasingCurves.Apply(easing, Progress));
+
+    /// <summary>Runs once each time the tween reaches the end it was playing towards.</summary>
+    public Action? OnFinished { get; set; }
+
+    public TweenComponent SetAlpha(float fromAlpha, float toAlpha)
+    {
+        type = TweenKind.Alpha;
+        from = new Vector3(fromAlpha, 0, 0);
+        to = new Vector3(toAlpha, 0, 0);
+        return this;
+    }
+
+    public TweenComponent SetPosition(Vector2 fromPosition, Vector2 toPosition)
+    {
+        type = TweenKind.Position;
+        from = new Vector3(fromPosition, 0);
+        to = new Vector3(toPosition, 0);
+        return this;
+    }
+
+    public TweenComponent SetScale(Vector3 fromScale, Vector3 toScale)
+    {
+        type = TweenKind.Scale;
+        from = fromScale;
+        to = toScale;
+        return this;
+    }
+
+    /// <summary>Plays towards <see cref="to"/> from wherever the tween is now.</summary>
+    public void PlayForward() => Play(true);
+
+    /// <summary>Plays towards <see cref="from"/> from wherever the tween is now.</summary>
+    public void PlayReverse() => Play(false);
+
+    /// <summary>Stops and puts the tween back at <see cref="from"/>, applying that value.</summary>
+    public void ResetToBeginning()
+    {
+        Stop();
+        elapsed = 0;
+        IsForward = true;
+        Apply();
+    }
+
+    /// <summary>Stops where it is.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        Runtime.Tweens.Remove(this);
+    }
+
+    private void Play(bool forward)
+    {
+        IsForward = forward;
+        if (duration <= 0)
+        {
+            // No time to take: straight to the end it plays towards.
+            Stop();
+            elapsed = forward ? 1 : 0;
+            Apply();
+            Finish();
+            return;
+        }
+        elapsed = Math.Clamp(elapsed, 0, duration);
+        // The value is applied at once, so a panel fading in never shows a frame at the template's alpha.
+        Apply();
+        if (AtEnd())
+        {
+            Stop();
+            Finish();
+            return;
+        }
+        IsPlaying = true;
+        Runtime.Tweens.Add(this);
+    }
+
+    bool ITween.Step(float deltaSeconds)
+    {
+        if (!IsPlaying || SceneObject.IsDestroyRequested) return IsPlaying = false;
+        // A tween on an inactive object waits, as its object's other work does.
+        if (!SceneObject.ActiveInHierarchy) return true;
+        elapsed += IsForward ? deltaSeconds : -deltaSeconds;
+        if (AtEnd()) elapsed = IsForward ? duration : 0;
+        Apply();
+        if (!AtEnd()) return true;
+        Finish();
+        return false;
+    }
+
+    private bool AtEnd() =>
+        duration <= 0 || (IsForward ? elapsed >= duration - EndTolerance : elapsed <= EndTolerance);
+
+    private void Finish()
+    {
+        IsPlaying = false;
+        try { OnFinished?.Invoke(); }
+        catch (Exception e) { Log.Error($"a tween's finish callback on '{SceneObject.Name}' threw", e); }
+    }
+
+    private void Apply()
+    {
+        var v = Value;
+        switch (type)
+        {
+            case TweenKind.Alpha:
+                group ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+                // An overshooting curve cannot make a group more than opaque or less than clear.
+                group.Alpha = Math.Clamp(v.X, 0, 1);
+                break;
+            case TweenKind.Position:
+                if (SceneObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(v.X, v.Y);
+                else Transform.LocalPosition = v with { Z = Transform.LocalPosition.Z };
+                break;
+            case TweenKind.Scale:
+                Transform.LocalScale = v;
+                break;
+        }
+    }
+
+    protected override void OnDestroyed() => Stop();
+}

@@ -1,0 +1,64 @@
+using System.Text.Json;
+using Pondling.Cli;
+using Pondling.Hosting;
+using Pondling.Platform.Logging;
+using Pondling.Platform.Storage;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Scenarios;
+
+/// <summary>
+/// Runs the scenario files under Scenarios/ headless, in process, on one data folder that the test can
+/// seed between runs; the dumps they write are read back by name.
+/// </summary>
+public sealed class ScenarioRun : IDisposable
+{
+    public static readonly DateTimeOffset Start = new(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9));
+
+    private readonly TempFolder folder = new();
+    private readonly StringWriter stderr = new();
+
+    public string DataDir => folder.File("data");
+
+    public string Errors => stderr.ToString();
+
+    /// <summary>Writes values into the save while no game runs on it.</summary>
+    public void Seed(Action<KeyValueStore> write)
+    {
+        Directory.CreateDirectory(DataDir);
+        using var store = KeyValueStore.Open(Path.Combine(DataDir, DataFolder.StoreFileName), new DebugLog(), TimeProvider.System);
+        write(store);
+    }
+
+    /// <summary>A creature of the given type whose selection was already made.</summary>
+    public void SeedCreature(string type = "blue") => Seed(s =>
+    {
+        s.SetString("playerType", type);
+        s.SetInt("firstBootFlag", 1);
+    });
+
+    /// <summary>Runs one scenario file from Scenarios/ with the device clock at <paramref name="clock"/>; returns the exit code.</summary>
+    public int Run(string scenario, DateTimeOffset? clock = null, string language = "en-US")
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "Scenarios", scenario);
+        var copy = folder.File(Path.GetFileName(scenario));
+        File.Copy(source, copy, overwrite: true);
+        return GameRunner.RunHeadless(new GameOptions
+        {
+            DataDir = DataDir,
+            ScenarioFile = copy,
+            Clock = clock ?? Start,
+            TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+            SystemLanguage = System.Globalization.CultureInfo.GetCultureInfo(language),
+        }, stderr);
+    }
+
+    /// <summary>A dump the last run wrote, by its file name.</summary>
+    public JsonElement Dump(string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(folder.File(name)));
+        return doc.RootElement.Clone();
+    }
+
+    public void Dispose() => folder.Dispose();
+}
