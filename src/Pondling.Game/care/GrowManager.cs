@@ -113,7 +113,13 @@ public sealed class GrowManager : Component
     public string getCurrentSizeText() => _getSizeText(_getCurrentPlayerSize());
 
     /// <summary>The size in centimetres (size × 10) with six decimals: "2.000000cm".</summary>
-    public string _getSizeText(double size) => (size * 10).ToString("N6", CultureInfo.InvariantCulture) + "cm";
+    public string _getSizeText(double size)
+    {
+        var cm = size * 10;
+        // A growth that rounds to nothing reads "0.000000cm", never "-0.000000cm" (the clock is read a moment apart).
+        if (Math.Round(cm, 6) == 0) cm = 0;
+        return cm.ToString("N6", CultureInfo.InvariantCulture) + "cm";
+    }
 
     public int _getPoolLv() => Runtime.Store.GetInt(poolLvSaveStringKey, 0);
 

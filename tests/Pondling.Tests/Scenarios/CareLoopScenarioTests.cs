@@ -28,7 +28,7 @@ public sealed class CareLoopScenarioTests : IDisposable
         var dump = run.Dump("launch.json");
         Assert.Equal("NORMAL", State(dump));
         var dialog = Assert.Single(dump.GetProperty("dialogs").EnumerateArray());
-        Assert.Contains("0.000000cm", dialog.GetProperty("message").GetString());
+        Assert.Equal("Grew 0.000000cm since your last visit.", dialog.GetProperty("message").GetString());
         Assert.Equal("2.000000cm", Label(dump, "sizeText"));
         Assert.Equal("Day 1", Label(dump, "dayText"));
         Assert.Equal("100%", Label(dump, "waterText"));

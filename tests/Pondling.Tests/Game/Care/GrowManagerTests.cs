@@ -22,6 +22,14 @@ public sealed class GrowManagerTests : IDisposable
     };
 
     [Theory]
+    [InlineData(0.0031507, "0.031507cm")]
+    [InlineData(1234.5, "12,345.000000cm")]
+    // The clock read a moment apart gives a tiny negative growth: it reads as none, not as "-0.000000cm".
+    [InlineData(-1e-9, "0.000000cm")]
+    public void Size_texts_have_six_decimals_and_no_negative_zero(double size, string text) =>
+        Assert.Equal(text, scene.Grow._getSizeText(size));
+
+    [Theory]
     [MemberData(nameof(SizeAndDay))]
     public void Size_and_day_count_from_the_start_of_the_life(double seconds, string size, string day)
     {
