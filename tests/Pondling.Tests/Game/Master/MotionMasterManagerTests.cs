@@ -29,6 +29,8 @@ public sealed class MotionMasterManagerTests : IDisposable
         public void SetAnimation(int track, string name, bool loop) => Calls.Add($"set {track} {name} {loop}");
 
         public void AddAnimation(int track, string name, bool loop, float delay) => Calls.Add($"add {track} {name} {loop} {delay}");
+
+        public void SetEmptyAnimation(int track, float mixDuration) => Calls.Add($"empty {track} {mixDuration}");
     }
 
     public static TheoryData<string, string[], string[]> Requests => new()
