@@ -2,6 +2,7 @@ using System.Globalization;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
+using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
 
@@ -19,8 +20,9 @@ public sealed class TestGame : IDisposable
     private readonly TempFolder? ownedFolder;
     private long framesRun;
 
+    /// <param name="resourceRoot">A resource folder of the test's own; the shipped resources when null.</param>
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
-        string language = "ja-JP")
+        string language = "ja-JP", string? resourceRoot = null)
     {
         if (folder == null) ownedFolder = folder = new TempFolder();
         Folder = folder;
@@ -35,6 +37,7 @@ public sealed class TestGame : IDisposable
             Screen = new FixedScreen(),
             SystemLanguage = CultureInfo.GetCultureInfo(language),
             DataFolder = folder.Path,
+            Resources = new ResourceLoader(resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "resources"), Log),
             IsHeadless = true,
         });
     }

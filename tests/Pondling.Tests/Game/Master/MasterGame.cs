@@ -1,9 +1,5 @@
-using System.Globalization;
 using Pondling.Game.Master;
-using Pondling.Platform.Clock;
-using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
-using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
 using Pondling.Tests.Support;
@@ -11,12 +7,13 @@ using Pondling.Tests.Support;
 namespace Pondling.Tests.Game.Master;
 
 /// <summary>
-/// A headless runtime whose resources are a temporary folder of fixture files: the master tables are
+/// A headless test game whose resources are a temporary folder of fixture files: the master tables are
 /// written there before the first lookup creates their manager. The store is the real SQLite store.
 /// </summary>
 public sealed class MasterGame : IDisposable
 {
     private readonly TempFolder folder = new();
+    private readonly TestGame game;
 
     public MasterGame(string language = "ja-JP", string? stringMaster = null, string? motionMaster = null)
     {
@@ -24,25 +21,13 @@ public sealed class MasterGame : IDisposable
         Directory.CreateDirectory(ResourceRoot);
         if (stringMaster != null) WriteResource("Master/StringMaster.csv", stringMaster);
         if (motionMaster != null) WriteResource("Master/MotionMaster.csv", motionMaster);
-        var clock = DeviceClock.Manual(TestGame.DefaultStart, TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"));
-        Log = new DebugLog(null, clock.Provider);
-        Store = KeyValueStore.Open(Path.Combine(folder.Path, DataFolder.StoreFileName), Log, clock.Provider);
-        Runtime = new GameRuntime(new HostServices
-        {
-            Log = Log,
-            Store = Store,
-            Clock = clock,
-            SystemLanguage = CultureInfo.GetCultureInfo(language),
-            DataFolder = folder.Path,
-            Resources = new ResourceLoader(ResourceRoot, Log),
-            IsHeadless = true,
-        });
+        game = new TestGame(folder: folder, language: language, resourceRoot: ResourceRoot);
     }
 
     public string ResourceRoot { get; }
-    public DebugLog Log { get; }
-    public KeyValueStore Store { get; }
-    public GameRuntime Runtime { get; }
+    public DebugLog Log => game.Log;
+    public KeyValueStore Store => game.Store;
+    public GameRuntime Runtime => game.Runtime;
 
     public IReadOnlyList<string> LogLines => Log.Tail;
 
@@ -57,15 +42,11 @@ public sealed class MasterGame : IDisposable
         File.WriteAllText(file, text);
     }
 
-    public void Frames(int count = 1)
-    {
-        for (var i = 0; i < count; i++) Runtime.Step(TestGame.FrameSeconds);
-    }
+    public void Frames(int count = 1) => game.Frames(count);
 
     public void Dispose()
     {
-        Store.Dispose();
-        Log.Dispose();
+        game.Dispose();
         folder.Dispose();
     }
 }
