@@ -23,13 +23,13 @@ public sealed class ProgramProcessTests : IDisposable
     [Fact]
     public void A_headless_run_creates_the_first_save_date_and_the_next_run_keeps_it()
     {
-        var first = PondlingProcess.Run("--headless", "--frames", "60", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
-        Assert.True(first.Code == 0, first.Err);
+        var first = GameProcess.RunWithoutDisplay("--headless", "--frames", "60", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
+        Assert.True(first.ExitCode == 0, first.Stderr);
         var firstSaveDate = FirstSaveDateIn(folder.File("first.json"));
         Assert.StartsWith("-", firstSaveDate);
 
-        var second = PondlingProcess.Run("--headless", "--frames", "60", "--data-dir", DataDir, "--dump-state", folder.File("second.json"));
-        Assert.True(second.Code == 0, second.Err);
+        var second = GameProcess.RunWithoutDisplay("--headless", "--frames", "60", "--data-dir", DataDir, "--dump-state", folder.File("second.json"));
+        Assert.True(second.ExitCode == 0, second.Stderr);
         Assert.Equal(firstSaveDate, FirstSaveDateIn(folder.File("second.json")));
     }
 
@@ -38,18 +38,18 @@ public sealed class ProgramProcessTests : IDisposable
     {
         var lockFile = Path.Combine(DataDir, DataFolder.LockFileName);
         var logFile = Path.Combine(DataDir, DataFolder.LogFileName);
-        using var first = PondlingProcess.Start("--headless", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
-        PondlingProcess.WaitUntil(() => first.HasExited || File.Exists(lockFile) && ReadShared(logFile).Contains("scene \"default\" loaded"),
+        using var first = GameProcess.Start(null, null, "--headless", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
+        GameProcess.WaitUntil(() => first.HasExited || File.Exists(lockFile) && ReadShared(logFile).Contains("scene \"default\" loaded"),
             "the first game has loaded its scene");
         Assert.False(first.HasExited, "the first game ended on its own");
 
-        var second = PondlingProcess.Run("--headless", "--frames", "60", "--data-dir", DataDir);
-        Assert.Equal(ExitCodes.DataFolderInUse, second.Code);
-        Assert.Contains("already running", second.Err);
+        var second = GameProcess.RunWithoutDisplay("--headless", "--frames", "60", "--data-dir", DataDir);
+        Assert.Equal(ExitCodes.DataFolderInUse, second.ExitCode);
+        Assert.Contains("already running", second.Stderr);
 
         first.Terminate();
-        var ended = first.WaitForExit();
-        Assert.True(ended.Code == 0, ended.Err);
+        var ended = first.WaitForExit(GameProcess.DefaultTimeout);
+        Assert.True(ended == 0, first.Stderr);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         Assert.Equal(0, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", DataDir], _ => -1, stdout, stderr));

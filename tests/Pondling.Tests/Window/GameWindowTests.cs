@@ -60,7 +60,7 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         var scenario = folder.File("window.scenario");
         File.WriteAllText(scenario, "wait 1\nscreenshot shot.png\n");
 
-        var (code, stderr) = GameProcess.Run(display.Display!, folder.Path, "--data-dir", folder.File("window-data"), "--scenario", scenario);
+        var (code, _, stderr) = GameProcess.Run(display.Display!, folder.Path, "--data-dir", folder.File("window-data"), "--scenario", scenario);
 
         Assert.True(code == ExitCodes.Ok, $"exit code {code}; stderr:\n{stderr}");
         return (PngReader.Read(folder.File("shot.png")), stderr);

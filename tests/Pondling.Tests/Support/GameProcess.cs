@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Pondling.Tests.Window;
+namespace Pondling.Tests.Support;
 
 /// <summary>
-/// The real game executable (Pondling.dll, copied beside the tests) run as a child process on a display,
-/// its output collected. Every wait is bounded; a run past its time-out is ended (this process only).
+/// The real game executable (Pondling.dll, copied beside the tests) run as a child process, on a display
+/// when one is given, its output collected. Every wait is bounded; a run past its time-out is ended
+/// (this process only).
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -20,6 +21,8 @@ public sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
+    public bool HasExited => process.HasExited;
+
     public string Stdout
     {
         get { lock (gate) return stdout.ToString(); }
@@ -30,18 +33,22 @@ public sealed class GameProcess : IDisposable
         get { lock (gate) return stderr.ToString(); }
     }
 
-    public static GameProcess Start(string display, string workingDirectory, params string[] args)
+    /// <param name="display">The X display for a window run, or null for none.</param>
+    /// <param name="workingDirectory">The current folder of the game, or null for the test's.</param>
+    public static GameProcess Start(string? display, string? workingDirectory, params string[] args)
     {
+        var program = Path.Combine(AppContext.BaseDirectory, "Pondling.dll");
+        if (!File.Exists(program)) throw new FileNotFoundException("the program is not built beside the tests", program);
         var info = new ProcessStartInfo(DotnetHost())
         {
-            WorkingDirectory = workingDirectory,
+            WorkingDirectory = workingDirectory ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pondling.dll"));
+        info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
+        if (display != null) info.Environment["DISPLAY"] = display;
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game could not be started");
         var game = new GameProcess(process);
         process.OutputDataReceived += (_, e) => game.Append(game.stdout, e.Data);
@@ -51,12 +58,33 @@ public sealed class GameProcess : IDisposable
         return game;
     }
 
-    /// <summary>Runs the game to its end and returns its exit code.</summary>
-    public static (int ExitCode, string Stderr) Run(string display, string workingDirectory, params string[] args)
+    /// <summary>Runs the game to its end and returns its exit code and outputs.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) Run(string? display, string? workingDirectory, params string[] args)
     {
         using var game = Start(display, workingDirectory, args);
         var code = game.WaitForExit(DefaultTimeout);
-        return (code, game.Stderr);
+        return (code, game.Stdout, game.Stderr);
+    }
+
+    /// <summary>Runs the game to its end without a display, in the test's folder.</summary>
+    public static (int ExitCode, string Stdout, string Stderr) RunWithoutDisplay(params string[] args) => Run(null, null, args);
+
+    /// <summary>Asks the game to end, as the system does at shutdown (SIGTERM, not a kill).</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        if (!kill.WaitForExit(DefaultTimeout) || kill.ExitCode != 0) throw new InvalidOperationException($"kill -TERM {Id} failed");
+    }
+
+    /// <summary>Polls until <paramref name="condition"/> holds; fails the test when it has not within the time-out.</summary>
+    public static void WaitUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > DefaultTimeout) Assert.Fail($"gave up waiting until {what}");
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>The exit code; fails the test (after ending the process) when it runs past <paramref name="timeout"/>.</summary>
