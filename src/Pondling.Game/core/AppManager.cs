@@ -93,6 +93,8 @@ public sealed partial class AppManager : Component
     {
         if (Runtime.Templates.Contains(playerSelectPanelPrefab))
             Runtime.Instantiate(playerSelectPanelPrefab, Runtime.FindObject("Canvas"));
+        else
+            Log.Error($"the scene has no template \"{playerSelectPanelPrefab}\"; the type selection cannot open");
         uiCanvas?.SetActive(false);
         state = STATE.PLAYER_SELECT;
     }

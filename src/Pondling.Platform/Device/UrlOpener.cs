@@ -21,23 +21,27 @@ public sealed class UrlOpener
 
     public IReadOnlyList<string> Opened => opened;
 
+    // A refused address is logged on one line, its control characters written as escapes.
+    private static string Printable(string url) =>
+        string.Concat(url.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+
     /// <summary>Opens the address when it is an absolute http or https address; returns whether it was opened.</summary>
     public bool Open(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             || url.Any(char.IsControl))
         {
-            log.Warning($"refused to open \"{url}\": only http and https addresses are opened");
+            log.Warning($"refused to open \"{Printable(url)}\": only http and https addresses are opened");
             return false;
         }
-        opened.Add(uri.AbsoluteUri);
-        log.Log("open url: " + uri.AbsoluteUri);
         try { launch?.Invoke(uri.AbsoluteUri); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log.Error($"the address {uri.AbsoluteUri} could not be opened: {e.Message}");
             return false;
         }
+        opened.Add(uri.AbsoluteUri);
+        log.Log("open url: " + uri.AbsoluteUri);
         return true;
     }
 }

@@ -6,6 +6,7 @@ using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Runtime;
 using Pondling.Hosting;
+using Pondling.Platform.Hosting;
 using Raylib_cs;
 
 namespace Pondling.Desktop;
@@ -52,6 +53,7 @@ public static class DesktopHost
         var renderer = new RaylibRenderer(runtime.Text, glyphs);
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
+        runtime.Services.Capture = new DelegateCapture(captures.Request);
         var runner = session.CreateRunner(captures.Request);
         var limit = options.Frames;
         long frames = 0;

@@ -1,5 +1,6 @@
 using Pondling.Automation;
 using Pondling.Cli;
+using Pondling.Platform.Hosting;
 using Pondling.Platform.Imaging;
 
 namespace Pondling.Hosting;
@@ -13,7 +14,9 @@ public static class HeadlessHost
     public static int Run(GameSession session, TextWriter stderr, CancellationToken stop)
     {
         var runtime = session.Runtime;
-        var runner = session.CreateRunner((path, done) => done(Capture(session, path)));
+        var capture = new DelegateCapture((path, done) => done(Capture(session, path)));
+        runtime.Services.Capture = capture;
+        var runner = session.CreateRunner(capture.Capture);
         var limit = session.Options.Frames;
         long frames = 0;
         try
