@@ -85,9 +85,17 @@ public sealed class Camera : Component
     /// <summary>The camera the world is drawn and tapped through: the active one with the highest depth.</summary>
     public static Camera? Main(GameRuntime runtime)
     {
+        // Looked up once a frame: every canvas and graphic asks for it.
+        var cached = runtime.mainCamera;
+        if (runtime.mainCameraFrame == runtime.Time.FrameCount && cached != null
+            && !cached.SceneObject.IsDestroyRequested && cached.SceneObject.ActiveInHierarchy)
+            return cached;
         Camera? best = null;
-        foreach (var cam in runtime.FindComponents<Camera>())
-            if (cam.SceneObject.ActiveInHierarchy && (best == null || cam.Depth > best.Depth)) best = cam;
+        foreach (var c in runtime.Components)
+            if (c is Camera cam && cam.SceneObject.ActiveInHierarchy && !cam.SceneObject.IsDestroyRequested && (best == null || cam.Depth > best.Depth))
+                best = cam;
+        runtime.mainCamera = best;
+        runtime.mainCameraFrame = runtime.Time.FrameCount;
         return best;
     }
 }

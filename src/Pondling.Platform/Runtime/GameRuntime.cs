@@ -29,6 +29,10 @@ public sealed class GameRuntime
 
     [ThreadStatic] private static GameRuntime? current;
 
+    // The main camera of the current frame, looked up once a frame.
+    internal Drawing.Camera? mainCamera;
+    internal long mainCameraFrame = -1;
+
     /// <summary>
     /// The runtime driving this thread: the last one created, stepped or loaded here. Process-wide services
     /// (the text and motion tables, the timer) reach their runtime through it.

@@ -58,7 +58,13 @@ public sealed class SceneObject
         return component;
     }
 
-    public T? GetComponent<T>() where T : class => components.OfType<T>().FirstOrDefault();
+    public T? GetComponent<T>() where T : class
+    {
+        // A plain loop: this runs for every graphic every frame, so it allocates nothing.
+        foreach (var c in components)
+            if (c is T t) return t;
+        return null;
+    }
 
     public T GetRequiredComponent<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
