@@ -10,5 +10,8 @@ public static class GameScenes
         runtime.Scenes.Register(SceneNames.Main, DefaultScene.Build);
         ModalDialogTemplate.Register(runtime);
         FoodTemplate.Register(runtime);
+        TapEffectTemplate.Register(runtime);
+        PlayerSelectPanelTemplate.Register(runtime);
+        NameInputPanelTemplate.Register(runtime);
     }
 }

@@ -49,7 +49,9 @@ public static class StateDump
             WriteButtons(w, runtime);
             WriteDialogs(w, runtime);
             w.WriteStartArray("modals");
-            foreach (var (type, text) in ModalDialog.OpenPanels(runtime))
+            foreach (var (type, text) in ModalDialog.OpenPanels(runtime)
+                .Concat(Pondling.Game.Creature.PlayerSelectPanel.OpenPanels(runtime))
+                .Concat(Pondling.Game.Creature.NameInputPanel.OpenPanels(runtime)))
             {
                 w.WriteStartObject();
                 w.WriteString("type", type);

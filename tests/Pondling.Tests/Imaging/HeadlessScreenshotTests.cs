@@ -11,7 +11,8 @@ public class HeadlessScreenshotTests
     {
         using var folder = new TempFolder();
         var shot = folder.File("shot.png");
-        File.WriteAllText(folder.File("shot.scenario"), $"wait 1\nscreenshot {shot}\n");
+        File.WriteAllText(folder.File("shot.scenario"), SaveSeed.PoolShotScenario(shot));
+        SaveSeed.Creature(folder.File("data"));
         var stderr = new StringWriter();
 
         var code = GameRunner.RunHeadless(new GameOptions { DataDir = folder.File("data"), ScenarioFile = folder.File("shot.scenario") }, stderr);

@@ -99,7 +99,7 @@ public sealed class CareLoopScenarioTests : IDisposable
     }
 
     [Fact]
-    public void Pellets_sink_and_leave_the_pool_at_the_bottom()
+    public void Pellets_sink_until_they_are_eaten_or_leave_the_pool_at_the_bottom()
     {
         run.SeedCreature();
         Ok(run.Run("CareLoop/two-pellets.txt"));
@@ -107,8 +107,14 @@ public sealed class CareLoopScenarioTests : IDisposable
         var dropped = run.Dump("dropped.json").GetProperty("pellets").EnumerateArray().ToList();
         Assert.Equal(2, dropped.Count);
         Assert.All(dropped, p => Assert.InRange(p.GetProperty("x").GetDouble(), -3, 3));
-        Assert.Equal(2, run.Dump("before-bottom.json").GetProperty("pellets").GetArrayLength());
-        Assert.Equal(0, run.Dump("after-bottom.json").GetProperty("pellets").GetArrayLength());
+        // 33.4 s after the drop a pellet not yet eaten is just above the bottom (5.8 − 0.3 × 33.4 = −4.22);
+        // by 33.6 s every pellet has been eaten or has left the pool.
+        var beforeBottom = run.Dump("before-bottom.json");
+        Assert.All(beforeBottom.GetProperty("pellets").EnumerateArray(), p => Assert.InRange(p.GetProperty("y").GetDouble(), -4.25, -4.2));
+        var afterBottom = run.Dump("after-bottom.json");
+        Assert.Equal(0, afterBottom.GetProperty("pellets").GetArrayLength());
+        var eaten = 2 - beforeBottom.GetProperty("pellets").GetArrayLength();
+        Assert.Equal($"{70 + 10 * eaten}%", Label(afterBottom, "foodText"));
     }
 
     [Fact]

@@ -58,7 +58,8 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
     {
         Skip.If(display.Display == null, display.SkipReason);
         var scenario = folder.File("window.scenario");
-        File.WriteAllText(scenario, "wait 1\nscreenshot shot.png\n");
+        File.WriteAllText(scenario, SaveSeed.PoolShotScenario("shot.png"));
+        SaveSeed.Creature(folder.File("window-data"));
 
         var (code, _, stderr) = GameProcess.Run(display.Display!, folder.Path, "--data-dir", folder.File("window-data"), "--scenario", scenario);
 
@@ -70,7 +71,8 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
     {
         var shot = folder.File("headless.png");
         var scenario = folder.File("headless.scenario");
-        File.WriteAllText(scenario, $"wait 1\nscreenshot {shot}\n");
+        File.WriteAllText(scenario, SaveSeed.PoolShotScenario(shot));
+        SaveSeed.Creature(folder.File("headless-data"));
         var stderr = new StringWriter();
 
         var code = GameRunner.RunHeadless(new GameOptions { DataDir = folder.File("headless-data"), ScenarioFile = scenario }, stderr);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Pondling.Game.Core;
+using Pondling.Game.Master;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Creature;
+
+/// <summary>
+/// The creature-type selection panel, opened on a first launch and after a reset: one button per type,
+/// each asking for a confirmation before the type is stored and the new creature is introduced.
+/// </summary>
+public sealed class PlayerSelectPanel : Component
+{
+    public const string TypeName = "PlayerSelectPanel";
+
+    /// <summary>The creature types offered, in the order the panel shows them; each is a skin of the creature's skeleton.</summary>
+    public static readonly IReadOnlyList<string> PLAYER_TYPE_LIST = ["mizu", "momo", "kiwi", "sora", "kuri"];
+
+    /// <summary>The panel's title.</summary>
+    public UiLabel? titleText;
+
+    private const float PressedScale = 0.94f;
+    private UiButton[] selectButtons = [];
+
+    /// <summary>The panels now open, for the state dump: type "PlayerSelectPanel" and the title text.</summary>
+    public static IReadOnlyList<(string type, string text)> OpenPanels(GameRuntime runtime) =>
+        runtime.FindComponents<PlayerSelectPanel>().Select(p => (TypeName, p.titleText?.Text ?? "")).ToList();
+
+    protected override void OnStart()
+    {
+        var strings = StringMasterManager.For(Runtime);
+        if (titleText != null) titleText.Text = strings.Get("SELECT_PANEL_TITLE", strings.Get("DEFAULT_NAME"));
+        selectButtons = SceneObject.GetComponentsInChildren<UiButton>().ToArray();
+    }
+
+    // A held type button's portrait (the first thing inside the button) shrinks a little under the finger.
+    protected override void OnUpdate()
+    {
+        foreach (var button in selectButtons)
+        {
+            if (button.SceneObject.Children.FirstOrDefault() is not { } portrait) continue;
+            var scale = button.IsPressed ? PressedScale : 1f;
+            portrait.Transform.LocalScale = new Vector3(scale, scale, 1);
+        }
+    }
+
+    /// <summary>Bound to each type's button: asks whether to take this creature home; the answer comes later.</summary>
+    public void OnSelectButtonClick(string type)
+    {
+        // The confirmation shows whichever button labels were set last.
+        Runtime.Dialogs.ShowTwoButtonDialog(StringMasterManager.For(Runtime).Get("SELECT_PANEL_CONFIRM"), result =>
+        {
+            if (result) _decideType(type);
+        });
+    }
+
+    private void _decideType(string type)
+    {
+        if (SceneObject.IsDestroyRequested) return;
+        var player = FindComponent<Player>();
+        Runtime.Store.SetString(player?.playerTypeSaveKey ?? "playerType", type);
+        Runtime.Store.Save();
+        player?.SetPlayerGraphic();
+        if (FindComponent<AppManager>() is { } app)
+        {
+            app.state = AppManager.STATE.NEW;
+            app.ShowNewDialog();
+        }
+        Runtime.Destroy(SceneObject);
+    }
+}

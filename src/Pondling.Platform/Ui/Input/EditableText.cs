@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pondling.Platform.Ui.Input;
+
+/// <summary>
+/// One line of text with a caret, edited by whole text elements (a CJK character, an emoji made of a
+/// surrogate pair, a letter with its combining marks): the caret never stands inside one, and the
+/// character limit counts them, not UTF-16 units.
+/// </summary>
+public sealed class EditableText
+{
+    /// <summary>The text; set through <see cref="SetText"/>.</summary>
+    public string Text { get; private set; } = "";
+
+    /// <summary>The insertion point as a UTF-16 index, always at the start or end of a text element.</summary>
+    public int Caret { get; private set; }
+
+    /// <summary>The most text elements typing may leave in the text; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    /// <summary>The number of text elements in the text.</summary>
+    public int Length => new StringInfo(Text).LengthInTextElements;
+
+    /// <summary>True when the text holds a line break ("\r" or "\n").</summary>
+    public static bool HasLineBreak(string text) => text.AsSpan().IndexOfAny('\r', '\n') >= 0;
+
+    /// <summary>The text without line breaks and other control characters, which a single line never holds.</summary>
+    public static string Clean(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var kept = new StringBuilder(text.Length);
+        foreach (var c in text)
+            if (!char.IsControl(c)) kept.Append(c);
+        return kept.ToString();
+    }
+
+    /// <summary>Replaces the text as given (no limit, nothing removed), keeping the caret where it can stay.</summary>
+    public void SetText(string text)
+    {
+        Text = text;
+        MoveCaretTo(Caret);
+    }
+
+    /// <summary>
+    /// Inserts typed or pasted text at the caret, without its control characters, and as many of its text
+    /// elements as the limit allows; the caret ends after what went in. False when the text did not change.
+    /// </summary>
+    public bool Insert(string typed)
+    {
+        var clean = Clean(typed);
+        if (clean.Length == 0) return false;
+        var before = Text[..Caret];
+        var after = Text[Caret..];
+        var accepted = clean;
+        if (CharacterLimit > 0 && new StringInfo(before + clean + after).LengthInTextElements > CharacterLimit)
+        {
+            // Element by element, so a mark that joins the element before it still fits when that one does.
+            var fitting = new StringBuilder();
+            var elements = StringInfo.GetTextElementEnumerator(clean);
+            while (elements.MoveNext())
+            {
+                var element = elements.GetTextElement();
+                if (new StringInfo(before + fitting + element + after).LengthInTextElements > CharacterLimit) break;
+                fitting.Append(element);
+            }
+            accepted = fitting.ToString();
+        }
+        if (accepted.Length == 0) return false;
+        Text = before + accepted + after;
+        Caret = SnapForward(before.Length + accepted.Length);
+        return true;
+    }
+
+    /// <summary>Removes the text element before the caret. False when there is none.</summary>
+    public bool Backspace()
+    {
+        if (Caret == 0) return false;
+        var start = PreviousBoundary(Caret);
+        Text = Text.Remove(start, Caret - start);
+        Caret = start;
+        return true;
+    }
+
+    /// <summary>Removes the text element after the caret. False when there is none.</summary>
+    public bool Delete()
+    {
+        if (Caret >= Text.Length) return false;
+        Text = Text.Remove(Caret, NextBoundary(Caret) - Caret);
+        return true;
+    }
+
+    public void MoveLeft() => Caret = Caret == 0 ? 0 : PreviousBoundary(Caret);
+
+    public void MoveRight() => Caret = Caret >= Text.Length ? Text.Length : NextBoundary(Caret);
+
+    public void MoveHome() => Caret = 0;
+
+    public void MoveEnd() => Caret = Text.Length;
+
+    /// <summary>Puts the caret at the text element boundary nearest to a UTF-16 index.</summary>
+    public void MoveCaretTo(int index)
+    {
+        index = Math.Clamp(index, 0, Text.Length);
+        var best = 0;
+        foreach (var b in Boundaries())
+            if (Math.Abs(b - index) < Math.Abs(best - index)) best = b;
+        Caret = best;
+    }
+
+    /// <summary>Every caret position in order: the start of each text element, then the end of the text.</summary>
+    public IEnumerable<int> Boundaries()
+    {
+        var pos = 0;
+        while (pos < Text.Length)
+        {
+            yield return pos;
+            pos += StringInfo.GetNextTextElementLength(Text, pos);
+        }
+        yield return Text.Length;
+    }
+
+    private int NextBoundary(int index) => index + StringInfo.GetNextTextElementLength(Text, index);
+
+    private int PreviousBoundary(int index)
+    {
+        var previous = 0;
+        foreach (var b in Boundaries())
+        {
+            if (b >= index) break;
+            previous = b;
+        }
+        return previous;
+    }
+
+    private int SnapForward(int index)
+    {
+        foreach (var b in Boundaries())
+            if (b >= index) return b;
+        return Text.Length;
+    }
+}
