@@ -90,11 +90,28 @@ public static class StateDump
         w.WriteStartObject("creature");
         w.WriteNumber("x", Math.Round(t.Position.X, 4));
         w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        w.WriteString("mode", player.currentMode.ToString());
+        w.WriteString("dir", player.currentDir.ToString());
+        w.WriteString("pos", player.currentPos.ToString());
         w.WriteBoolean("isFlip", player.isFlip);
         w.WriteNumber("scaleX", Math.Round(t.LocalScale.X, 6));
         w.WriteNumber("scaleY", Math.Round(t.LocalScale.Y, 6));
-        w.WriteBoolean("visible", player.SceneObject.ActiveInHierarchy);
+        var animator = player.skeletonAnimation;
+        w.WriteString("skin", animator?.Skin ?? player.GetPlayerType());
+        w.WriteBoolean("visible", player.SceneObject.ActiveInHierarchy && (player.skeletonObj?.ActiveInHierarchy ?? true));
+        WriteNullable(w, "bodyAnimation", animator?.CurrentAnimation(0));
+        WriteNullable(w, "faceAnimation", animator?.CurrentAnimation(1));
+        w.WriteStartObject("goal");
+        w.WriteNumber("x", Math.Round(player.goalPos.X, 4));
+        w.WriteNumber("y", Math.Round(player.goalPos.Y, 4));
         w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteNullable(Utf8JsonWriter w, string name, string? value)
+    {
+        if (value == null) w.WriteNull(name);
+        else w.WriteString(name, value);
     }
 
     private static void WritePellets(Utf8JsonWriter w, GameRuntime runtime)
