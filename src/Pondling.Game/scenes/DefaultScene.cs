@@ -5,6 +5,7 @@ using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Master;
 using Pondling.Game.Ui;
+using Pondling.Platform.Animation;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Input;
 using Pondling.Platform.Runtime;
@@ -49,13 +50,22 @@ public static class DefaultScene
 
         var pool = rt.CreateObject("Pool");
         pool.AddComponent<PoolBackdrop>();
-        pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-3.75f, -5f, 7.5f, 10f));
+        var tapArea = pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-3.75f, -5f, 7.5f, 10f));
 
         var player = rt.CreateObject("Player");
         player.Transform.LocalPosition = new Vector3(0, -3.8f, 0);
+        var skeleton = rt.CreateObject("Skeleton", player);
+        var animator = skeleton.AddComponent<SkeletalAnimator>(a => a.skeletonPath = CreatureSkeleton.Path);
+        // The eating point sits on the mouth of the front view, the view the creature chases food in.
         var mouth = rt.CreateObject("MousePos", player);
-        mouth.Transform.LocalPosition = new Vector3(-0.45f, 0.1f, 0);
-        player.AddComponent<Player>(p => p.mousePosObj = mouth);
+        mouth.Transform.LocalPosition = new Vector3(0, CreatureSkeleton.MouthY, 0);
+        var creature = player.AddComponent<Player>(p =>
+        {
+            p.skeletonAnimation = animator;
+            p.skeletonObj = skeleton;
+            p.mousePosObj = mouth;
+        });
+        tapArea.Released = creature.OnUserTap;
 
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -65,7 +75,8 @@ public static class DefaultScene
             i.RaycastTarget = false;
         });
         var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
-        var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText);
+        var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
+        creature.nameText = nameText;
         var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Stretch());
         void Press(string name) => buttonManager.OnButtonInput(name);
         UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), new Vector2(-140, 22), IconKind.Food, FoodTone, "UI_BUTTON_FOOD", Press);
@@ -94,7 +105,7 @@ public static class DefaultScene
 
     /// <summary>The card at the top: the day and size on the left, water and hunger on the right.</summary>
     private static SceneObject BuildStatusCard(GameRuntime rt, SceneObject ui, out UiLabel dayText, out UiLabel sizeText,
-        out UiLabel waterText, out UiLabel foodText)
+        out UiLabel waterText, out UiLabel foodText, out UiLabel nameText)
     {
         var texts = UiBuilder.Node(rt, "Texts", ui, r => r.Stretch());
         var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(572, 116)),
@@ -102,11 +113,14 @@ public static class DefaultScene
         card.GetRequiredComponent<UiImage>().ShadowColor = new Rgba(0.05f, 0.2f, 0.3f, 0.18f);
         var topLeft = new Vector2(0, 1);
         var bottomLeft = new Vector2(0, 0);
-        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(24, -12), new Vector2(250, 48)),
-            34, UiBuilder.Ink, horizontal: TextAlign.Start);
-        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(24, 16), new Vector2(100, 30)),
+        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(24, -10), new Vector2(262, 38)),
+            28, UiBuilder.Ink, horizontal: TextAlign.Start);
+        nameText.Wrap = TextWrap.None;
+        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(24, -46), new Vector2(262, 24)),
+            19, UiBuilder.SoftInk, horizontal: TextAlign.Start);
+        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(24, 12), new Vector2(100, 30)),
             17, UiBuilder.SoftInk, "UI_SIZE_LABEL", TextAlign.Start);
-        sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(112, 14), new Vector2(170, 32)),
+        sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(112, 10), new Vector2(170, 32)),
             22, UiBuilder.Ink, horizontal: TextAlign.Start);
         waterText = Meter(rt, card, "water", new Vector2(300, 0), IconKind.Water, WaterTone, "UI_WATER_LABEL");
         foodText = Meter(rt, card, "food", new Vector2(436, 0), IconKind.Food, FoodTone, "UI_HUNGER_LABEL");
