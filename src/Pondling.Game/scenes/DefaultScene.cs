@@ -50,7 +50,9 @@ public static class DefaultScene
 
         var pool = rt.CreateObject("Pool");
         pool.AddComponent<PoolBackdrop>();
-        var tapArea = pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-3.75f, -5f, 7.5f, 10f));
+        // Every press that no UI element takes is a tap on the pool, the bars beside it included; the
+        // creature clamps its goal to the pool.
+        var tapArea = pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-1000f, -1000f, 2000f, 2000f));
 
         var player = rt.CreateObject("Player");
         player.Transform.LocalPosition = new Vector3(0, -3.8f, 0);
