@@ -6,5 +6,5 @@ public static class CreatureSkeleton
     public const string Path = "Skeleton/creature";
 
     /// <summary>Height of the mouth above the creature's origin in the front view, at scale 1.</summary>
-    public const float MouthY = -0.12f;
+    public const float MouthY = -0.065f;
 }

@@ -1,9 +1,14 @@
+using System.Numerics;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Ui;
 
 namespace Pondling.Platform.Animation;
 
-/// <summary>A UI graphic that draws a skeleton in one skin and pose, fitted into its rectangle (a type's portrait).</summary>
+/// <summary>
+/// A UI graphic that draws a skeleton in one skin and the first frame of a pose animation, fitted and
+/// centred in its rectangle (a type's portrait). The pose and its bounds are worked out once per change of
+/// path, skin or pose; each frame only moves the cached meshes to the screen.
+/// </summary>
 public sealed class SkeletonPortrait : UiGraphic
 {
     public SkeletonPortrait() => RaycastTarget = false;
@@ -11,12 +16,52 @@ public sealed class SkeletonPortrait : UiGraphic
     /// <summary>Resource path of the skeleton data.</summary>
     public string skeletonPath = "";
 
+    /// <summary>The skin shown; a name the data lacks shows the default skin.</summary>
     public string skin = "default";
 
     /// <summary>The animation whose first frame is the pose.</summary>
     public string pose = "";
 
+    private readonly SkeletonDrawer drawer = new();
+    private SkeletonPose? posed;
+    private RectF bounds;
+    private (string Path, string Skin, string Pose)? builtFor;
+
     protected internal override void Draw(DrawList list, RectF screenRect, float alpha, float scale)
     {
+        if (Pose() is not { } p || bounds.Width <= 0 || bounds.Height <= 0 || screenRect.Width <= 0 || screenRect.Height <= 0) return;
+        var fit = MathF.Min(screenRect.Width / bounds.Width, screenRect.Height / bounds.Height);
+        var middle = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
+        var center = screenRect.Center;
+        // Skeleton y points up, screen y down.
+        var toScreen = new Matrix3x2(fit, 0, 0, -fit, center.X - middle.X * fit, center.Y + middle.Y * fit);
+        drawer.Draw(p, toScreen, alpha * Color.A, Color with { A = 1 }, list);
+    }
+
+    private SkeletonPose? Pose()
+    {
+        var key = (skeletonPath, skin, pose);
+        if (builtFor == key) return posed;
+        builtFor = key;
+        posed = null;
+        var data = SkeletonLibrary.For(Runtime).Get(skeletonPath);
+        if (data == null) return null;
+        var p = new SkeletonPose(data);
+        if (data.Skins.TryGetValue(skin, out var s)) p.SetSkin(s);
+        else Log.Warning($"the skeleton \"{skeletonPath}\" has no skin \"{skin}\"; the default skin is shown");
+        if (!string.IsNullOrEmpty(pose))
+        {
+            if (data.Animations.TryGetValue(pose, out var animation))
+            {
+                var layer = new PoseLayer(data.Bones.Length, data.Slots.Length);
+                layer.Sample(data, animation, 0);
+                p.Apply(layer);
+            }
+            else Log.Warning($"the skeleton \"{skeletonPath}\" has no animation \"{pose}\"");
+        }
+        p.UpdateWorld();
+        bounds = SkeletonDrawer.Bounds(p);
+        posed = p;
+        return p;
     }
 }

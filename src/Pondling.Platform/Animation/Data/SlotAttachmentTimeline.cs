@@ -1,0 +1,12 @@
+namespace Pondling.Platform.Animation;
+
+/// <summary>A slot's keyed attachment: from each time on, the named attachment (null: none) is shown.</summary>
+public sealed record SlotAttachmentTimeline(int Slot, float[] Times, string?[] Names)
+{
+    public string? NameAt(float time)
+    {
+        var i = 0;
+        while (i + 1 < Times.Length && Times[i + 1] <= time) i++;
+        return Names[i];
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Pondling.Platform.Drawing;
+
+namespace Pondling.Platform.Animation;
+
+/// <summary>
+/// Draws a posed skeleton as one triangle list: each shape's bone-space mesh is moved to the screen, and
+/// its outline and a one-pixel soft rim are built there, so edges stay smooth at every size without a
+/// second tessellation. Buffers grow to the largest frame and are reused.
+/// </summary>
+public sealed class SkeletonDrawer
+{
+    // Half the width of the soft rim that fades an edge out, in pixels.
+    private const float Rim = 0.5f;
+    private const int CapSteps = 6;
+
+    private ColoredVertex[] vertices = new ColoredVertex[4096];
+    private int count;
+    private Vector2[] points = new Vector2[128];
+    private Vector2[] normals = new Vector2[128];
+    private Rgba[] colors = new Rgba[128];
+
+    /// <summary>Vertices written by the last draw (three per triangle).</summary>
+    public int LastVertexCount { get; private set; }
+
+    /// <summary>Adds the pose to the list; <paramref name="toScreen"/> takes skeleton space to screen pixels.</summary>
+    public void Draw(SkeletonPose pose, Matrix3x2 toScreen, float alpha, Rgba tint, DrawList list)
+    {
+        count = 0;
+        if (alpha > 0)
+        {
+            var slots = pose.Data.Slots;
+            for (var s = 0; s < slots.Length; s++)
+            {
+                if (pose.Attachment(s) is not { } attachment) continue;
+                var slotTint = pose.Tint(s);
+                if (slotTint.A <= 0) continue;
+                var m = pose.World[slots[s].Bone] * toScreen;
+                foreach (var shape in attachment.Shapes)
+                {
+                    var paint = shape.Tinted ? Multiply(slotTint, tint) : new Rgba(tint.R, tint.G, tint.B, tint.A * slotTint.A);
+                    if (shape.IsStroke) Stroke(shape, m, paint, alpha);
+                    else Filled(shape, m, paint, alpha);
+                }
+            }
+        }
+        LastVertexCount = count;
+        if (count > 0) list.Triangles(vertices.AsSpan(0, count));
+    }
+
+    /// <summary>The bounds of a pose in skeleton space (x, y of the bottom-left corner, width, height), outlines included.</summary>
+    public static RectF Bounds(SkeletonPose pose)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var slots = pose.Data.Slots;
+        for (var s = 0; s < slots.Length; s++)
+        {
+            if (pose.Attachment(s) is not { } attachment || pose.Tint(s).A <= 0) continue;
+            var m = pose.World[slots[s].Bone];
+            foreach (var shape in attachment.Shapes)
+            {
+                var pad = (shape.IsStroke ? shape.StrokeWidth : shape.OutlineWidth) / 2 * MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+                foreach (var p in shape.Points)
+                {
+                    var q = Vector2.Transform(p, m);
+                    minX = MathF.Min(minX, q.X - pad);
+                    minY = MathF.Min(minY, q.Y - pad);
+                    maxX = MathF.Max(maxX, q.X + pad);
+                    maxY = MathF.Max(maxY, q.Y + pad);
+                }
+            }
+        }
+        return minX > maxX ? default : new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private void Filled(ShapeMesh shape, in Matrix3x2 m, Rgba paint, float alpha)
+    {
+        var n = shape.Points.Length;
+        Prepare(shape, m, n);
+        var det = m.GetDeterminant();
+        var scale = MathF.Sqrt(MathF.Abs(det));
+        // Counter-clockwise in bone space; a mirroring matrix (like the screen's downward y) turns it round.
+        var outward = det < 0 ? -1f : 1f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = points[(i + 1) % n] - points[(i + n - 1) % n];
+            normals[i] = SafeNormal(new Vector2(t.Y, -t.X) * outward);
+            colors[i] = Multiply(shape.Colors[i], paint, alpha);
+        }
+
+        var hasOutline = shape.OutlineWidth > 0 && shape.Outline.A > 0;
+        var half = shape.OutlineWidth * scale / 2;
+        var outlineAlpha = 1f;
+        if (half < Rim)
+        {
+            outlineAlpha = half / Rim;
+            half = Rim;
+        }
+        var hasFill = false;
+        for (var i = 0; i < n && !hasFill; i++) hasFill = colors[i].A > 0;
+
+        if (hasFill)
+        {
+            var inset = hasOutline ? -(half - Rim) : -Rim;
+            var tris = shape.Triangles;
+            Reserve(tris.Length + (hasOutline ? 0 : n * 6));
+            for (var k = 0; k < tris.Length; k++)
+            {
+                var i = tris[k];
+                vertices[count++] = new ColoredVertex(points[i] + normals[i] * inset, colors[i]);
+            }
+            if (!hasOutline) Ring(n, -Rim, 1, Rim, 0, perPoint: true, default);
+        }
+        if (hasOutline)
+        {
+            var c = Multiply(shape.Outline, paint, alpha * outlineAlpha);
+            Reserve(n * 18);
+            Ring(n, -half - Rim, 0, -half + Rim, 1, perPoint: false, c);
+            if (half > Rim) Ring(n, -half + Rim, 1, half - Rim, 1, perPoint: false, c);
+            Ring(n, half - Rim, 1, half + Rim, 0, perPoint: false, c);
+        }
+    }
+
+    private void Stroke(ShapeMesh shape, in Matrix3x2 m, Rgba paint, float alpha)
+    {
+        var n = shape.Points.Length;
+        if (n < 2) return;
+        Prepare(shape, m, n);
+        var half = shape.StrokeWidth * MathF.Sqrt(MathF.Abs(m.GetDeterminant())) / 2;
+        var strokeAlpha = 1f;
+        if (half < Rim)
+        {
+            strokeAlpha = half / Rim;
+            half = Rim;
+        }
+        var c = Multiply(shape.Colors[0], paint, alpha * strokeAlpha);
+        if (c.A <= 0) return;
+        for (var i = 0; i < n; i++)
+        {
+            var t = points[Math.Min(i + 1, n - 1)] - points[Math.Max(i - 1, 0)];
+            normals[i] = SafeNormal(new Vector2(-t.Y, t.X));
+        }
+        Reserve((n - 1) * 18 + 2 * CapSteps * 9);
+        Strip(n, -half - Rim, 0, -half + Rim, 1, c);
+        if (half > Rim) Strip(n, -half + Rim, 1, half - Rim, 1, c);
+        Strip(n, half - Rim, 1, half + Rim, 0, c);
+        Cap(points[0], points[0] - points[1], normals[0], half, c);
+        Cap(points[n - 1], points[n - 1] - points[n - 2], normals[n - 1], half, c);
+    }
+
+    private void Prepare(ShapeMesh shape, in Matrix3x2 m, int n)
+    {
+        if (points.Length < n)
+        {
+            var size = Math.Max(n, points.Length * 2);
+            points = new Vector2[size];
+            normals = new Vector2[size];
+            colors = new Rgba[size];
+        }
+        for (var i = 0; i < n; i++) points[i] = Vector2.Transform(shape.Points[i], m);
+    }
+
+    // A closed band between two offsets along the normals, each edge with its own alpha factor.
+    private void Ring(int n, float d0, float a0, float d1, float a1, bool perPoint, Rgba uniform)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var ci = perPoint ? colors[i] : uniform;
+            var cj = perPoint ? colors[j] : uniform;
+            Quad(points[i] + normals[i] * d0, ci.MultiplyAlpha(a0), points[i] + normals[i] * d1, ci.MultiplyAlpha(a1),
+                points[j] + normals[j] * d0, cj.MultiplyAlpha(a0), points[j] + normals[j] * d1, cj.MultiplyAlpha(a1));
+        }
+    }
+
+    // An open band along a stroke's centre line.
+    private void Strip(int n, float d0, float a0, float d1, float a1, Rgba c)
+    {
+        Rgba c0 = c.MultiplyAlpha(a0), c1 = c.MultiplyAlpha(a1);
+        for (var i = 0; i + 1 < n; i++)
+            Quad(points[i] + normals[i] * d0, c0, points[i] + normals[i] * d1, c1,
+                points[i + 1] + normals[i + 1] * d0, c0, points[i + 1] + normals[i + 1] * d1, c1);
+    }
+
+    // A round end: a half disc facing away from the line, with its soft rim.
+    private void Cap(Vector2 end, Vector2 away, Vector2 normal, float half, Rgba c)
+    {
+        var dir = SafeNormal(away);
+        if (dir == Vector2.Zero) return;
+        var clear = c.WithAlpha(0);
+        var inner = half - Rim;
+        var outer = half + Rim;
+        var prev = normal;
+        for (var s = 1; s <= CapSteps; s++)
+        {
+            var a = MathF.PI * s / CapSteps;
+            // Turn from the normal through the outward direction to the opposite normal.
+            var next = normal * MathF.Cos(a) + dir * MathF.Sin(a);
+            if (inner > 0)
+            {
+                vertices[count++] = new ColoredVertex(end, c);
+                vertices[count++] = new ColoredVertex(end + prev * inner, c);
+                vertices[count++] = new ColoredVertex(end + next * inner, c);
+            }
+            Quad(end + prev * Math.Max(inner, 0), c, end + prev * outer, clear, end + next * Math.Max(inner, 0), c, end + next * outer, clear);
+            prev = next;
+        }
+    }
+
+    private void Quad(Vector2 a0, Rgba ca0, Vector2 a1, Rgba ca1, Vector2 b0, Rgba cb0, Vector2 b1, Rgba cb1)
+    {
+        vertices[count++] = new ColoredVertex(a0, ca0);
+        vertices[count++] = new ColoredVertex(a1, ca1);
+        vertices[count++] = new ColoredVertex(b1, cb1);
+        vertices[count++] = new ColoredVertex(a0, ca0);
+        vertices[count++] = new ColoredVertex(b1, cb1);
+        vertices[count++] = new ColoredVertex(b0, cb0);
+    }
+
+    private void Reserve(int more)
+    {
+        if (count + more <= vertices.Length) return;
+        Array.Resize(ref vertices, Math.Max(count + more, vertices.Length * 2));
+    }
+
+    private static Vector2 SafeNormal(Vector2 v)
+    {
+        var l = v.Length();
+        return l > 1e-6f ? v / l : Vector2.Zero;
+    }
+
+    private static Rgba Multiply(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    private static Rgba Multiply(Rgba a, Rgba b, float alpha) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A * alpha);
+}

@@ -1,0 +1,11 @@
+namespace Pondling.Platform.Animation.Format;
+
+/// <summary>An animation: keyed timelines by bone and by slot, over <see cref="Duration"/> seconds (the loop's cycle).</summary>
+public sealed class AnimationFile
+{
+    /// <summary>Length in seconds; the time of the last key when absent.</summary>
+    public float? Duration { get; set; }
+
+    public Dictionary<string, BoneTimelinesFile> Bones { get; set; } = new();
+    public Dictionary<string, SlotTimelinesFile> Slots { get; set; } = new();
+}

@@ -1,0 +1,7 @@
+namespace Pondling.Platform.Animation.Format;
+
+/// <summary>A drawable attachment: vector shapes in its bone's space, drawn in order.</summary>
+public sealed class AttachmentFile
+{
+    public List<ShapeFile> Shapes { get; set; } = new();
+}

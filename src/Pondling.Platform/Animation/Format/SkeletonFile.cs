@@ -1,0 +1,17 @@
+namespace Pondling.Platform.Animation.Format;
+
+/// <summary>
+/// A skeleton data file as it is written on disk (JSON, lower camel case members): bones, slots in draw
+/// order, skins and animations. docs/skeleton-format.md describes every member.
+/// </summary>
+public sealed class SkeletonFile
+{
+    public SkeletonInfoFile? Skeleton { get; set; }
+    public List<BoneFile> Bones { get; set; } = new();
+    public List<SlotFile> Slots { get; set; } = new();
+
+    /// <summary>Skins by name; "default" holds the base attachments and colours.</summary>
+    public Dictionary<string, SkinFile> Skins { get; set; } = new();
+
+    public Dictionary<string, AnimationFile> Animations { get; set; } = new();
+}

@@ -1,0 +1,14 @@
+namespace Pondling.Platform.Animation.Format;
+
+/// <summary>A slot: a place in the draw order, on a bone, showing one attachment at a time, tinted by a colour.</summary>
+public sealed class SlotFile
+{
+    public string Name { get; set; } = "";
+    public string Bone { get; set; } = "";
+
+    /// <summary>The attachment shown in the set-up pose; null shows nothing.</summary>
+    public string? Attachment { get; set; }
+
+    /// <summary>The slot's tint, "#rrggbb" or "#rrggbbaa"; white when absent.</summary>
+    public string? Color { get; set; }
+}

@@ -1,0 +1,56 @@
+using Pondling.Platform.Logging;
+using Pondling.Platform.Resources;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Platform.Animation;
+
+/// <summary>
+/// The skeletons of one runtime, loaded once per resource path and shared by every animator and portrait.
+/// A path whose data is missing or malformed is logged once and stays empty.
+/// </summary>
+public sealed class SkeletonLibrary
+{
+    private readonly ResourceLoader resources;
+    private readonly DebugLog log;
+    private readonly Dictionary<string, SkeletonData?> loaded = new(StringComparer.Ordinal);
+
+    public SkeletonLibrary(ResourceLoader resources, DebugLog log)
+    {
+        this.resources = resources;
+        this.log = log;
+    }
+
+    /// <summary>The runtime's library (a runtime service).</summary>
+    public static SkeletonLibrary For(GameRuntime runtime) =>
+        runtime.Service(rt => new SkeletonLibrary(rt.Services.Resources, rt.Log));
+
+    /// <summary>The skeleton at a resource path ("Skeleton/creature"), or null when it cannot be used.</summary>
+    public SkeletonData? Get(string path)
+    {
+        if (loaded.TryGetValue(path, out var data)) return data;
+        data = Load(path);
+        loaded[path] = data;
+        return data;
+    }
+
+    private SkeletonData? Load(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            log.Warning("a skeleton was asked for without a resource path");
+            return null;
+        }
+        var text = resources.LoadText(path);
+        if (text == null)
+        {
+            log.Error($"the skeleton \"{path}\" was not found");
+            return null;
+        }
+        try { return SkeletonLoader.Parse(text, path); }
+        catch (SkeletonFormatException e)
+        {
+            log.Error($"the skeleton \"{path}\" cannot be used: {e.Message}");
+            return null;
+        }
+    }
+}

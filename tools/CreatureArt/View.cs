@@ -1,0 +1,4 @@
+namespace Pondling.CreatureArt;
+
+/// <summary>Which way the creature is seen.</summary>
+internal enum View { Front, Side }
