@@ -27,6 +27,9 @@ public sealed partial class AppManager
         });
         waterManager!.SetWaterCleen();
         state = STATE.NORMAL;
+        // A new creature's labels are filled at once rather than at their next refresh.
+        growManager?.updateDayText();
+        foodManager?.updateFoodText();
     }
 
     internal void _showWaterChangeEndDialog()

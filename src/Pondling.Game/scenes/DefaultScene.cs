@@ -55,7 +55,8 @@ public static class DefaultScene
         var tapArea = pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-1000f, -1000f, 2000f, 2000f));
 
         var player = rt.CreateObject("Player");
-        player.Transform.LocalPosition = new Vector3(0, -3.8f, 0);
+        // A creature chosen on the selection panel starts from here, in the middle of the pool.
+        player.Transform.LocalPosition = new Vector3(0, 0, 0);
         var skeleton = rt.CreateObject("Skeleton", player);
         var animator = skeleton.AddComponent<SkeletalAnimator>(a => a.skeletonPath = CreatureSkeleton.Path);
         // The eating point sits on the mouth of the front view, the view the creature chases food in.
