@@ -32,7 +32,7 @@ public static class SoftwareRasterizer
     {
         ArgumentOutOfRangeException.ThrowIfNegative(width);
         ArgumentOutOfRangeException.ThrowIfNegative(height);
-        var canvas = new Canvas(width, height);
+        var canvas = new RasterCanvas(width, height);
         canvas.Fill(Paint.Of(list.ClearColor));
         var clips = new Stack<PixelBox>();
         var clip = canvas.Bounds;
@@ -76,7 +76,7 @@ public static class SoftwareRasterizer
     }
 
     /// <summary>A rectangle, shaded from <paramref name="top"/> to <paramref name="bottom"/> (the same paint for a plain fill).</summary>
-    private static void FillRect(Canvas canvas, PixelBox clip, RectF r, Paint top, Paint bottom)
+    private static void FillRect(RasterCanvas canvas, PixelBox clip, RectF r, Paint top, Paint bottom)
     {
         if (!IsDrawableRect(r) || (top.A <= 0 && bottom.A <= 0)) return;
         var box = clip.Intersect(PixelBox.Around(r.X, r.Y, r.Right, r.Bottom));
@@ -90,7 +90,7 @@ public static class SoftwareRasterizer
         }
     }
 
-    private static void DrawRoundedRect(Canvas canvas, PixelBox clip, in DrawCommand c)
+    private static void DrawRoundedRect(RasterCanvas canvas, PixelBox clip, in DrawCommand c)
     {
         var r = c.Rect;
         if (!IsDrawableRect(r)) return;
@@ -118,7 +118,7 @@ public static class SoftwareRasterizer
         }
     }
 
-    private static void DrawEllipse(Canvas canvas, PixelBox clip, in DrawCommand c)
+    private static void DrawEllipse(RasterCanvas canvas, PixelBox clip, in DrawCommand c)
     {
         var r = c.Rect;
         if (!IsDrawableRect(r)) return;
@@ -151,7 +151,7 @@ public static class SoftwareRasterizer
     /// anti-aliased: meshes share edges, and blending two partial coverages would leave a visible seam.
     /// A centre exactly on a shared edge belongs to one of the two triangles only.
     /// </summary>
-    private static void DrawTriangles(Canvas canvas, PixelBox clip, IReadOnlyList<ColoredVertex> vertices, int start, int count)
+    private static void DrawTriangles(RasterCanvas canvas, PixelBox clip, IReadOnlyList<ColoredVertex> vertices, int start, int count)
     {
         var first = Math.Max(0, start);
         var end = (int)Math.Min(vertices.Count, (long)start + Math.Max(0, count));
@@ -159,7 +159,7 @@ public static class SoftwareRasterizer
             FillTriangle(canvas, clip, vertices[i], vertices[i + 1], vertices[i + 2]);
     }
 
-    private static void FillTriangle(Canvas canvas, PixelBox clip, ColoredVertex a, ColoredVertex b, ColoredVertex c)
+    private static void FillTriangle(RasterCanvas canvas, PixelBox clip, ColoredVertex a, ColoredVertex b, ColoredVertex c)
     {
         double ax = a.Position.X, ay = a.Position.Y, bx = b.Position.X, by = b.Position.Y, cx = c.Position.X, cy = c.Position.Y;
         var area = Cross(bx - ax, by - ay, cx - ax, cy - ay);
@@ -175,9 +175,9 @@ public static class SoftwareRasterizer
         var box = clip.Intersect(PixelBox.Around(
             Math.Min(ax, Math.Min(bx, cx)), Math.Min(ay, Math.Min(by, cy)),
             Math.Max(ax, Math.Max(bx, cx)), Math.Max(ay, Math.Max(by, cy))));
-        var edgeA = new Edge(bx, by, cx, cy); // opposite a
-        var edgeB = new Edge(cx, cy, ax, ay); // opposite b
-        var edgeC = new Edge(ax, ay, bx, by); // opposite c
+        var edgeA = new RasterEdge(bx, by, cx, cy); // opposite a
+        var edgeB = new RasterEdge(cx, cy, ax, ay); // opposite b
+        var edgeC = new RasterEdge(ax, ay, bx, by); // opposite c
         for (var y = box.Y0; y < box.Y1; y++)
         {
             var py = y + 0.5;
@@ -192,7 +192,7 @@ public static class SoftwareRasterizer
     }
 
     /// <summary>A line with flat ends, <paramref name="thickness"/> wide and centred on the segment.</summary>
-    private static void DrawLine(Canvas canvas, PixelBox clip, float x0, float y0, float x1, float y1, float thickness, Paint paint)
+    private static void DrawLine(RasterCanvas canvas, PixelBox clip, float x0, float y0, float x1, float y1, float thickness, Paint paint)
     {
         if (!(thickness > 0) || paint.A <= 0 || !float.IsFinite(thickness)) return;
         if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1)) return;
@@ -218,7 +218,7 @@ public static class SoftwareRasterizer
     }
 
     /// <summary>One faint box per line, where the text engine places the line's characters.</summary>
-    private static void DrawTextBoxes(Canvas canvas, PixelBox clip, in DrawCommand c, TextEngine? engine, List<PositionedGlyph> placed)
+    private static void DrawTextBoxes(RasterCanvas canvas, PixelBox clip, in DrawCommand c, TextEngine? engine, List<PositionedGlyph> placed)
     {
         var style = c.Style;
         if (engine == null || style == null || string.IsNullOrEmpty(c.Text) || !float.IsFinite(style.Size) || !IsFinite(c.Rect)) return;
@@ -237,7 +237,7 @@ public static class SoftwareRasterizer
         }
     }
 
-    private static bool IsFinite(RectF r) =>
+    internal static bool IsFinite(RectF r) =>
         float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height)
         && float.IsFinite(r.Right) && float.IsFinite(r.Bottom);
 
@@ -248,125 +248,4 @@ public static class SoftwareRasterizer
     private static double Square(double v) => v * v;
 
     private static double Cross(double ax, double ay, double bx, double by) => ax * by - ay * bx;
-
-    /// <summary>A triangle edge's function: positive on the inner side (for triangles of positive area).</summary>
-    private readonly struct Edge
-    {
-        private readonly double x0, y0, dx, dy;
-        private readonly bool ownsCentresOnIt;
-
-        public Edge(double x0, double y0, double x1, double y1)
-        {
-            this.x0 = x0;
-            this.y0 = y0;
-            dx = x1 - x0;
-            dy = y1 - y0;
-            // Two triangles walk a shared edge in opposite directions, so exactly one of them owns it.
-            ownsCentresOnIt = dy > 0 || (dy == 0 && dx > 0);
-        }
-
-        public double At(double px, double py) => Cross(dx, dy, px - x0, py - y0);
-
-        public bool Covers(double value) => value > 0 || (value == 0 && ownsCentresOnIt);
-    }
-
-    /// <summary>How much of a pixel a shape covers, from distances in pixels.</summary>
-    private static class Coverage
-    {
-        /// <summary>The part of pixel <paramref name="p"/> (from p to p + 1) inside [lo, hi].</summary>
-        public static float Overlap(double lo, double hi, int p) => (float)Math.Clamp(Math.Min(hi, p + 1.0) - Math.Max(lo, p), 0, 1);
-
-        /// <summary>The part of a pixel whose centre is at <paramref name="s"/> inside [-half, half].</summary>
-        public static float Centered(double s, double half) => (float)Math.Clamp(Math.Min(s + 0.5, half) - Math.Max(s - 0.5, -half), 0, 1);
-
-        /// <summary>Coverage of a pixel whose centre is at signed distance <paramref name="d"/> from an edge (negative inside).</summary>
-        public static float Inside(double d) => (float)Math.Clamp(0.5 - d, 0, 1);
-
-        /// <summary>Coverage of the band between signed distances <paramref name="from"/> and <paramref name="to"/>.</summary>
-        public static float Band(double d, double from, double to) => Math.Max(0, Inside(d - to) - Inside(d - from));
-    }
-
-    /// <summary>Pixel bounds, the end exclusive.</summary>
-    private readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
-    {
-        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
-
-        public PixelBox Intersect(PixelBox o) =>
-            new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
-
-        /// <summary>The pixels a clip rectangle keeps: its edges rounded outward, as the window's scissor does.</summary>
-        public static PixelBox Around(RectF r) =>
-            IsFinite(r) && r.Width >= 0 && r.Height >= 0 ? Around(r.X, r.Y, r.Right, r.Bottom) : default;
-
-        /// <summary>The pixels touched by a box, with huge values kept within int range.</summary>
-        public static PixelBox Around(double left, double top, double right, double bottom)
-        {
-            if (double.IsNaN(left) || double.IsNaN(top) || double.IsNaN(right) || double.IsNaN(bottom)) return default;
-            const double limit = 1 << 30;
-            static int Floor(double v) => (int)Math.Floor(Math.Clamp(v, -limit, limit));
-            static int Ceiling(double v) => (int)Math.Ceiling(Math.Clamp(v, -limit, limit));
-            return new PixelBox(Floor(left), Floor(top), Ceiling(right), Ceiling(bottom));
-        }
-    }
-
-    /// <summary>A colour with channels clamped to 0..1 (NaN as 0), red, green and blue scaled to 0..255.</summary>
-    private readonly record struct Paint(float R, float G, float B, float A)
-    {
-        public static Paint Of(Rgba c) => new(Unit(c.R) * 255f, Unit(c.G) * 255f, Unit(c.B) * 255f, Unit(c.A));
-
-        public static Paint Lerp(Paint a, Paint b, float t) =>
-            new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-        public static Paint Mix(Paint a, Paint b, Paint c, float wa, float wb, float wc) =>
-            new(a.R * wa + b.R * wb + c.R * wc, a.G * wa + b.G * wb + c.G * wc,
-                a.B * wa + b.B * wb + c.B * wc, Math.Clamp(a.A * wa + b.A * wb + c.A * wc, 0, 1));
-
-        private static float Unit(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0, 1);
-    }
-
-    /// <summary>The pixel buffer (straight, not premultiplied, alpha).</summary>
-    private sealed class Canvas(int width, int height)
-    {
-        public byte[] Pixels { get; } = new byte[checked(width * height * 4)];
-
-        public PixelBox Bounds => new(0, 0, width, height);
-
-        public void Fill(Paint p)
-        {
-            byte r = ToByte(p.R), g = ToByte(p.G), b = ToByte(p.B), a = ToByte(p.A * 255f);
-            for (var i = 0; i < Pixels.Length; i += 4)
-            {
-                Pixels[i] = r;
-                Pixels[i + 1] = g;
-                Pixels[i + 2] = b;
-                Pixels[i + 3] = a;
-            }
-        }
-
-        /// <summary>Source-over: the paint at <paramref name="coverage"/> of its alpha over what is there.</summary>
-        public void Blend(int x, int y, Paint p, float coverage)
-        {
-            var a = p.A * coverage;
-            if (a <= 0) return;
-            var i = (y * width + x) * 4;
-            var px = Pixels;
-            if (a >= 1)
-            {
-                px[i] = ToByte(p.R);
-                px[i + 1] = ToByte(p.G);
-                px[i + 2] = ToByte(p.B);
-                px[i + 3] = 255;
-                return;
-            }
-            var keep = px[i + 3] / 255f * (1 - a);
-            var outA = a + keep;
-            var scale = 1 / outA;
-            px[i] = ToByte((p.R * a + px[i] * keep) * scale);
-            px[i + 1] = ToByte((p.G * a + px[i + 1] * keep) * scale);
-            px[i + 2] = ToByte((p.B * a + px[i + 2] * keep) * scale);
-            px[i + 3] = ToByte(outA * 255f);
-        }
-
-        private static byte ToByte(float v) => (byte)Math.Clamp(v + 0.5f, 0, 255);
-    }
 }
