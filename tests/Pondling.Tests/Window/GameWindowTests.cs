@@ -51,7 +51,10 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Assert.Equal(1, X11Windows.RequestClose(display.Display!, game.Id));
 
         Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("Pondling ends", game.Stderr);
+        // Closing is going to the background first, then quitting.
+        var pause = game.Stderr.IndexOf("OnApplicationPause:True", StringComparison.Ordinal);
+        Assert.True(pause >= 0, "the pause hooks did not run; stderr:\n" + game.Stderr);
+        Assert.True(pause < game.Stderr.IndexOf("Pondling ends", StringComparison.Ordinal));
     }
 
     private (PngImage Image, string Stderr) WindowScreenshot()
