@@ -9,6 +9,7 @@ public sealed class FrameRenderer
     private readonly GameRuntime runtime;
     private readonly List<IWorldDrawable> drawables = new();
     private WorldPainter? painter;
+    private readonly List<Canvas> canvases = new();
 
     internal FrameRenderer(GameRuntime runtime) => this.runtime = runtime;
 
@@ -57,12 +58,31 @@ public sealed class FrameRenderer
 
     private void DrawUi()
     {
-        foreach (var (g, rect, canvas) in UiTree.Graphics(runtime))
+        canvases.Clear();
+        foreach (var c in runtime.Components)
+            if (c is Canvas canvas && canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
+                && canvas.SceneObject.Parent?.GetComponent<RectTransform>() == null)
+            {
+                var i = canvases.Count;
+                while (i > 0 && canvases[i - 1].SortOrder > canvas.SortOrder) i--;
+                canvases.Insert(i, canvas);
+            }
+        foreach (var canvas in canvases) DrawNode(canvas.SceneObject, canvas, canvas.ScaleFactor, 1f);
+    }
+
+    // Back to front through the tree, the canvas groups' alpha carried down, without allocating.
+    private void DrawNode(SceneObject o, Canvas canvas, float scale, float alpha)
+    {
+        if (!o.ActiveSelf || o.IsDestroyRequested) return;
+        if (o.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
+        if (alpha <= 0) return;
+        foreach (var c in o.Components)
         {
-            var alpha = g.GroupAlpha;
-            if (alpha <= 0) continue;
-            try { g.Draw(DrawList, rect, alpha, canvas.ScaleFactor); }
-            catch (Exception e) { runtime.Log.Error($"drawing {g.GetType().Name} on '{g.SceneObject.Name}' threw", e); }
+            if (c is not UiGraphic g) continue;
+            try { g.Draw(DrawList, canvas.ToScreen(g.Rect.CanvasRect), alpha, scale); }
+            catch (Exception e) { runtime.Log.Error($"drawing {g.GetType().Name} on '{o.Name}' threw", e); }
         }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i].Owner, canvas, scale, alpha);
     }
 }

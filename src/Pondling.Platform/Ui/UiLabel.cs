@@ -19,9 +19,17 @@ public sealed class UiLabel : UiGraphic
     public TextAlign Vertical { get; set; } = TextAlign.Center;
     public TextWrap Wrap { get; set; } = TextWrap.Word;
 
+    private TextStyle? style;
+
     protected internal override void Draw(DrawList list, RectF r, float alpha, float scale)
     {
         if (Text.Length == 0) return;
-        list.Text(r, Text, new TextStyle(Font, FontSize * scale, Color.MultiplyAlpha(alpha), Horizontal, Vertical, Wrap));
+        // The style is kept while nothing about it changes, so a steady label allocates nothing per frame.
+        var size = FontSize * scale;
+        var color = Color.MultiplyAlpha(alpha);
+        if (style == null || style.Font != Font || style.Size != size || style.Color != color
+            || style.Horizontal != Horizontal || style.Vertical != Vertical || style.Wrap != Wrap)
+            style = new TextStyle(Font, size, color, Horizontal, Vertical, Wrap);
+        list.Text(r, Text, style);
     }
 }
