@@ -132,8 +132,9 @@ public sealed class CareLoopScenarioTests : IDisposable
         Assert.Equal("WAITING", State(run.Dump("almost.json")));
         var end = run.Dump("end.json");
         Assert.Equal("NORMAL", State(end));
-        Assert.Equal(grown.GetProperty("creature").GetProperty("scaleX").GetDouble() / 2,
-            end.GetProperty("creature").GetProperty("scaleX").GetDouble(), 4);
+        // The y scale: the x scale's sign follows the creature's facing.
+        Assert.Equal(grown.GetProperty("creature").GetProperty("scaleY").GetDouble() / 2,
+            end.GetProperty("creature").GetProperty("scaleY").GetDouble(), 4);
         Assert.False(end.GetProperty("buttons").GetProperty("pool").GetProperty("visible").GetBoolean());
     }
 
