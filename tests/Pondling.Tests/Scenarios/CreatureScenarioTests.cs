@@ -30,6 +30,10 @@ public sealed class CreatureScenarioTests : IDisposable
         Assert.Equal("しずく", StoreText(start, "playerName"));
         Assert.False(Creature(start).GetProperty("visible").GetBoolean());
 
+        // The confirmation sets no labels of its own; the alert already speaks the player's language.
+        var confirm = Assert.Single(Dialogs(run.Dump("confirm.json")));
+        Assert.Equal(new[] { "いいえ", "はい" }, confirm.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
+
         var declined = run.Dump("declined.json");
         Assert.True(string.IsNullOrEmpty(StoreText(declined, "playerType")));
         Assert.Contains(declined.GetProperty("modals").EnumerateArray(), m => m.GetProperty("type").GetString() == "PlayerSelectPanel");
