@@ -25,6 +25,11 @@ public static class DesktopHost
     public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop,
         string scene = SceneNames.Main, Action<GameRuntime>? register = null)
     {
+        if (!DisplayProbe.CanOpenWindow(out var why))
+        {
+            stderr.WriteLine($"Pondling: {why}; start Pondling on a desktop, or use --headless");
+            return ExitCodes.BadCommandLine;
+        }
         var screen = new RaylibScreen();
         // The data folder is taken first, so a second game exits before any window opens; the store and
         // the scene are then opened on a worker while the window comes up.

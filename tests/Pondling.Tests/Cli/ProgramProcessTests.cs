@@ -63,4 +63,15 @@ public sealed class ProgramProcessTests : IDisposable
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         return new StreamReader(stream).ReadToEnd();
     }
+
+    [Fact]
+    public void A_window_run_without_a_usable_display_says_so_and_exits_2()
+    {
+        // An X display number nobody serves: the window library would crash on it, so it is never tried.
+        var (code, _, stderr) = GameProcess.Run(":54321", null, "--data-dir", DataDir, "--frames", "1");
+
+        Assert.Equal(ExitCodes.BadCommandLine, code);
+        Assert.Contains("use --headless", stderr);
+        Assert.False(File.Exists(Path.Combine(DataDir, "pondling.db")), "the store was touched");
+    }
 }
