@@ -17,7 +17,6 @@ public sealed class InputRouter
     private readonly List<PointerClick> clicks = new();
     private Vector2 downPosition;
     private UiButton? pressedButton;
-    private UiGraphic? pressedGraphic;
     private TapArea? pressedArea;
     private bool pressedDialog;
 
@@ -83,14 +82,12 @@ public sealed class InputRouter
     {
         downPosition = p;
         pressedButton = null;
-        pressedGraphic = null;
         pressedArea = null;
         pressedDialog = runtime.Dialogs.Front != null;
         if (pressedDialog) return;
         var hit = UiTree.HitTest(runtime, p);
         if (hit != null)
         {
-            pressedGraphic = hit;
             pressedButton = UiTree.ButtonOf(hit);
             if (pressedButton != null) pressedButton.IsPressed = true;
             // Focus moves to what was pressed: a text input, or nothing.
@@ -114,8 +111,7 @@ public sealed class InputRouter
             if (pressedButton != null) pressedButton.IsPressed = false;
             pressedButton = null;
             pressedArea = null;
-            pressedGraphic = null;
-            return;
+                return;
         }
         if (pressedDialog)
         {
@@ -139,9 +135,5 @@ public sealed class InputRouter
             var camera = Camera.Main(runtime);
             if (camera != null && !area.SceneObject.IsDestroyRequested) area.Released?.Invoke(camera.ScreenToWorld(p));
         }
-        pressedGraphic = null;
     }
-
-    /// <summary>The graphic under the last press, if any.</summary>
-    public UiGraphic? PressedGraphic => pressedGraphic;
 }

@@ -53,9 +53,4 @@ public sealed class FrameTaskScheduler
         }
         tasks.RemoveAll(t => !t.IsRunning);
     }
-
-    internal void StopTasksOf(Component component)
-    {
-        foreach (var t in component.tasks.ToArray()) t.Stop();
-    }
 }

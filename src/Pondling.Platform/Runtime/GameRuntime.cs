@@ -293,7 +293,7 @@ public sealed class GameRuntime
         o.IsDestroyRequested = true;
         foreach (var c in o.Components)
         {
-            Tasks.StopTasksOf(c);
+            c.StopAllTasks();
             Invoke(c, c.RunDestroyed, "OnDestroyed");
             components.Remove(c);
         }
