@@ -66,7 +66,7 @@ public sealed class GrowManager : Component
         Log.Log("前回から" + sec.ToString(CultureInfo.InvariantCulture) + "秒経過");
         var diff = _getSizeFromSec(sec);
         var name = Creature.GetPlayerName();
-        var strings = StringMasterManager.For(Runtime);
+        var strings = Runtime.Service<StringMasterManager>();
         var title = strings.Get("DIALOG_GROW_TITLE", name);
         var body = strings.Get("DIALOG_GROW_BODY", _getSizeText(diff));
         // The normal labels, as AppManager.SetDialogNomralLabel() gives them once the state machine offers it.
@@ -94,7 +94,7 @@ public sealed class GrowManager : Component
         LifeClock.updateLastSaveDateString();
     }
 
-    public void updateDayText() => Label(dayText, nameof(dayText)).Text = StringMasterManager.For(Runtime).Get("UI_DAY", _getDay());
+    public void updateDayText() => Label(dayText, nameof(dayText)).Text = Runtime.Service<StringMasterManager>().Get("UI_DAY", _getDay());
 
     /// <summary>Day 1 for the first 24 hours of a life.</summary>
     public int _getDay() => (int)Math.Truncate(LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay) + 1;

@@ -66,7 +66,7 @@ public sealed partial class AppManager
         {
             buttons?.SetActive(true);
             var text = Strings.Get("SHARE_GROW", playerClass!.GetPlayerName()) + "\n" + Define.SHARE_URL_TEXT;
-            Device.ScreenShot.Share(text, "", imagePath);
+            Device.ScreenShot.Instance.Share(text, "", imagePath);
             state = STATE.NORMAL;
         });
     }

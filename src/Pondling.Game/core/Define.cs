@@ -42,8 +42,6 @@ public static class Define
         false;
 #endif
 
-    /// <summary>The values of the game running on this thread.</summary>
-    public static DefineValues Values => For(GameRuntime.Current);
-
-    public static DefineValues For(GameRuntime runtime) => runtime.Service(static rt => new DefineValues(rt));
+    /// <summary>The values of the game whose frame is running; code that has its runtime asks it for <see cref="DefineValues"/>.</summary>
+    public static DefineValues Values => GameRuntime.Current.Service<DefineValues>();
 }

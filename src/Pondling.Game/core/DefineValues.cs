@@ -8,13 +8,16 @@ namespace Pondling.Game.Core;
 /// The settings behind <see cref="Define"/> for one game: the defaults shipped in "Settings/Define",
 /// overridden by the settings file, and the addresses composed from them once.
 /// </summary>
-public sealed class DefineValues
+public sealed class DefineValues : IRuntimeService<DefineValues>
 {
     public const string ResourcePath = "Settings/Define";
 
     private readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
 
-    internal DefineValues(GameRuntime runtime)
+    /// <summary>The runtime's settings, read once from the shipped defaults and the settings file.</summary>
+    public static DefineValues Create(GameRuntime runtime) => new(runtime);
+
+    private DefineValues(GameRuntime runtime)
     {
         var defaults = runtime.Services.Resources.LoadText(ResourcePath);
         if (defaults == null) runtime.Log.Error($"the settings \"{ResourcePath}\" are missing; built-in fallbacks are used");

@@ -94,7 +94,7 @@ public sealed partial class Player
     internal void SetPlayerAnimation(string animName)
     {
         if (animName == currentAnimName) return;
-        var motions = MotionMasterManager.For(Runtime);
+        var motions = Runtime.Service<MotionMasterManager>();
         var row = motions.Get(animName);
         if (row.motion.Length > 0) skeletonAnimationState?.SetAnimation(row.layer, row.motion, row.is_loop);
         currentAnimName = animName;
@@ -117,7 +117,7 @@ public sealed partial class Player
     /// <summary>Plays a face trigger's animation on the face track; its chain is not followed.</summary>
     internal void SetPlayerFaceAnimation(string animName)
     {
-        var row = MotionMasterManager.For(Runtime).Get(animName);
+        var row = Runtime.Service<MotionMasterManager>().Get(animName);
         if (row.motion.Length > 0) skeletonAnimationState?.SetAnimation(FaceTrack, row.motion, row.is_loop);
     }
 

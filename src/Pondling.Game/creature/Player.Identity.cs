@@ -20,7 +20,7 @@ public sealed partial class Player
         if (GetPlayerType().Length == 0)
         {
             // No creature yet: it waits, hidden and still, under the default name until a type is chosen.
-            SetPlayerName(StringMasterManager.For(Runtime).Get("DEFAULT_NAME"));
+            SetPlayerName(Runtime.Service<StringMasterManager>().Get("DEFAULT_NAME"));
             skeletonObj?.SetActive(false);
             return;
         }

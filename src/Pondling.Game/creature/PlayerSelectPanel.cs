@@ -29,7 +29,7 @@ public sealed class PlayerSelectPanel : Component
 
     protected override void OnStart()
     {
-        var strings = StringMasterManager.For(Runtime);
+        var strings = Runtime.Service<StringMasterManager>();
         if (titleText != null) titleText.Text = strings.Get("SELECT_PANEL_TITLE", strings.Get("DEFAULT_NAME"));
         selectButtons = SceneObject.GetComponentsInChildren<UiButton>().ToArray();
     }
@@ -49,7 +49,7 @@ public sealed class PlayerSelectPanel : Component
     public void OnSelectButtonClick(string type)
     {
         // The confirmation shows whichever button labels were set last.
-        Runtime.Dialogs.ShowTwoButtonDialog(StringMasterManager.For(Runtime).Get("SELECT_PANEL_CONFIRM"), result =>
+        Runtime.Dialogs.ShowTwoButtonDialog(Runtime.Service<StringMasterManager>().Get("SELECT_PANEL_CONFIRM"), result =>
         {
             if (result) _decideType(type);
         });

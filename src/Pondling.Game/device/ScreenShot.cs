@@ -6,7 +6,7 @@ namespace Pondling.Game.Device;
 /// Pictures of the pool saved in the data folder for sharing. The capture goes through the host's screen
 /// capture; the share sheet joins with the picture work, until then a share request is logged.
 /// </summary>
-public sealed class ScreenShot
+public sealed class ScreenShot : IRuntimeService<ScreenShot>
 {
     public const string NormalFileName = "screenShotNormal.png";
 
@@ -14,7 +14,11 @@ public sealed class ScreenShot
 
     private ScreenShot(GameRuntime runtime) => this.runtime = runtime;
 
-    public static ScreenShot Instance => GameRuntime.Current.Service(static rt => new ScreenShot(rt));
+    /// <summary>The picture service of the game whose frame is running.</summary>
+    public static ScreenShot Instance => GameRuntime.Current.Service<ScreenShot>();
+
+    /// <summary>The runtime's one picture service.</summary>
+    public static ScreenShot Create(GameRuntime runtime) => new(runtime);
 
     /// <summary>Saves the next drawn frame; <paramref name="callback"/> gets the file's path once it is written.</summary>
     public void Take(Action<string> callback)
@@ -28,12 +32,14 @@ public sealed class ScreenShot
         }
         capture.Capture(path, ok =>
         {
+            // The window reports after presenting the frame, outside the runtime's own work.
+            using var _ = runtime.Enter();
             if (ok) callback(path);
             else runtime.Log.Error("the picture could not be saved");
         });
     }
 
     /// <summary>Hands a text, a link and a picture to the share facility.</summary>
-    public static void Share(string text, string link, string imagePath) =>
-        GameRuntime.Current.Log.Log($"share: {imagePath} \"{text.Replace("\n", " / ")}\" {link}");
+    public void Share(string text, string link, string imagePath) =>
+        runtime.Log.Log($"share: {imagePath} \"{text.Replace("\n", " / ")}\" {link}");
 }

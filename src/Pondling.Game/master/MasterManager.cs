@@ -10,6 +10,14 @@ public abstract class MasterManager : Component
 {
     public void PreLoad() { }
 
+    /// <summary>A manager of type <typeparamref name="T"/> on an object of its own, kept across scenes.</summary>
+    protected static T CreateKept<T>(GameRuntime runtime) where T : MasterManager, new()
+    {
+        var holder = runtime.CreateObject(typeof(T).Name);
+        runtime.KeepAcrossScenes(holder);
+        return holder.AddComponent<T>();
+    }
+
     /// <summary>
     /// Loads a table with this game's resources. A malformed table is logged as one error and keeps the
     /// rows read before the fault, so a bad table never stops the game.

@@ -12,8 +12,8 @@ public sealed class MasterPreloader : Component
 {
     protected override void OnCreated()
     {
-        StringMasterManager.For(Runtime).PreLoad();
-        MotionMasterManager.For(Runtime).PreLoad();
+        Runtime.Service<StringMasterManager>().PreLoad();
+        Runtime.Service<MotionMasterManager>().PreLoad();
         Ui.Dialog.SetNormalLabel();
     }
 }

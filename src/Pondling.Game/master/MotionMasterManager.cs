@@ -8,27 +8,22 @@ namespace Pondling.Game.Master;
 /// loops, and which trigger follows it. One manager per game, on an object kept across scenes; its
 /// table is read once, when it is created.
 /// </summary>
-public sealed class MotionMasterManager : MasterManager
+public sealed class MotionMasterManager : MasterManager, IRuntimeService<MotionMasterManager>
 {
     internal MotionMasterTable table = new();
     private bool prepared;
 
-    /// <summary>The manager of the game running on this thread, made on first use.</summary>
-    public static MotionMasterManager Instance => _instance(GameRuntime.Current);
+    /// <summary>The manager of the game whose frame is running (a facade over <see cref="GameRuntime.Service{T}"/>).</summary>
+    public static MotionMasterManager Instance => GameRuntime.Current.Service<MotionMasterManager>();
 
-    /// <summary>The manager of <paramref name="runtime"/>, made on first use.</summary>
-    public static MotionMasterManager For(GameRuntime runtime) => _instance(runtime);
-
-    // A service of its runtime rather than a static field, so games running side by side keep their own.
-    private static MotionMasterManager _instance(GameRuntime runtime) => runtime.Service(static rt =>
+    /// <summary>The runtime's one manager, on an object kept across scenes, with its table read.</summary>
+    public static MotionMasterManager Create(GameRuntime runtime)
     {
-        var holder = rt.CreateObject(nameof(MotionMasterManager));
-        rt.KeepAcrossScenes(holder);
-        var manager = holder.AddComponent<MotionMasterManager>();
+        var manager = CreateKept<MotionMasterManager>(runtime);
         // Made while a scene is being built, its created hook waits for the build; the table is needed now.
         manager.Prepare();
         return manager;
-    });
+    }
 
     protected override void OnCreated() => Prepare();
 

@@ -8,7 +8,7 @@ namespace Pondling.Game.Master;
 /// arguments. The language is chosen from the device on first launch, stored, and cycled from the menu.
 /// One manager per game, on an object kept across scenes; its table is read once, when it is created.
 /// </summary>
-public sealed class StringMasterManager : MasterManager
+public sealed class StringMasterManager : MasterManager, IRuntimeService<StringMasterManager>
 {
     public const string LANG_NAME_SAVE_KEY = "LANG_SAVE_KEY";
 
@@ -19,23 +19,17 @@ public sealed class StringMasterManager : MasterManager
     internal string currentLangName = "";
     private bool prepared;
 
-    /// <summary>The manager of the game running on this thread, made on first use.</summary>
-    public static StringMasterManager Instance => _instance(GameRuntime.Current);
+    /// <summary>The manager of the game whose frame is running (a facade over <see cref="GameRuntime.Service{T}"/>).</summary>
+    public static StringMasterManager Instance => GameRuntime.Current.Service<StringMasterManager>();
 
-    /// <summary>The manager of <paramref name="runtime"/>, made on first use.</summary>
-    public static StringMasterManager For(GameRuntime runtime) => _instance(runtime);
-
-    // The one manager is a service of its runtime, not a static field: games running side by side
-    // (the tests) each keep their own.
-    private static StringMasterManager _instance(GameRuntime runtime) => runtime.Service(static rt =>
+    /// <summary>The runtime's one manager, on an object kept across scenes, with its table read.</summary>
+    public static StringMasterManager Create(GameRuntime runtime)
     {
-        var holder = rt.CreateObject(nameof(StringMasterManager));
-        rt.KeepAcrossScenes(holder);
-        var manager = holder.AddComponent<StringMasterManager>();
+        var manager = CreateKept<StringMasterManager>(runtime);
         // Made while a scene is being built, its created hook waits for the build; the table is needed now.
         manager.Prepare();
         return manager;
-    });
+    }
 
     protected override void OnCreated() => Prepare();
 

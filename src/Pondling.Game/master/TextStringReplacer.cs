@@ -26,7 +26,7 @@ public sealed class TextStringReplacer : Component
     {
         txt ??= SceneObject.GetComponent<UiLabel>();
         if (txt == null) return;
-        var strings = StringMasterManager.For(Runtime);
+        var strings = Runtime.Service<StringMasterManager>();
         if (!string.IsNullOrEmpty(stringKey)) txt.Text = strings.Get(stringKey, replaceArgs);
         var lang = strings.GetCurrentLangName();
         // English shares the Japanese fonts.

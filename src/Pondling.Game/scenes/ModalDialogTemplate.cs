@@ -97,7 +97,7 @@ public static class ModalDialogTemplate
         face.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
         var label = rt.CreateObject("modal_close_label", face.SceneObject).AddComponent<UiLabel>(l =>
         {
-            l.Text = StringMasterManager.For(rt).Get("BUTTON_CLOSE");
+            l.Text = rt.Service<StringMasterManager>().Get("BUTTON_CLOSE");
             l.Font = font;
             l.FontSize = 24;
             l.Color = Rgba.White;

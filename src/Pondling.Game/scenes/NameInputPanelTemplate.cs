@@ -46,7 +46,7 @@ public static class NameInputPanelTemplate
         UiBuilder.Label(rt, "name_title", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -52),
             new Vector2(CardWidth - 72, 44), new Vector2(0.5f, 1)), 25, UiBuilder.Ink, "UI_NAME_INPUT_TITLE").Wrap = TextWrap.None;
 
-        var strings = StringMasterManager.For(rt);
+        var strings = rt.Service<StringMasterManager>();
         var field = UiBuilder.Node(rt, "name_input", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -108),
             new Vector2(FieldWidth, FieldHeight), new Vector2(0.5f, 1))).AddComponent<UiInputField>(f =>
         {

@@ -6,9 +6,13 @@ namespace Pondling.Game.Server;
 /// The maker's notices, shown once each at launch. Fetching them joins with the server work; until then
 /// the check finds nothing to show and says so at once.
 /// </summary>
-public sealed class ServerNotice
+public sealed class ServerNotice : IRuntimeService<ServerNotice>
 {
-    public static ServerNotice Instance => GameRuntime.Current.Service(static _ => new ServerNotice());
+    /// <summary>The notice service of the game whose frame is running.</summary>
+    public static ServerNotice Instance => GameRuntime.Current.Service<ServerNotice>();
+
+    /// <summary>The runtime's one notice service.</summary>
+    public static ServerNotice Create(GameRuntime runtime) => new();
 
     /// <summary>Checks for notices; <paramref name="callback"/> gets true once a shown notice was closed, false when none is shown.</summary>
     public void CheckServerNotice(Action<bool> callback) => callback(false);

@@ -47,12 +47,12 @@ public sealed class ButtonManager : Component
 
     public void UpdateLangConfigButtonText()
     {
-        if (langConfigButtonText != null) langConfigButtonText.Text = StringMasterManager.For(Runtime).Get("LANG_NAME");
+        if (langConfigButtonText != null) langConfigButtonText.Text = Runtime.Service<StringMasterManager>().Get("LANG_NAME");
     }
 
     private void ChangeLanguage()
     {
-        StringMasterManager.For(Runtime).ChangeCurrentLangName();
+        Runtime.Service<StringMasterManager>().ChangeCurrentLangName();
         UpdateLangConfigButtonText();
         foreach (var replacer in Runtime.FindComponents<TextStringReplacer>().ToList())
             if (replacer.SceneObject.ActiveInHierarchy) replacer.Refresh();
@@ -61,7 +61,7 @@ public sealed class ButtonManager : Component
 
     private void AskReset()
     {
-        var strings = StringMasterManager.For(Runtime);
+        var strings = Runtime.Service<StringMasterManager>();
         Dialog.SetNormalLabel();
         Runtime.Dialogs.ShowTwoButtonDialog(strings.Get("DIALOG_RESET", strings.Get("DEFAULT_NAME")), yes =>
         {
@@ -72,7 +72,7 @@ public sealed class ButtonManager : Component
     private void AskQuit()
     {
         Dialog.SetNormalLabel();
-        Runtime.Dialogs.ShowTwoButtonDialog(StringMasterManager.For(Runtime).Get("DIALOG_QUT_APP"), yes =>
+        Runtime.Dialogs.ShowTwoButtonDialog(Runtime.Service<StringMasterManager>().Get("DIALOG_QUT_APP"), yes =>
         {
             if (yes) appManager!.QuitApp();
         });

@@ -14,9 +14,8 @@ public static class Dialog
 {
     private const string LogPrefix = "ダイアログ: ";
 
-    // The one-button alerts' answers matter to nobody: two shared do-nothing callbacks, made once.
-    private static Action<bool>? titleDialogCallback;
-    private static Action<bool>? normalDialogCallback;
+    // The one-button alerts' answers matter to nobody: one shared do-nothing callback.
+    private static readonly Action<bool> Ignored = static _ => { };
 
     private static NativeDialogService Facility => GameRuntime.Current.Dialogs;
 
@@ -30,7 +29,7 @@ public static class Dialog
     public static void ShowTitleDialog(string title)
     {
         SetNormalLabel();
-        Facility.ShowOneButtonDialog(title, titleDialogCallback ??= static _ => { });
+        Facility.ShowOneButtonDialog(title, Ignored);
         Log(LogPrefix + title);
     }
 
@@ -38,7 +37,7 @@ public static class Dialog
     public static void ShowNormalDialog(string title, string message)
     {
         SetNormalLabel();
-        Facility.ShowOneButtonDialog(title, message, normalDialogCallback ??= static _ => { });
+        Facility.ShowOneButtonDialog(title, message, Ignored);
         Log(LogPrefix + title + " " + message);
     }
 
@@ -64,7 +63,7 @@ public static class Dialog
     /// </summary>
     public static string? LabelFontPath(GameRuntime runtime)
     {
-        var lang = StringMasterManager.For(runtime).GetCurrentLangName();
+        var lang = runtime.Service<StringMasterManager>().GetCurrentLangName();
         var folder = lang == "en" ? "ja" : lang;
         var path = string.Create(CultureInfo.InvariantCulture, $"Font/{folder}/1");
         return runtime.Services.Resources.FindFont(path) != null ? path : null;
@@ -73,7 +72,7 @@ public static class Dialog
     private static void SetLabels(string decideKey, string cancelKey, string closeKey)
     {
         var runtime = GameRuntime.Current;
-        var strings = StringMasterManager.For(runtime);
+        var strings = runtime.Service<StringMasterManager>();
         var decide = strings.Get(decideKey);
         var cancel = strings.Get(cancelKey);
         var close = strings.Get(closeKey);

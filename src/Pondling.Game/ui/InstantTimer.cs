@@ -7,25 +7,21 @@ namespace Pondling.Game.Ui;
 /// Runs callbacks after a number of seconds of game time on an object of its own that survives scene
 /// changes, so a callback scheduled just before a scene change still runs after it.
 /// </summary>
-public sealed class InstantTimer : Component
+public sealed class InstantTimer : Component, IRuntimeService<InstantTimer>
 {
     public const string ObjectName = "InstantTimer";
 
-    /// <summary>The timer of the game running on this thread, made on first use.</summary>
-    public static InstantTimer Instance => _instance(GameRuntime.Current);
+    /// <summary>The timer of the game whose frame is running (a facade over <see cref="GameRuntime.Service{T}"/>).</summary>
+    public static InstantTimer Instance => GameRuntime.Current.Service<InstantTimer>();
 
-    /// <summary>The timer of <paramref name="runtime"/>, made on first use.</summary>
-    public static InstantTimer For(GameRuntime runtime) => _instance(runtime);
-
-    // One timer per runtime, held as its service rather than in a static field: games running side by
-    // side (the tests) each keep their own.
-    private static InstantTimer _instance(GameRuntime runtime) => runtime.Service(static rt =>
+    /// <summary>The runtime's one timer, on an object of its own kept across scenes.</summary>
+    public static InstantTimer Create(GameRuntime runtime)
     {
-        var holder = rt.CreateObject(ObjectName);
+        var holder = runtime.CreateObject(ObjectName);
         var timer = holder.AddComponent<InstantTimer>();
-        rt.KeepAcrossScenes(holder);
+        runtime.KeepAcrossScenes(holder);
         return timer;
-    });
+    }
 
     /// <summary>A routine that waits <paramref name="sec"/> seconds of game time, then runs <paramref name="callback"/> once; not started.</summary>
     public IEnumerator<object?> Delay(float sec, Action callback)

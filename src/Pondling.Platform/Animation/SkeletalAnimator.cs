@@ -129,6 +129,7 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
         for (var i = 0; i < ended.Count; i++) AnimationEnded?.Invoke(ended[i].Track, ended[i].Name);
     }
 
+    /// <summary>Advances the tracks by the frame's time, scaled by <see cref="TimeScale"/>.</summary>
     protected override void OnUpdate() => Advance(Time.DeltaTime * TimeScale);
 
     /// <summary>Draws the posed skeleton at the object's world position and lossy scale.</summary>
@@ -149,7 +150,7 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
     {
         if (loadedPath == skeletonPath) return data != null;
         loadedPath = skeletonPath;
-        data = SkeletonLibrary.For(Runtime).Get(skeletonPath);
+        data = Runtime.Service<SkeletonLibrary>().Get(skeletonPath);
         tracks.Clear();
         pose = data == null ? null : new SkeletonPose(data);
         poseDirty = true;

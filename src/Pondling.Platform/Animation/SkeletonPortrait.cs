@@ -11,6 +11,7 @@ namespace Pondling.Platform.Animation;
 /// </summary>
 public sealed class SkeletonPortrait : UiGraphic
 {
+    /// <summary>A portrait takes no taps: the button it sits in does.</summary>
     public SkeletonPortrait() => RaycastTarget = false;
 
     /// <summary>Resource path of the skeleton data.</summary>
@@ -27,6 +28,7 @@ public sealed class SkeletonPortrait : UiGraphic
     private RectF bounds;
     private (string Path, string Skin, string Pose)? builtFor;
 
+    /// <summary>Draws the pose fitted and centred in the rectangle, at the inherited alpha.</summary>
     protected internal override void Draw(DrawList list, RectF screenRect, float alpha, float scale)
     {
         if (Pose() is not { } p || bounds.Width <= 0 || bounds.Height <= 0 || screenRect.Width <= 0 || screenRect.Height <= 0) return;
@@ -44,7 +46,7 @@ public sealed class SkeletonPortrait : UiGraphic
         if (builtFor == key) return posed;
         builtFor = key;
         posed = null;
-        var data = SkeletonLibrary.For(Runtime).Get(skeletonPath);
+        var data = Runtime.Service<SkeletonLibrary>().Get(skeletonPath);
         if (data == null) return null;
         var p = new SkeletonPose(data);
         if (data.Skins.TryGetValue(skin, out var s)) p.SetSkin(s);

@@ -27,6 +27,7 @@ public sealed class NativeDialogService
     /// <summary>Every alert requested and not yet answered, front first.</summary>
     public IReadOnlyList<NativeAlert> Pending => queue;
 
+    /// <summary>Lays out, draws and answers the front alert; automation reads its layout to press buttons.</summary>
     public NativeDialogView View { get; }
 
     /// <summary>The labels the next alerts get; <see cref="AlertLabels.Default"/> until the game sets its own.</summary>
@@ -70,6 +71,8 @@ public sealed class NativeDialogService
         // and no answer can reach the same callback twice.
         queue.RemoveAt(0);
         resultCallbacks.Remove(front.Id, out var result);
+        // An answer may come between frames (a scenario step), so the callbacks run as this runtime's work.
+        using var _ = runtime.Enter();
         try
         {
             front.OnAnswer?.Invoke(role);

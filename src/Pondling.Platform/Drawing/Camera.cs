@@ -83,19 +83,15 @@ public sealed class Camera : Component
     }
 
     /// <summary>The camera the world is drawn and tapped through: the active one with the highest depth.</summary>
-    public static Camera? Main(GameRuntime runtime)
+    public static Camera? Main(GameRuntime runtime) => runtime.Renderer.MainCamera;
+
+    /// <summary>The active camera with the highest depth, searched among every component.</summary>
+    internal static Camera? FindMain(GameRuntime runtime)
     {
-        // Looked up once a frame: every canvas and graphic asks for it.
-        var cached = runtime.mainCamera;
-        if (runtime.mainCameraFrame == runtime.Time.FrameCount && cached != null
-            && !cached.SceneObject.IsDestroyRequested && cached.SceneObject.ActiveInHierarchy)
-            return cached;
         Camera? best = null;
         foreach (var c in runtime.Components)
             if (c is Camera cam && cam.SceneObject.ActiveInHierarchy && !cam.SceneObject.IsDestroyRequested && (best == null || cam.Depth > best.Depth))
                 best = cam;
-        runtime.mainCamera = best;
-        runtime.mainCameraFrame = runtime.Time.FrameCount;
         return best;
     }
 }

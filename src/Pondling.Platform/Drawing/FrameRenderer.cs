@@ -10,10 +10,28 @@ public sealed class FrameRenderer
     private readonly List<IWorldDrawable> drawables = new();
     private WorldPainter? painter;
     private readonly List<Canvas> canvases = new();
+    private Camera? mainCamera;
+    private long mainCameraFrame = -1;
 
     internal FrameRenderer(GameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>The commands of the last drawn frame, in screen pixels.</summary>
     public DrawList DrawList { get; } = new();
+
+    /// <summary>The camera the world is drawn and tapped through this frame, looked up once a frame (every canvas and graphic asks).</summary>
+    internal Camera? MainCamera
+    {
+        get
+        {
+            var cached = mainCamera;
+            if (mainCameraFrame == runtime.Time.FrameCount && cached != null
+                && !cached.SceneObject.IsDestroyRequested && cached.SceneObject.ActiveInHierarchy)
+                return cached;
+            mainCamera = Camera.FindMain(runtime);
+            mainCameraFrame = runtime.Time.FrameCount;
+            return mainCamera;
+        }
+    }
 
     internal void BeginFrame()
     {

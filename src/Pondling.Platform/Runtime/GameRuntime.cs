@@ -27,17 +27,17 @@ public sealed class GameRuntime
     private long sequence;
     private int buildDepth;
 
+    // Set only while this runtime runs its own work (a frame, a build, a pause, an alert's answer) and
+    // restored afterwards, so a second game made elsewhere never redirects the static entry points.
     [ThreadStatic] private static GameRuntime? current;
 
-    // The main camera of the current frame, looked up once a frame.
-    internal Drawing.Camera? mainCamera;
-    internal long mainCameraFrame = -1;
-
     /// <summary>
-    /// The runtime driving this thread: the last one created, stepped or loaded here. Process-wide services
-    /// (the text and motion tables, the timer) reach their runtime through it.
+    /// The runtime whose frame, scene build, pause hooks or alert answer is running on this thread. Only the
+    /// static entry points the game's design names (<c>Dialog</c>, <c>InstantTimer.Instance</c>, ...) use it;
+    /// everything else reaches its runtime through its component or is handed it.
     /// </summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("no game runtime runs on this thread");
+    public static GameRuntime Current => current
+        ?? throw new InvalidOperationException("no game runtime is running a frame or a build on this thread");
 
     public GameRuntime(HostServices services)
     {
@@ -48,7 +48,6 @@ public sealed class GameRuntime
         Dialogs = new NativeDialogService(this);
         Renderer = new FrameRenderer(this);
         Gui = new Gui(this);
-        current = this;
     }
 
     public HostServices Services { get; }
@@ -144,15 +143,15 @@ public sealed class GameRuntime
         objects.FirstOrDefault(o => o.Name == name && !o.IsDestroyRequested);
 
     /// <summary>
-    /// The one instance of a service of this runtime, made by <paramref name="create"/> on first use
-    /// (for the game's lifetime services such as the text table). A service component made while a scene
-    /// is being built gets its created hook after the build, so it must not rely on that hook to be usable.
+    /// The one instance of a service of this runtime, made on first use (the game's lifetime services such
+    /// as the text table). A service component made while a scene is being built gets its created hook
+    /// after the build, so it must not rely on that hook to be usable.
     /// </summary>
-    public T Service<T>(Func<GameRuntime, T> create) where T : class
+    public T Service<T>() where T : class, IRuntimeService<T>
     {
-        if (services.TryGetValue(typeof(T), out var existing) && existing is not Component { SceneObject.IsDestroyed: true })
-            return (T)existing;
-        var made = create(this);
+        if (FindService<T>() is { } existing) return existing;
+        using var _ = Enter();
+        var made = T.Create(this);
         services[typeof(T)] = made;
         return made;
     }
@@ -167,7 +166,7 @@ public sealed class GameRuntime
     /// <summary>Loads the first scene at once (the host's start); later switches go through <see cref="SceneLoader"/>.</summary>
     public void LoadFirstScene(string name)
     {
-        current = this;
+        using var _ = Enter();
         SceneLoader.LoadScene(name);
         SceneLoader.Apply();
     }
@@ -175,7 +174,7 @@ public sealed class GameRuntime
     /// <summary>The app goes to the background (true) or comes back (false).</summary>
     public void SetPaused(bool paused)
     {
-        current = this;
+        using var _ = Enter();
         IsPaused = paused;
         ForEachActive(Hook.AppPause, paused);
     }
@@ -183,7 +182,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of game time.</summary>
     public void Step(double frameSeconds)
     {
-        current = this;
+        using var _ = Enter();
         Time.Advance(frameSeconds);
         RunStarts();
         ForEachActive(Hook.Update);
@@ -206,12 +205,17 @@ public sealed class GameRuntime
         c.Order = sequence++;
         components.Add(c);
         if (buildDepth > 0) pendingCreated.Add(c);
-        else Invoke(c, c.RunCreated, "OnCreated");
+        else
+        {
+            using var _ = Enter();
+            Invoke(c, c.RunCreated, "OnCreated");
+        }
     }
 
     /// <summary>Runs a builder; created hooks of everything it adds run once it has finished.</summary>
     internal void Build(Action build)
     {
+        using var _ = Enter();
         buildDepth++;
         try { build(); }
         finally { buildDepth--; }
@@ -219,6 +223,24 @@ public sealed class GameRuntime
         var created = pendingCreated.ToArray();
         pendingCreated.Clear();
         foreach (var c in created) Invoke(c, c.RunCreated, "OnCreated");
+    }
+
+    /// <summary>
+    /// Makes this runtime <see cref="Current"/> until the scope is disposed, then restores the one before: the
+    /// runtime does so around its own work, and a host, script or test around work it does for the game between frames.
+    /// </summary>
+    public CurrentScope Enter()
+    {
+        var previous = current;
+        current = this;
+        return new CurrentScope(previous);
+    }
+
+    /// <summary>The scope of <see cref="Enter"/>: disposing it restores the runtime that was current before.</summary>
+    public readonly struct CurrentScope(GameRuntime? previous) : IDisposable
+    {
+        /// <summary>Restores the runtime that was current before the scope.</summary>
+        public void Dispose() => current = previous;
     }
 
     internal void DestroySceneObjects()

@@ -65,7 +65,7 @@ public static class StateDump
             if (fade == null) w.WriteNull("overlay");
             else WriteColor(w, "overlay", fade.CurrentColor);
             w.WriteStartArray("analytics");
-            foreach (var screen in GoogleAnalytics.Sent(runtime)) w.WriteStringValue(screen);
+            foreach (var screen in runtime.Service<ScreenViews>().Names) w.WriteStringValue(screen);
             w.WriteEndArray();
             w.WriteStartArray("openedUrls");
             foreach (var url in runtime.Services.Urls.Opened) w.WriteStringValue(url);

@@ -47,7 +47,7 @@ public static class DesktopHost
             stderr.WriteLine("Pondling: the window could not be opened (is a display available?)");
             return ExitCodes.BadCommandLine;
         }
-        Raylib.SetWindowTitle(Define.For(runtime).TitleFor(runtime.Services.SystemLanguage));
+        Raylib.SetWindowTitle(runtime.Service<DefineValues>().TitleFor(runtime.Services.SystemLanguage));
         screen.WindowOpen = true;
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetExitKey(KeyboardKey.Null);

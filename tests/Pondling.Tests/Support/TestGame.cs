@@ -63,6 +63,23 @@ public sealed class TestGame : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
 
+    /// <summary>
+    /// Runs <paramref name="work"/> as this game's own work between frames (a call a frame of the game would
+    /// make), so the game's static entry points reach this game and no other.
+    /// </summary>
+    public void Do(Action work)
+    {
+        using var _ = Runtime.Enter();
+        work();
+    }
+
+    /// <summary><see cref="Do(Action)"/> with a result.</summary>
+    public T Do<T>(Func<T> work)
+    {
+        using var _ = Runtime.Enter();
+        return work();
+    }
+
     /// <summary>Moves the device clock without running frames (the app was closed, or the clock was set).</summary>
     public void AdvanceClock(TimeSpan by) => Clock.Advance(by);
 

@@ -8,21 +8,24 @@ namespace Pondling.Platform.Animation;
 /// The skeletons of one runtime, loaded once per resource path and shared by every animator and portrait.
 /// A path whose data is missing or malformed is logged once and stays empty.
 /// </summary>
-public sealed class SkeletonLibrary
+public sealed class SkeletonLibrary : IRuntimeService<SkeletonLibrary>
 {
     private readonly ResourceLoader resources;
     private readonly DebugLog log;
     private readonly Dictionary<string, SkeletonData?> loaded = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// A library reading skeletons through <paramref name="resources"/> and logging faults to <paramref
+    /// name="log"/>.
+    /// </summary>
     public SkeletonLibrary(ResourceLoader resources, DebugLog log)
     {
         this.resources = resources;
         this.log = log;
     }
 
-    /// <summary>The runtime's library (a runtime service).</summary>
-    public static SkeletonLibrary For(GameRuntime runtime) =>
-        runtime.Service(rt => new SkeletonLibrary(rt.Services.Resources, rt.Log));
+    /// <summary>The runtime's one library, over its resources.</summary>
+    public static SkeletonLibrary Create(GameRuntime runtime) => new(runtime.Services.Resources, runtime.Log);
 
     /// <summary>The skeleton at a resource path ("Skeleton/creature"), or null when it cannot be used.</summary>
     public SkeletonData? Get(string path)

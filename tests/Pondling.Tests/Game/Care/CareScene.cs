@@ -98,7 +98,7 @@ public sealed class CareScene : IDisposable
     public UiImage Tint { get; }
     public UiButton PoolButton { get; }
 
-    public StringMasterManager Strings => StringMasterManager.For(Runtime);
+    public StringMasterManager Strings => Runtime.Service<StringMasterManager>();
 
     public DateTimeOffset Now => Game.Clock.LocalNow;
 

@@ -135,7 +135,7 @@ public sealed class GrowManagerTests : IDisposable
         scene.LifeBegan(3 * Day);
         scene.LastSeen(TimeSpan.FromHours(12));
 
-        scene.Grow.updatePlayerSizeAndDispDialog();
+        scene.Game.Do(scene.Grow.updatePlayerSizeAndDispDialog);
 
         var alert = Assert.Single(scene.Runtime.Dialogs.Pending);
         Assert.Equal(scene.Strings.Get("DIALOG_GROW_TITLE", "Mochi"), alert.Title);

@@ -112,7 +112,7 @@ public sealed class AppManagerTests : IDisposable
                 var picture = Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName);
                 Assert.True(File.Exists(picture));
                 // The share text: the growth line, a line break, then the store links (the log writes breaks as " / ").
-                var shared = s.Text("SHARE_GROW", MainScene.CreatureName) + "\n" + Define.For(s.Runtime).SHARE_URL_TEXT;
+                var shared = s.Text("SHARE_GROW", MainScene.CreatureName) + "\n" + s.Runtime.Service<DefineValues>().SHARE_URL_TEXT;
                 Assert.Contains($"share: {picture} \"{shared.Replace("\n", " / ")}\" ", s.LogLines);
             }),
 
@@ -354,7 +354,7 @@ public sealed class AppManagerTests : IDisposable
 
         Assert.Equal(1, scene.Store.GetInt("reviewFlag"));
         Assert.Equal([hit], scene.SentSinceMark);
-        Assert.Equal(yes ? [Define.For(scene.Runtime).AN_STORE_URL] : [], scene.OpenedUrls);
+        Assert.Equal(yes ? [scene.Runtime.Service<DefineValues>().AN_STORE_URL] : [], scene.OpenedUrls);
         scene.App.random = new AlwaysLowest();
         scene.ChangeWater();
         scene.ClosePanel();

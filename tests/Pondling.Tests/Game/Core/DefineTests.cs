@@ -32,18 +32,23 @@ public sealed class DefineTests : IDisposable
 
     private readonly DebugLog log = new();
     private readonly TempFolder emptyResources = new();
+    private GameRuntime.CurrentScope? asTheGame;
 
     public void Dispose()
     {
+        asTheGame?.Dispose();
         log.Dispose();
         emptyResources.Dispose();
     }
 
-    /// <summary>A game on this thread with the shipped resources (unless told otherwise), these setting overrides and this system language.</summary>
+    /// <summary>
+    /// A game with the shipped resources (unless told otherwise), these setting overrides and this system
+    /// language; the rest of the test runs as its work, so <see cref="Define"/>'s static values are its own.
+    /// </summary>
     private GameRuntime Game(IReadOnlyDictionary<string, string>? settings = null, string language = "en-US", ResourceLoader? resources = null)
     {
         var clock = DeviceClock.Manual(TestGame.DefaultStart, TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"));
-        return new GameRuntime(new HostServices
+        var game = new GameRuntime(new HostServices
         {
             Log = log,
             Store = KeyValueStore.InMemory(log),
@@ -53,6 +58,8 @@ public sealed class DefineTests : IDisposable
             Resources = resources ?? new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),
             IsHeadless = true,
         });
+        asTheGame = game.Enter();
+        return game;
     }
 
     [Theory]
@@ -124,7 +131,7 @@ public sealed class DefineTests : IDisposable
     {
         var game = Game(resources: withoutSettingsResource ? new ResourceLoader(emptyResources.Path, log) : null);
 
-        var values = Define.For(game);
+        var values = game.Service<DefineValues>();
         Assert.EndsWith("/", values.SERVER_NOTICE_ROOT_URL);
         foreach (var address in new[] { values.SERVER_NOTICE_URL, values.SERVER_ADTYPE_URL, values.DATA_TRANSFER_GET_URL,
                      values.DATA_TRANSFER_ADD_URL, values.OTHER_APPS_URL, values.POLICY_URL })

@@ -46,14 +46,14 @@ public sealed class MainScene : IDisposable
     public SceneObject Object(string name) => Runtime.FindObject(name) ?? throw new InvalidOperationException($"the scene has no object \"{name}\"");
 
     /// <summary>Screen names sent to analytics so far (they survive a reload).</summary>
-    public IReadOnlyList<string> Sent => GoogleAnalytics.Sent(Runtime);
+    public IReadOnlyList<string> Sent => Runtime.Service<Pondling.Game.Server.ScreenViews>().Names;
     public IReadOnlyList<string> SentSinceMark => Sent.Skip(sentAtMark).ToList();
     public IReadOnlyList<NativeAlert> Alerts => Runtime.Dialogs.Pending;
     public IReadOnlyList<string> Panels => ModalDialog.OpenPanels(Runtime).Select(p => p.text).ToList();
     public IReadOnlyList<string> LogLines => Game.LogLines;
     public IReadOnlyList<string> OpenedUrls => Runtime.Services.Urls.Opened;
 
-    public string Text(string key, params string[] args) => Pondling.Game.Master.StringMasterManager.For(Runtime).Get(key, args);
+    public string Text(string key, params string[] args) => Runtime.Service<Pondling.Game.Master.StringMasterManager>().Get(key, args);
 
     // Seeding the store, before the scene is loaded or between frames.
 
@@ -134,7 +134,7 @@ public sealed class MainScene : IDisposable
 
     public AppManager.STATE Press(string button)
     {
-        Find<ButtonManager>().OnButtonInput(button);
+        Game.Do(() => Find<ButtonManager>().OnButtonInput(button));
         return State;
     }
 
@@ -155,7 +155,7 @@ public sealed class MainScene : IDisposable
     /// <summary>Presses the close button of the modal panel (the handler it is bound to), then lets it fade away.</summary>
     public void ClosePanel()
     {
-        Find<ModalDialog>().OnCloseButtonClick();
+        Game.Do(Find<ModalDialog>().OnCloseButtonClick);
         Seconds(ModalDialog.CloseDelaySec + ModalDialogTemplate.FadeSec + 0.1);
         Assert.Empty(Panels);
     }

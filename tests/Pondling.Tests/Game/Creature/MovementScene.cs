@@ -66,7 +66,7 @@ public sealed class MovementScene : IDisposable
     public SceneObject Mouth { get; }
     public AnimationTrackJournal Tracks { get; } = new();
 
-    public MotionMasterManager Motions => MotionMasterManager.For(Runtime);
+    public MotionMasterManager Motions => Runtime.Service<MotionMasterManager>();
 
     public Vector3 Position => Player.Transform.Position;
 

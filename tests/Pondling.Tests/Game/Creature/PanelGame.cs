@@ -34,7 +34,7 @@ public sealed class PanelGame : IDisposable
     public PlayerSelectPanel? SelectPanel => Runtime.FindComponent<PlayerSelectPanel>();
     public NameInputPanel? NamePanel => Runtime.FindComponent<NameInputPanel>();
 
-    public string Text(string key, params string[] args) => Pondling.Game.Master.StringMasterManager.For(Runtime).Get(key, args);
+    public string Text(string key, params string[] args) => Runtime.Service<Pondling.Game.Master.StringMasterManager>().Get(key, args);
 
     /// <summary>A creature chosen on an earlier launch, so the scene starts without the selection panel.</summary>
     public void SeedCreature(string type, string name)

@@ -100,11 +100,11 @@ public sealed class PanelPlayerSelectTests : IDisposable
 
         game.Press("select_sora");
         game.Runtime.Dialogs.Answer(AlertButtonRole.Decide);
-        StringMasterManager.For(game.Runtime).ChangeCurrentLangName();
+        game.Runtime.Service<StringMasterManager>().ChangeCurrentLangName();
         game.Runtime.SceneLoader.LoadScene(SceneNames.Main);
         game.Frames(2);
 
-        Assert.NotEqual("ko", StringMasterManager.For(game.Runtime).GetCurrentLangName());
+        Assert.NotEqual("ko", game.Runtime.Service<StringMasterManager>().GetCurrentLangName());
         Assert.Equal("방울이", game.Player.GetPlayerName());
         Assert.Null(game.SelectPanel);
     }

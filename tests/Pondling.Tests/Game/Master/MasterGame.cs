@@ -31,8 +31,8 @@ public sealed class MasterGame : IDisposable
 
     public IReadOnlyList<string> LogLines => Log.Tail;
 
-    public StringMasterManager Strings => StringMasterManager.For(Runtime);
-    public MotionMasterManager Motions => MotionMasterManager.For(Runtime);
+    public StringMasterManager Strings => Runtime.Service<StringMasterManager>();
+    public MotionMasterManager Motions => Runtime.Service<MotionMasterManager>();
 
     /// <summary>Writes a fixture file at a path under the resource folder ("Font/ja/2.ttf").</summary>
     public void WriteResource(string relativePath, string text)

@@ -152,14 +152,14 @@ public sealed class StringMasterManagerTests
     public void The_table_is_read_once_and_each_game_has_its_own_manager()
     {
         using var first = new MasterGame("ja-JP", stringMaster: "key,ja\nLANG_NAME,first");
-        var firstManager = StringMasterManager.Instance;
+        var firstManager = first.Strings;
         first.WriteResource("Master/StringMaster.csv", "key,ja\nLANG_NAME,rewritten");
         using var second = new MasterGame("ja-JP", stringMaster: "key,ja\nLANG_NAME,second");
 
-        Assert.Equal("second", StringMasterManager.Instance.Get("LANG_NAME"));
+        Assert.Equal("second", second.Strings.Get("LANG_NAME"));
         first.Frames(1);
-        Assert.Same(firstManager, StringMasterManager.Instance);
-        Assert.Equal("first", StringMasterManager.Instance.Get("LANG_NAME"));
+        Assert.Same(firstManager, first.Strings);
+        Assert.Equal("first", first.Strings.Get("LANG_NAME"));
         Assert.True(firstManager.SceneObject.KeptAcrossScenes);
     }
 

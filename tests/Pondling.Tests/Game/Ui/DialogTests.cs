@@ -1,16 +1,27 @@
 using Pondling.Game.Ui;
 using Pondling.Platform.Dialogs;
+using Pondling.Platform.Runtime;
 using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Game.Ui;
 
-/// <summary>The static alert helpers over the real string master, in Japanese unless a test stores another language.</summary>
+/// <summary>
+/// The static alert helpers over the real string master, in Japanese unless a test stores another language.
+/// Each test runs as the game's own work, as a frame's component would call the helpers.
+/// </summary>
 public sealed class DialogTests : IDisposable
 {
     private readonly TestGame game = new();
+    private readonly GameRuntime.CurrentScope asTheGame;
     private readonly List<bool> answers = new();
 
-    public void Dispose() => game.Dispose();
+    public DialogTests() => asTheGame = game.Runtime.Enter();
+
+    public void Dispose()
+    {
+        asTheGame.Dispose();
+        game.Dispose();
+    }
 
     private NativeDialogService Dialogs => game.Runtime.Dialogs;
 
