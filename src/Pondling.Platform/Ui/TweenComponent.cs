@@ -6,7 +6,7 @@ namespace Pondling.Platform.Ui;
 
 /// <summary>
 /// A UI tween configured in the scene: the alpha of a canvas group on its object (added if absent), the
-/// anchored position of its rectangle, or its local scale, between <see cref="from"/> and <see cref="to"/>.
+/// anchored position of its rectangle, or its local scale, between <see cref="From"/> and <see cref="To"/>.
 /// Played forward to show and in reverse to hide; callers read <see cref="duration"/> to time their next step.
 /// The runtime's tween runner steps it once a frame, after the FrameTasks. Its value is a function of its
 /// progress alone, so reversing mid-way continues from the value it has now.
@@ -17,13 +17,13 @@ public sealed class TweenComponent : Component, ITween
     private const double EndTolerance = 1e-6;
 
     /// <summary>What the tween moves.</summary>
-    public TweenKind type = TweenKind.Alpha;
+    public TweenKind Kind = TweenKind.Alpha;
 
     /// <summary>The value at the start (alpha reads X, position X and Y, scale all three).</summary>
-    public Vector3 from = Vector3.Zero;
+    public Vector3 From = Vector3.Zero;
 
     /// <summary>The value at the end.</summary>
-    public Vector3 to = Vector3.One;
+    public Vector3 To = Vector3.One;
 
     /// <summary>Seconds from one end to the other.</summary>
     public float duration = 0.3f;
@@ -33,7 +33,7 @@ public sealed class TweenComponent : Component, ITween
     private double elapsed;
     private CanvasGroup? group;
 
-    /// <summary>Where the tween is between its ends in time: 0 at <see cref="from"/>, 1 at <see cref="to"/>.</summary>
+    /// <summary>Where the tween is between its ends in time: 0 at <see cref="From"/>, 1 at <see cref="To"/>.</summary>
     public float Progress => duration <= 0 ? (elapsed > 0 ? 1 : 0) : (float)Math.Clamp(elapsed / duration, 0, 1);
 
     /// <summary>True while playing forward (or, when stopped, when it last played forward).</summary>
@@ -43,42 +43,42 @@ public sealed class TweenComponent : Component, ITween
     public bool IsPlaying { get; private set; }
 
     /// <summary>The value at the current progress, after easing.</summary>
-    public Vector3 Value => Vector3.Lerp(from, to, EasingCurves.Apply(easing, Progress));
+    public Vector3 Value => Vector3.Lerp(From, To, EasingCurves.Apply(easing, Progress));
 
     /// <summary>Runs once each time the tween reaches the end it was playing towards.</summary>
     public Action? OnFinished { get; set; }
 
     public TweenComponent SetAlpha(float fromAlpha, float toAlpha)
     {
-        type = TweenKind.Alpha;
-        from = new Vector3(fromAlpha, 0, 0);
-        to = new Vector3(toAlpha, 0, 0);
+        Kind = TweenKind.Alpha;
+        From = new Vector3(fromAlpha, 0, 0);
+        To = new Vector3(toAlpha, 0, 0);
         return this;
     }
 
     public TweenComponent SetPosition(Vector2 fromPosition, Vector2 toPosition)
     {
-        type = TweenKind.Position;
-        from = new Vector3(fromPosition, 0);
-        to = new Vector3(toPosition, 0);
+        Kind = TweenKind.Position;
+        From = new Vector3(fromPosition, 0);
+        To = new Vector3(toPosition, 0);
         return this;
     }
 
     public TweenComponent SetScale(Vector3 fromScale, Vector3 toScale)
     {
-        type = TweenKind.Scale;
-        from = fromScale;
-        to = toScale;
+        Kind = TweenKind.Scale;
+        From = fromScale;
+        To = toScale;
         return this;
     }
 
-    /// <summary>Plays towards <see cref="to"/> from wherever the tween is now.</summary>
+    /// <summary>Plays towards <see cref="To"/> from wherever the tween is now.</summary>
     public void PlayForward() => Play(true);
 
-    /// <summary>Plays towards <see cref="from"/> from wherever the tween is now.</summary>
+    /// <summary>Plays towards <see cref="From"/> from wherever the tween is now.</summary>
     public void PlayReverse() => Play(false);
 
-    /// <summary>Stops and puts the tween back at <see cref="from"/>, applying that value.</summary>
+    /// <summary>Stops and puts the tween back at <see cref="From"/>, applying that value.</summary>
     public void ResetToBeginning()
     {
         Stop();
@@ -145,7 +145,7 @@ public sealed class TweenComponent : Component, ITween
     private void Apply()
     {
         var v = Value;
-        switch (type)
+        switch (Kind)
         {
             case TweenKind.Alpha:
                 group ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
