@@ -14,10 +14,13 @@ public sealed class DeviceClock
         this.adjuster = adjuster;
     }
 
+    /// <summary>The clock as a <see cref="TimeProvider"/>, for the log's and the store's timestamps.</summary>
     public TimeProvider Provider { get; }
 
+    /// <summary>The device's time zone.</summary>
     public TimeZoneInfo Zone => Provider.LocalTimeZone;
 
+    /// <summary>The current instant, in UTC.</summary>
     public DateTimeOffset UtcNow => Provider.GetUtcNow();
 
     /// <summary>Local time of the device, with its offset.</summary>

@@ -12,6 +12,8 @@ public sealed class UrlOpener
     private readonly Action<string>? launch;
     private readonly List<string> opened = new();
 
+    /// <summary>An opener that logs refusals and launch failures to <paramref name="log"/>.</summary>
+    /// <param name="log">Where refused and failed addresses are reported.</param>
     /// <param name="launch">Hands a checked address to the desktop (null in headless runs: recorded only).</param>
     public UrlOpener(DebugLog log, Action<string>? launch = null)
     {
@@ -19,6 +21,7 @@ public sealed class UrlOpener
         this.launch = launch;
     }
 
+    /// <summary>Every address opened so far, in order, as handed to the desktop (the state dump and tests read it).</summary>
     public IReadOnlyList<string> Opened => opened;
 
     // A refused address is logged on one line, its control characters written as escapes.

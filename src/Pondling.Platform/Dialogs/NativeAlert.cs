@@ -1,8 +1,17 @@
 namespace Pondling.Platform.Dialogs;
 
 /// <summary>The role of an alert button; automation answers by role ("ok" is <see cref="Decide"/>).</summary>
-public enum AlertButtonRole { Decide, Cancel, Close }
+public enum AlertButtonRole
+{
+    /// <summary>The positive button of a two-button alert; its callback gets true.</summary>
+    Decide,
+    /// <summary>The negative button of a two-button alert; its callback gets false.</summary>
+    Cancel,
+    /// <summary>The only button of a one-button alert.</summary>
+    Close,
+}
 
+/// <summary>One button of an alert: what it answers and the text on it.</summary>
 public sealed record AlertButton(AlertButtonRole Role, string Label);
 
 /// <summary>
@@ -12,6 +21,9 @@ public sealed record AlertButton(AlertButtonRole Role, string Label);
 /// </summary>
 public sealed record NativeAlert(string? Title, string Message, IReadOnlyList<AlertButton> Buttons, Action<AlertButtonRole>? OnAnswer)
 {
+    /// <summary>Set by the facility when the alert is requested; its answer's callback is kept under it.</summary>
     public int Id { get; init; }
+
+    /// <summary>Font resource path the alert's texts are drawn with; null for the default face.</summary>
     public string? Font { get; init; }
 }

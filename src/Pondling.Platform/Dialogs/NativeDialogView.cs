@@ -40,6 +40,7 @@ public sealed class NativeDialogView
     /// <summary>Where each part of the front alert goes on screen, in pixels; buttons left to right.</summary>
     public sealed record Layout(RectF Box, RectF Title, RectF Message, IReadOnlyList<(AlertButton Button, RectF Rect)> Buttons, float Scale);
 
+    /// <summary>The front alert's layout for the current screen size, or null when no alert is up.</summary>
     public Layout? CurrentLayout()
     {
         var alert = service.Front;

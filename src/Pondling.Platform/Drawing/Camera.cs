@@ -10,6 +10,7 @@ namespace Pondling.Platform.Drawing;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Normalized viewport (x, y from the bottom left, width, height).</summary>
@@ -53,6 +54,7 @@ public sealed class Camera : Component
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => PixelRect.Height / (2 * OrthographicSize);
 
+    /// <summary>A world point as screen pixels (y down); z is ignored.</summary>
     public Vector2 WorldToScreen(Vector3 world)
     {
         var r = PixelRect;
@@ -61,6 +63,7 @@ public sealed class Camera : Component
         return new Vector2(r.X + r.Width / 2 + (world.X - c.X) * ppu, r.Y + r.Height / 2 - (world.Y - c.Y) * ppu);
     }
 
+    /// <summary>A screen pixel as a world point on the z = 0 plane (where taps land).</summary>
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         var r = PixelRect;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Pondling.Platform.Drawing;
 
+/// <summary>What a <see cref="DrawCommand"/> draws, and which of its fields it reads.</summary>
 public enum DrawKind
 {
     /// <summary>A filled rectangle in <see cref="DrawCommand.Color"/>.</summary>
@@ -20,6 +21,7 @@ public enum DrawKind
     Text,
     /// <summary>Restricts the following commands to <see cref="DrawCommand.Rect"/> until <see cref="ClipEnd"/>.</summary>
     ClipBegin,
+    /// <summary>Ends the clip begun last, restoring the one around it.</summary>
     ClipEnd,
 }
 

@@ -11,10 +11,16 @@ public sealed class WorldPainter
         Camera = camera;
     }
 
+    /// <summary>The frame's draw list, for drawing already in screen pixels.</summary>
     public DrawList List { get; }
+
+    /// <summary>The camera the world is drawn through.</summary>
     public Camera Camera { get; }
+
+    /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => Camera.PixelsPerUnit;
 
+    /// <summary>A world point as screen pixels.</summary>
     public Vector2 ToScreen(Vector2 world) => Camera.WorldToScreen(new Vector3(world, 0));
 
     /// <summary>A world rectangle given by its bottom-left corner and size, as screen pixels.</summary>
@@ -25,10 +31,16 @@ public sealed class WorldPainter
         return new RectF(tl.X, tl.Y, worldRect.Width * ppu, worldRect.Height * ppu);
     }
 
+    /// <summary>A filled world rectangle (bottom-left corner and size).</summary>
     public void Rect(RectF worldRect, Rgba c) => List.Rect(ToScreen(worldRect), c);
 
+    /// <summary>A world rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public void GradientV(RectF worldRect, Rgba top, Rgba bottom) => List.GradientV(ToScreen(worldRect), top, bottom);
 
+    /// <summary>
+    /// An ellipse at a world centre with world radii; <paramref name="outlineWorld"/> is the outline width in world
+    /// units.
+    /// </summary>
     public void Ellipse(Vector2 center, Vector2 radii, Rgba fill, Rgba outline = default, float outlineWorld = 0)
     {
         var c = ToScreen(center);

@@ -13,8 +13,10 @@ public sealed class HttpRequest : IPendingOperation
 
     internal HttpRequest(string url) => Url = url;
 
+    /// <summary>The address asked for, as given.</summary>
     public string Url { get; }
 
+    /// <summary>True once the outcome is set; read the other properties only then.</summary>
     public bool IsDone => done;
 
     /// <summary>True when a reply with a success status arrived whole.</summary>

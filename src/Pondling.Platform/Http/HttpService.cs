@@ -8,13 +8,17 @@ namespace Pondling.Platform.Http;
 /// </summary>
 public sealed class HttpService : IDisposable
 {
+    /// <summary>How long a request may take, reply included, before it fails as timed out.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>The largest reply body read; a larger reply fails without its body.</summary>
     public const long DefaultMaxReplyBytes = 8 * 1024 * 1024;
 
     private readonly HttpClient client;
     private readonly long maxReplyBytes;
     private readonly TimeSpan timeout;
 
+    /// <summary>A service with its own client; <paramref name="timeout"/> defaults to <see cref="DefaultTimeout"/>.</summary>
     public HttpService(TimeSpan? timeout = null, long maxReplyBytes = DefaultMaxReplyBytes)
     {
         this.timeout = timeout ?? DefaultTimeout;
@@ -26,6 +30,7 @@ public sealed class HttpService : IDisposable
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Pondling", "1.0"));
     }
 
+    /// <summary>Starts a GET in the background and returns the request to poll.</summary>
     public HttpRequest Get(string url) => Send(url, () => new HttpRequestMessage(HttpMethod.Get, url));
 
     /// <summary>Posts the fields as application/x-www-form-urlencoded.</summary>
@@ -88,5 +93,6 @@ public sealed class HttpService : IDisposable
         }
     }
 
+    /// <summary>Releases the client and its connections, when the game ends.</summary>
     public void Dispose() => client.Dispose();
 }

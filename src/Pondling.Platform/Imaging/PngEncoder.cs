@@ -8,6 +8,10 @@ public static class PngEncoder
 {
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
+    /// <summary>
+    /// The PNG file of a <paramref name="width"/> by <paramref name="height"/> image; the buffer must hold exactly
+    /// four bytes per pixel.
+    /// </summary>
     public static byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "an image needs at least one pixel");

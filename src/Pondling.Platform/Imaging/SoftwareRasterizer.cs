@@ -27,6 +27,10 @@ public static class SoftwareRasterizer
     /// <summary>Longer texts are cut to this many characters before layout, so one label cannot stall a screenshot.</summary>
     private const int MaxTextLength = 4096;
 
+    /// <summary>Renders the frame over its clear colour into 8-bit RGBA pixels, rows top to bottom, as <see cref="PngEncoder"/> takes them.</summary>
+    /// <param name="list">The frame's commands, in screen pixels.</param>
+    /// <param name="width">The image's width in pixels.</param>
+    /// <param name="height">The image's height in pixels.</param>
     /// <param name="text">The engine that places text as the window does; null draws no text.</param>
     public static byte[] Render(DrawList list, int width, int height, TextEngine? text = null)
     {

@@ -47,10 +47,13 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Writes an ordinary line.</summary>
     public void Log(string message) => Write(message);
 
+    /// <summary>Writes a line starting "Warning: ", for input the game refused or worked around.</summary>
     public void Warning(string message) => Write("Warning: " + message);
 
+    /// <summary>Writes a line starting "Error: ", followed by the exception and its stack when given.</summary>
     public void Error(string message, Exception? exception = null) =>
         Write(exception == null ? "Error: " + message : "Error: " + message + Environment.NewLine + exception);
 
@@ -111,6 +114,7 @@ public sealed class DebugLog : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>Closes the log file; later lines still reach stderr and the tail.</summary>
     public void Dispose()
     {
         lock (gate)

@@ -12,12 +12,14 @@ public sealed class ResourceLoader
     private static readonly string[] FontExtensions = { ".ttf", ".otf", ".ttc" };
     private readonly DebugLog log;
 
+    /// <summary>A loader over the resource folder <paramref name="root"/>; unreadable files are logged to <paramref name="log"/>.</summary>
     public ResourceLoader(string root, DebugLog log)
     {
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         this.log = log;
     }
 
+    /// <summary>The resource folder's full path, without a trailing separator.</summary>
     public string Root { get; }
 
     /// <summary>The whole text of the resource, or null when there is none.</summary>

@@ -22,11 +22,15 @@ public sealed class FrameTask
         stack.Push(routine);
     }
 
+    /// <summary>The component that started the task; the task ends with it and waits while its object is inactive.</summary>
     public Component Owner { get; }
+
+    /// <summary>False once the routine has ended, thrown or been stopped.</summary>
     public bool IsRunning { get; private set; } = true;
 
     internal bool WaitsForEndOfFrame => waitKind == WaitKind.EndOfFrame;
 
+    /// <summary>Ends the task at once, running the routines' finally blocks; stopping an ended task does nothing.</summary>
     public void Stop()
     {
         if (!IsRunning) return;

@@ -10,6 +10,7 @@ public sealed class FrameTaskScheduler
 
     internal FrameTaskScheduler(GameTime time) => this.time = time;
 
+    /// <summary>Tasks still running (the state dump and tests read it).</summary>
     public int Count => tasks.Count;
 
     internal void Start(FrameTask task)

@@ -17,9 +17,16 @@ public sealed class SceneObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The runtime the object lives in.</summary>
     public GameRuntime Runtime { get; }
+
+    /// <summary>The name other code, automation and the state dump find the object by; need not be unique.</summary>
     public string Name { get; set; }
+
+    /// <summary>Its position, scale and place in the object tree.</summary>
     public Transform Transform { get; }
+
+    /// <summary>Its components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Global creation sequence; frame steps run in this order.</summary>
@@ -35,16 +42,22 @@ public sealed class SceneObject
     /// <summary>True once it has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The object above it in the tree, or null at the root.</summary>
     public SceneObject? Parent => Transform.Parent?.Owner;
+
+    /// <summary>The objects directly below it, in the order they were parented (the UI's drawing order).</summary>
     public IEnumerable<SceneObject> Children => Transform.Children.Select(c => c.Owner);
 
+    /// <summary>Its own active flag, whatever its ancestors' are.</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and all of its ancestors are active.</summary>
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? true);
 
+    /// <summary>Turns the object on or off; while it or an ancestor is off, its hooks, tasks, input and drawing pause.</summary>
     public void SetActive(bool active) => activeSelf = active;
 
+    /// <summary>Moves it under another object (or to the root with null), keeping its local position and scale.</summary>
     public void SetParent(SceneObject? parent) => Transform.SetParent(parent?.Transform);
 
     /// <summary>Adds a component; <paramref name="configure"/> sets its scene fields before its created hook runs.</summary>
@@ -58,6 +71,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Its first component of a type (or implementing an interface), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         // A plain loop: this runs for every graphic every frame, so it allocates nothing.
@@ -66,6 +80,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Its first component of a type; throws naming the object when there is none, for parts a builder always adds.</summary>
     public T GetRequiredComponent<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
 
@@ -88,5 +103,6 @@ public sealed class SceneObject
         for (var o = this; o != null; o = o.Parent) yield return o;
     }
 
+    /// <summary>The object's name, for log lines.</summary>
     public override string ToString() => Name;
 }

@@ -5,8 +5,10 @@ public sealed class SceneRegistry
 {
     private readonly Dictionary<string, Action<GameRuntime>> builders = new(StringComparer.Ordinal);
 
+    /// <summary>Registers (or replaces) the builder of the scene called <paramref name="name"/>.</summary>
     public void Register(string name, Action<GameRuntime> build) => builders[name] = build;
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool Contains(string name) => builders.ContainsKey(name);
 
     internal Action<GameRuntime>? Get(string name) => builders.GetValueOrDefault(name);

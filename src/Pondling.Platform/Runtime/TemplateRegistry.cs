@@ -15,6 +15,7 @@ public sealed class TemplateRegistry
         if (resourcePath != null) builders[resourcePath] = build;
     }
 
+    /// <summary>Whether a template is registered under that name or resource path.</summary>
     public bool Contains(string nameOrPath) => builders.ContainsKey(nameOrPath);
 
     internal Func<GameRuntime, SceneObject>? Get(string nameOrPath) => builders.GetValueOrDefault(nameOrPath);

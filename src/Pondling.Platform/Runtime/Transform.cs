@@ -12,11 +12,19 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Owner = owner;
 
+    /// <summary>The object this transform places.</summary>
     public SceneObject Owner { get; }
+
+    /// <summary>The parent's transform, or null at the root.</summary>
     public Transform? Parent { get; private set; }
+
+    /// <summary>The children's transforms, in the order they were parented.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Position relative to the parent, in the parent's scaled units.</summary>
     public Vector3 LocalPosition { get; set; }
+
+    /// <summary>Scale relative to the parent; a negative x mirrors the object and its children.</summary>
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>The scale accumulated from the root down to this object.</summary>

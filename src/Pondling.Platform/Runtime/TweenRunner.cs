@@ -15,13 +15,16 @@ public sealed class TweenRunner
     private readonly List<ITween> running = new();
     private readonly List<ITween> snapshot = new();
 
+    /// <summary>Tweens running now.</summary>
     public int Count => running.Count;
 
+    /// <summary>Starts stepping a tween from the next tween step; adding a running tween again does nothing.</summary>
     public void Add(ITween tween)
     {
         if (!running.Contains(tween)) running.Add(tween);
     }
 
+    /// <summary>Stops stepping a tween.</summary>
     public void Remove(ITween tween) => running.Remove(tween);
 
     internal void Step(float dt, DebugLog log)

@@ -20,5 +20,6 @@ public static class Wait
 /// <summary>Something a FrameTask can wait for, such as an HTTP request; it resumes once <see cref="IsDone"/>.</summary>
 public interface IPendingOperation
 {
+    /// <summary>True once the operation has finished, successfully or not; polled from the main thread.</summary>
     bool IsDone { get; }
 }

@@ -3,9 +3,16 @@ namespace Pondling.Platform.Storage;
 /// <summary>Where the game keeps its save, pictures, reminder schedule and log.</summary>
 public static class DataFolder
 {
+    /// <summary>The game's folder name under the Linux and macOS data folders.</summary>
     public const string AppFolderName = "pondling";
+
+    /// <summary>The save: the key-value store's SQLite database.</summary>
     public const string StoreFileName = "pondling.db";
+
+    /// <summary>The debug log's file, rotated past <see cref="Logging.DebugLog.MaxFileBytes"/>.</summary>
     public const string LogFileName = "pondling.log";
+
+    /// <summary>The file locked while a game runs on the folder.</summary>
     public const string LockFileName = "pondling.lock";
 
     /// <summary>

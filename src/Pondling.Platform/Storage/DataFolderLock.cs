@@ -31,5 +31,6 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    /// <summary>Releases the lock, so another game may take the folder.</summary>
     public void Dispose() => stream.Dispose();
 }

@@ -51,18 +51,24 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>A store that keeps its values in memory only.</summary>
     public static KeyValueStore InMemory(DebugLog log) => new(log, null);
 
+    /// <summary>The int under the key, or <paramref name="defaultValue"/> when absent or held as text.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v is long l ? unchecked((int)l) : defaultValue;
 
+    /// <summary>The text under the key, or <paramref name="defaultValue"/> when absent or held as an int.</summary>
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
+    /// <summary>Whether the key holds a value of either type.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Stores an int under the key, replacing any value it held, and commits it.</summary>
     public void SetInt(string key, int value) => Write(key, (long)value);
 
+    /// <summary>Stores a text under the key, replacing any value it held, and commits it.</summary>
     public void SetString(string key, string value) => Write(key, value);
 
+    /// <summary>Removes the key and its value, if any, and commits.</summary>
     public void DeleteKey(string key)
     {
         if (!values.Remove(key) || delete == null) return;
@@ -89,6 +95,7 @@ public sealed class KeyValueStore : IDisposable
         }, "save");
     }
 
+    /// <summary>Saves, then closes the database.</summary>
     public void Dispose()
     {
         Save();

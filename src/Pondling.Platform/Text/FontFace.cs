@@ -35,13 +35,19 @@ public sealed class FontFace
     /// <summary>The whole file, for the rasterizer.</summary>
     public ReadOnlyMemory<byte> Data => data;
 
+    /// <summary>Font units per em, as the face declares.</summary>
     public int UnitsPerEm { get; }
+
+    /// <summary>Height of the highest ascender above the baseline, in font units.</summary>
     public int Ascender { get; }
+
+    /// <summary>Depth of the lowest descender, in font units (negative below the baseline).</summary>
     public int Descender { get; }
 
     /// <summary>Pixels per font unit at a pixel height.</summary>
     public float Scale(float pixelHeight) => pixelHeight / Math.Max(1, Ascender - Descender);
 
+    /// <summary>Whether the face draws the character (its character map gives it a glyph).</summary>
     public bool HasGlyph(int codepoint) => Lookup(codepoint).Glyph != 0;
 
     /// <summary>The advance of a character in pixels at a pixel height (the missing-glyph advance when absent).</summary>

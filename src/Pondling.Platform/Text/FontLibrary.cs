@@ -23,6 +23,10 @@ public sealed class FontLibrary
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
     private readonly Dictionary<(string?, int), FontFace?> resolved = new();
 
+    /// <summary>
+    /// A library reading fonts through <paramref name="resources"/>; unreadable fonts are logged to
+    /// <paramref name="log"/>.
+    /// </summary>
     public FontLibrary(ResourceLoader resources, DebugLog log)
     {
         this.resources = resources;
@@ -63,6 +67,7 @@ public sealed class FontLibrary
         return found;
     }
 
+    /// <summary>Whether the character is Korean (syllables or jamo): those look in the Korean face first and break between words.</summary>
     public static bool IsHangul(int c) =>
         c is >= 0xAC00 and <= 0xD7A3 or >= 0x1100 and <= 0x11FF or >= 0x3130 and <= 0x318F or >= 0xA960 and <= 0xA97F or >= 0xD7B0 and <= 0xD7FF;
 

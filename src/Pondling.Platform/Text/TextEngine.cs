@@ -18,10 +18,16 @@ public sealed class TextEngine
 
     private const string ClosingPunctuation = "、。，．,.！？!?」』）)】〕〉》ー…・：；:;～";
 
+    /// <summary>An engine measuring with the faces of <paramref name="fonts"/>.</summary>
     public TextEngine(FontLibrary fonts) => Fonts = fonts;
 
+    /// <summary>The faces text is measured and drawn with.</summary>
     public FontLibrary Fonts { get; }
 
+    /// <summary>
+    /// How far a character moves the pen at a pixel size; a tab counts as a space, a character no face has as a
+    /// replacement box.
+    /// </summary>
     public float Advance(string? font, int codepoint, float size)
     {
         if (codepoint is '\t') codepoint = ' ';
@@ -29,6 +35,7 @@ public sealed class TextEngine
         return face?.Advance(codepoint, size) ?? size * ReplacementAdvance;
     }
 
+    /// <summary>The width of one line of text, without breaking it.</summary>
     public float LineWidth(string line, string? font, float size)
     {
         var w = 0f;
@@ -36,12 +43,14 @@ public sealed class TextEngine
         return w;
     }
 
+    /// <summary>Width of the widest line and height of all lines, breaking only at explicit line breaks.</summary>
     public Vector2 Measure(string text, string? font, float size)
     {
         var lines = Normalize(text).Split('\n');
         return new Vector2(lines.Max(l => LineWidth(l, font, size)), lines.Length * size * LineHeightFactor);
     }
 
+    /// <summary>Width and height of the text word-wrapped to <paramref name="maxWidth"/>.</summary>
     public Vector2 MeasureWrapped(string text, string? font, float size, float maxWidth)
     {
         var lines = BreakLines(text, font, size, maxWidth, TextWrap.Word);

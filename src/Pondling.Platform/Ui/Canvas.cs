@@ -10,8 +10,10 @@ namespace Pondling.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The size the game's screens are laid out for: 600 by 800 canvas units.</summary>
     public static readonly Vector2 DefaultReferenceSize = new(600, 800);
 
+    /// <summary>The layout size in canvas units; its height always fills the viewport, its width follows the viewport's aspect.</summary>
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
 
     /// <summary>Canvases are drawn in ascending sort order, above the world.</summary>

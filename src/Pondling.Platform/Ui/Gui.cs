@@ -15,7 +15,10 @@ public sealed class Gui
 
     internal Gui(GameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>The screen's width in pixels.</summary>
     public float ScreenWidth => runtime.Screen.Width;
+
+    /// <summary>The screen's height in pixels.</summary>
     public float ScreenHeight => runtime.Screen.Height;
 
     internal void Begin(DrawList drawList) => list = drawList;
@@ -24,12 +27,14 @@ public sealed class Gui
 
     private DrawList List => list ?? throw new InvalidOperationException("GUI calls are made only from OnGui");
 
+    /// <summary>A translucent dark box, with <paramref name="text"/> centred along its top when given.</summary>
     public void Box(RectF r, string text = "")
     {
         List.RoundedRect(r, 6, new Rgba(0, 0, 0, 0.55f));
         if (text.Length > 0) Label(r, text, TextAlign.Center, TextAlign.Start);
     }
 
+    /// <summary>White text in the default font inside <paramref name="r"/>.</summary>
     public void Label(RectF r, string text, TextAlign horizontal = TextAlign.Start, TextAlign vertical = TextAlign.Start) =>
         List.Text(r, text, new TextStyle(null, 18, Rgba.White, horizontal, vertical));
 
@@ -49,5 +54,6 @@ public sealed class Gui
         List.Rect(new RectF(0, 0, ScreenWidth, ScreenHeight), color);
     }
 
+    /// <summary>The pointer's position in screen pixels.</summary>
     public Vector2 PointerPosition => runtime.Input.PointerPosition;
 }

@@ -11,10 +11,22 @@ namespace Pondling.Platform.Ui;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>The lower-left anchor as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The upper-right anchor as fractions of the parent's rectangle; equal to <see cref="AnchorMin"/> for a fixed size.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>
+    /// The point of this rectangle, as fractions of its size, that <see cref="AnchoredPosition"/> places and the
+    /// scale keeps still.
+    /// </summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The pivot's offset from the anchors, in canvas units.</summary>
     public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>The size added to the span between the anchors: the whole size when the anchors meet.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>Stretches over the whole parent.</summary>

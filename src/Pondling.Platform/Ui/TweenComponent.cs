@@ -28,6 +28,7 @@ public sealed class TweenComponent : Component, ITween
     /// <summary>Seconds from one end to the other.</summary>
     public float duration = 0.3f;
 
+    /// <summary>The curve the value follows from one end to the other.</summary>
     public Easing easing = Easing.Linear;
 
     private double elapsed;
@@ -48,6 +49,7 @@ public sealed class TweenComponent : Component, ITween
     /// <summary>Runs once each time the tween reaches the end it was playing towards.</summary>
     public Action? OnFinished { get; set; }
 
+    /// <summary>Fades the object's canvas group between two alphas.</summary>
     public TweenComponent SetAlpha(float fromAlpha, float toAlpha)
     {
         Kind = TweenKind.Alpha;
@@ -56,6 +58,7 @@ public sealed class TweenComponent : Component, ITween
         return this;
     }
 
+    /// <summary>Moves the object (its rectangle's anchored position, else its local position) between two points.</summary>
     public TweenComponent SetPosition(Vector2 fromPosition, Vector2 toPosition)
     {
         Kind = TweenKind.Position;
@@ -64,6 +67,7 @@ public sealed class TweenComponent : Component, ITween
         return this;
     }
 
+    /// <summary>Scales the object between two local scales.</summary>
     public TweenComponent SetScale(Vector3 fromScale, Vector3 toScale)
     {
         Kind = TweenKind.Scale;
@@ -162,5 +166,6 @@ public sealed class TweenComponent : Component, ITween
         }
     }
 
+    /// <summary>Takes the tween off the runner, so nothing steps a destroyed object.</summary>
     protected override void OnDestroyed() => Stop();
 }

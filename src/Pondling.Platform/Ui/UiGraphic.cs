@@ -6,11 +6,13 @@ namespace Pondling.Platform.Ui;
 /// <summary>A visible UI element inside a canvas; drawn in tree order, so later siblings are on top.</summary>
 public abstract class UiGraphic : Component
 {
+    /// <summary>The element's colour: a fill, a text colour or a tint, by element.</summary>
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Whether the element catches the pointer (and hides what is below it from taps).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>The element's rectangle, added on first use when the object has none.</summary>
     public RectTransform Rect => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>Product of the alphas of the canvas groups above this element.</summary>

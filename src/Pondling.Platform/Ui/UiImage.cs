@@ -8,6 +8,7 @@ public sealed class UiImage : UiGraphic
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>Colour of the outline drawn <see cref="OutlineWidth"/> wide.</summary>
     public Rgba OutlineColor { get; set; } = Rgba.Clear;
 
     /// <summary>Outline width in canvas units; 0 for none.</summary>
@@ -22,6 +23,7 @@ public sealed class UiImage : UiGraphic
     /// <summary>How far below the image its shadow falls, in canvas units.</summary>
     public float ShadowOffset { get; set; } = 5;
 
+    /// <summary>Draws the shadow, then the fill with its outline (a plain gradient when square-cornered with a bottom colour).</summary>
     protected internal override void Draw(DrawList list, RectF r, float alpha, float scale)
     {
         if (ShadowColor.A > 0)

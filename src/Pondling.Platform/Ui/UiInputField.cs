@@ -59,13 +59,19 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 28;
 
+    /// <summary>Colour of the typed text.</summary>
     public Rgba TextColor { get; set; } = Rgba.FromHex("#3b4a5a");
+
+    /// <summary>Colour of the placeholder.</summary>
     public Rgba PlaceholderColor { get; set; } = Rgba.FromHex("#9aa8b5");
+
+    /// <summary>Colour of the caret.</summary>
     public Rgba CaretColor { get; set; } = Rgba.FromHex("#3d9be0");
 
     /// <summary>Corner radius of the box in canvas units.</summary>
     public float CornerRadius { get; set; } = 16;
 
+    /// <summary>The outline while the field does not have the focus.</summary>
     public Rgba OutlineColor { get; set; } = Rgba.FromHex("#d9dee4");
 
     /// <summary>The outline while the field has the focus.</summary>
@@ -118,6 +124,7 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
         OnEndEdit?.Invoke(Text);
     }
 
+    /// <summary>Inserts typed or pasted text at the caret; a line break in it ends the edit.</summary>
     public void OnText(string text)
     {
         if (!TakeInput()) return;
@@ -128,6 +135,7 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
         if (lineBreak) EndEdit();
     }
 
+    /// <summary>Edits or moves the caret for an editing key; Enter and Escape end the edit.</summary>
     public void OnKey(KeyName key)
     {
         if (!TakeInput()) return;
@@ -151,6 +159,10 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
         RestartBlink();
     }
 
+    /// <summary>
+    /// Takes the focus the pointer gave this frame, places the caret at a press, and ends the edit when the focus
+    /// left or the field was hidden.
+    /// </summary>
     // The GUI pass runs after the frame's input: the presses and focus changes of this frame are known here.
     protected override void OnGui(Gui gui)
     {
@@ -172,11 +184,13 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
             if (UiTree.HitTest(Runtime, click.Down) == this) PlaceCaretAt(click.Down.X);
     }
 
+    /// <summary>Gives up the focus, so typing never reaches a destroyed field.</summary>
     protected override void OnDestroyed()
     {
         if (Runtime.Input.Focus == this) Runtime.Input.Focus = null;
     }
 
+    /// <summary>Draws the box, the text scrolled to keep the caret in view (or the placeholder), and the caret.</summary>
     protected internal override void Draw(DrawList list, RectF r, float alpha, float scale)
     {
         var focused = IsFocused;

@@ -5,8 +5,10 @@ namespace Pondling.Platform.Ui;
 /// <summary>A text label; its object name is how automation and the state dump refer to it.</summary>
 public sealed class UiLabel : UiGraphic
 {
+    /// <summary>A label lets taps through to what is beneath it.</summary>
     public UiLabel() => RaycastTarget = false;
 
+    /// <summary>The text shown; line breaks in it always break.</summary>
     public string Text { get; set; } = "";
 
     /// <summary>Font resource path ("Font/ja/1"), or null for the default font.</summary>
@@ -15,12 +17,18 @@ public sealed class UiLabel : UiGraphic
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 28;
 
+    /// <summary>Horizontal alignment inside the rectangle.</summary>
     public TextAlign Horizontal { get; set; } = TextAlign.Center;
+
+    /// <summary>Vertical alignment inside the rectangle.</summary>
     public TextAlign Vertical { get; set; } = TextAlign.Center;
+
+    /// <summary>Whether lines wider than the rectangle break.</summary>
     public TextWrap Wrap { get; set; } = TextWrap.Word;
 
     private TextStyle? style;
 
+    /// <summary>Adds the text in its style; an empty text draws nothing.</summary>
     protected internal override void Draw(DrawList list, RectF r, float alpha, float scale)
     {
         if (Text.Length == 0) return;

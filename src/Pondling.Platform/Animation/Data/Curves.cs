@@ -3,6 +3,10 @@ namespace Pondling.Platform.Animation;
 /// <summary>The key curves as functions from 0…1 to 0…1 (sine shaped, so loops breathe gently).</summary>
 public static class Curves
 {
+    /// <summary>
+    /// How far (0…1) the value has gone from one key to the next once <paramref name="t"/> (0…1, clamped) of
+    /// the time between them has passed.
+    /// </summary>
     public static float Apply(CurveKind curve, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -10,7 +10,10 @@ namespace Pondling.Platform.Animation;
 /// </summary>
 public sealed class ShapeMesh
 {
+    /// <summary>True for an open line drawn with <see cref="StrokeWidth"/>; false for a filled outline.</summary>
     public required bool IsStroke { get; init; }
+
+    /// <summary>The outline of a filled shape, counter-clockwise, or the centre line of a stroke, in bone units.</summary>
     public required Vector2[] Points { get; init; }
 
     /// <summary>The fill colour at each point (filled shapes); one entry, the stroke's colour, for strokes.</summary>
@@ -19,6 +22,7 @@ public sealed class ShapeMesh
     /// <summary>Three point indices per triangle (filled shapes).</summary>
     public int[] Triangles { get; init; } = [];
 
+    /// <summary>The outline's colour, drawn <see cref="OutlineWidth"/> wide along the edge.</summary>
     public Rgba Outline { get; init; }
 
     /// <summary>Outline width in bone units; 0 for none.</summary>

@@ -6,6 +6,7 @@ namespace Pondling.Platform.Animation;
 /// </summary>
 public sealed class TimelineKeys
 {
+    /// <summary>Keys as flat arrays: <paramref name="values"/> holds <paramref name="channels"/> values per key.</summary>
     public TimelineKeys(float[] times, float[] values, CurveKind[] curves, int channels)
     {
         Times = times;
@@ -14,9 +15,16 @@ public sealed class TimelineKeys
         Channels = channels;
     }
 
+    /// <summary>Key times in seconds, ascending.</summary>
     public float[] Times { get; }
+
+    /// <summary><see cref="Channels"/> values per key, key after key.</summary>
     public float[] Values { get; }
+
+    /// <summary>The curve from each key to the next.</summary>
     public CurveKind[] KeyCurves { get; }
+
+    /// <summary>Values per key: one for an angle, two for an x and y, four for a colour.</summary>
     public int Channels { get; }
 
     /// <summary>The value of a channel at a time: the first key's before it, the last key's after it.</summary>

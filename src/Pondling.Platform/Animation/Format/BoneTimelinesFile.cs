@@ -6,7 +6,12 @@ namespace Pondling.Platform.Animation.Format;
 /// </summary>
 public sealed class BoneTimelinesFile
 {
+    /// <summary>Rotation keys; null when the animation does not turn the bone.</summary>
     public List<AngleKeyFile>? Rotate { get; set; }
+
+    /// <summary>Translation keys; null when the animation does not move the bone.</summary>
     public List<VectorKeyFile>? Translate { get; set; }
+
+    /// <summary>Scale keys; null when the animation does not scale the bone.</summary>
     public List<VectorKeyFile>? Scale { get; set; }
 }

@@ -6,6 +6,10 @@ namespace Pondling.Platform.Animation;
 /// <summary>Reads the colours of skeleton data: "#rrggbb" or "#rrggbbaa".</summary>
 public static class ColorText
 {
+    /// <summary>
+    /// The colour in <paramref name="text"/>, or <paramref name="fallback"/> when absent; anything else is a
+    /// <see cref="SkeletonFormatException"/> naming <paramref name="where"/>.
+    /// </summary>
     public static Rgba Parse(string? text, Rgba fallback, string where)
     {
         if (text == null) return fallback;

@@ -11,6 +11,10 @@ public static class ShapeTessellator
     // Points closer than this (bone units) are merged, so curves never hold zero-length edges.
     private const float MergeDistance = 1e-4f;
 
+    /// <summary>
+    /// The shape's mesh; a shape that cannot be drawn is a <see cref="SkeletonFormatException"/> naming
+    /// <paramref name="where"/>.
+    /// </summary>
     public static ShapeMesh Tessellate(ShapeFile shape, string where)
     {
         var center = new Vector2(shape.X, shape.Y);

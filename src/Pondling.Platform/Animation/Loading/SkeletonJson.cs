@@ -6,6 +6,7 @@ namespace Pondling.Platform.Animation;
 /// <summary>The JSON settings of skeleton data files, shared by the loader and the art generator.</summary>
 public static class SkeletonJson
 {
+    /// <summary>Lower camel case members, comments and trailing commas allowed, nulls left out when written.</summary>
     public static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

@@ -14,10 +14,7 @@ public sealed class SkeletonLibrary : IRuntimeService<SkeletonLibrary>
     private readonly DebugLog log;
     private readonly Dictionary<string, SkeletonData?> loaded = new(StringComparer.Ordinal);
 
-    /// <summary>
-    /// A library reading skeletons through <paramref name="resources"/> and logging faults to <paramref
-    /// name="log"/>.
-    /// </summary>
+    /// <summary>A library reading skeletons through <paramref name="resources"/> and logging faults to <paramref name="log"/>.</summary>
     public SkeletonLibrary(ResourceLoader resources, DebugLog log)
     {
         this.resources = resources;

@@ -17,6 +17,7 @@ public static class SkeletonLoader
         return Build(file, name);
     }
 
+    /// <summary>Checks an already read file and builds the skeleton; any fault is a <see cref="SkeletonFormatException"/>.</summary>
     public static SkeletonData Build(SkeletonFile file, string name)
     {
         var bones = Bones(file.Bones ?? throw new SkeletonFormatException("there are no bones"));

@@ -13,6 +13,7 @@ public sealed class SkeletonPose
     private readonly string?[] resolvedName;
     private readonly bool[] resolvedValid;
 
+    /// <summary>A pose of <paramref name="data"/> in its set-up pose and default skin.</summary>
     public SkeletonPose(SkeletonData data)
     {
         Data = data;
@@ -28,8 +29,13 @@ public sealed class SkeletonPose
         UpdateWorld();
     }
 
+    /// <summary>The skeleton this pose belongs to.</summary>
     public SkeletonData Data { get; }
+
+    /// <summary>The skin worn; attachments it lacks come from the default skin.</summary>
     public SkinData Skin { get; private set; }
+
+    /// <summary>Each bone's values relative to its parent, as the tracks left them.</summary>
     public BoneLocal[] Local { get; }
 
     /// <summary>Each bone's matrix from its own space into skeleton space.</summary>
@@ -37,14 +43,18 @@ public sealed class SkeletonPose
 
     /// <summary>Each slot's animated colour, multiplying its tint.</summary>
     public Rgba[] SlotColors { get; }
+
+    /// <summary>The attachment name each slot shows now; null shows nothing.</summary>
     public string?[] SlotAttachments { get; }
 
+    /// <summary>Wears another skin; the slots look their attachments up again.</summary>
     public void SetSkin(SkinData skin)
     {
         Skin = skin;
         Array.Clear(resolvedValid);
     }
 
+    /// <summary>Puts every bone, slot colour and attachment back to the set-up pose, where each frame's posing starts.</summary>
     public void ResetToSetup()
     {
         for (var i = 0; i < Local.Length; i++) Local[i] = Data.Bones[i].Setup;

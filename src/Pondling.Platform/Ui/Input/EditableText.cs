@@ -90,12 +90,16 @@ public sealed class EditableText
         return true;
     }
 
+    /// <summary>Moves the caret one text element back, staying at the start.</summary>
     public void MoveLeft() => Caret = Caret == 0 ? 0 : PreviousBoundary(Caret);
 
+    /// <summary>Moves the caret one text element on, staying at the end.</summary>
     public void MoveRight() => Caret = Caret >= Text.Length ? Text.Length : NextBoundary(Caret);
 
+    /// <summary>Moves the caret to the start.</summary>
     public void MoveHome() => Caret = 0;
 
+    /// <summary>Moves the caret to the end.</summary>
     public void MoveEnd() => Caret = Text.Length;
 
     /// <summary>Puts the caret at the text element boundary nearest to a UTF-16 index.</summary>

@@ -6,6 +6,7 @@ public static class EasingCurves
     // The usual overshoot of the back curve, about 10 % past the end.
     private const float BackOvershoot = 1.70158f;
 
+    /// <summary>The progress at time <paramref name="t"/> (clamped to 0…1); overshooting curves may leave 0…1 on the way.</summary>
     public static float Apply(Easing easing, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
