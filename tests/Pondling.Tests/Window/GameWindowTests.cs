@@ -1,6 +1,6 @@
 using Pondling.Cli;
 using Pondling.Hosting;
-using Pondling.Tests.Imaging;
+using Pondling.Tests.Platform.Imaging;
 using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Window;

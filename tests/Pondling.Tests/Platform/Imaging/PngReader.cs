@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Pondling.Tests.Imaging;
+namespace Pondling.Tests.Platform.Imaging;
 
 /// <summary>The header fields of a PNG file.</summary>
 public sealed record PngHeader(int Width, int Height, byte BitDepth, byte ColorType, byte Compression, byte Filter, byte Interlace);

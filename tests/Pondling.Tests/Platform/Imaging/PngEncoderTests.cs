@@ -1,6 +1,6 @@
 using Pondling.Platform.Imaging;
 
-namespace Pondling.Tests.Imaging;
+namespace Pondling.Tests.Platform.Imaging;
 
 public class PngEncoderTests
 {

@@ -1,4 +1,4 @@
-namespace Pondling.Tests.Imaging;
+namespace Pondling.Tests.Platform.Imaging;
 
 /// <summary>
 /// What a picture of the default scene's pool looks like: water between the status card and the sand,

@@ -2,7 +2,7 @@ using Pondling.Cli;
 using Pondling.Hosting;
 using Pondling.Tests.Support;
 
-namespace Pondling.Tests.Imaging;
+namespace Pondling.Tests.Platform.Imaging;
 
 public class HeadlessScreenshotTests
 {

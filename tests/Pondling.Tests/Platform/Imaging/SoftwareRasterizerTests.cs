@@ -5,7 +5,7 @@ using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
 using Pondling.Platform.Text;
 
-namespace Pondling.Tests.Imaging;
+namespace Pondling.Tests.Platform.Imaging;
 
 public class SoftwareRasterizerTests
 {
