@@ -80,7 +80,7 @@ public sealed partial class Scenario
                 return new ScenarioStep(n, StepKind.Wait, Number: seconds);
             case "frames":
                 Count(1);
-                if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames)) throw Bad("the frame count is not a whole number");
+                if (!int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frames)) throw Bad($"the frame count is not a whole number from 0 to {int.MaxValue}");
                 return new ScenarioStep(n, StepKind.Frames, Number: frames);
             case "press":
                 Count(1);
@@ -107,7 +107,7 @@ public sealed partial class Scenario
                 return new ScenarioStep(n, StepKind.Resume);
             case "clock":
                 Count(1);
-                return ParseClock(args[0], n) ?? throw Bad("clock takes +N followed by s, m, h or d, or an ISO-8601 time with its offset");
+                return ParseClock(args[0], n, Bad) ?? throw Bad("clock takes +N followed by s, m, h or d, or an ISO-8601 time with its offset");
             case "screenshot":
             case "dump":
                 if (rest.Length == 0) throw Bad($"\"{word}\" needs a file name");
@@ -120,22 +120,21 @@ public sealed partial class Scenario
         }
     }
 
-    private static ScenarioStep? ParseClock(string arg, int n)
+    private static ScenarioStep? ParseClock(string arg, int n, Func<string, ScenarioException> bad)
     {
         var m = DurationPattern().Match(arg);
         if (m.Success)
         {
             var amount = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) * (m.Groups[1].Value == "-" ? -1 : 1);
-            var span = m.Groups[3].Value switch
-            {
-                "s" => TimeSpan.FromSeconds(amount),
-                "m" => TimeSpan.FromMinutes(amount),
-                "h" => TimeSpan.FromHours(amount),
-                _ => TimeSpan.FromDays(amount),
-            };
-            return new ScenarioStep(n, StepKind.ClockBy, arg, Span: span);
+            var seconds = amount * m.Groups[3].Value switch { "s" => 1, "m" => 60, "h" => 3600, _ => 86400 };
+            // No move longer than the clock's whole range can ever be carried out, and TimeSpan itself overflows soon after.
+            if (Math.Abs(seconds) > (ClockParser.Latest - ClockParser.Earliest).TotalSeconds)
+                throw bad($"the clock cannot move that far; it stays {ClockParser.RangeText}");
+            return new ScenarioStep(n, StepKind.ClockBy, arg, Span: TimeSpan.FromSeconds(seconds));
         }
-        return ClockParser.TryParse(arg, out var instant) ? new ScenarioStep(n, StepKind.ClockTo, arg, Instant: instant) : null;
+        if (!ClockParser.TryParse(arg, out var instant)) return null;
+        if (!ClockParser.InRange(instant)) throw bad($"the clock can be set only {ClockParser.RangeText}");
+        return new ScenarioStep(n, StepKind.ClockTo, arg, Instant: instant);
     }
 
     [GeneratedRegex(@"^([+-])(\d+(?:\.\d+)?)([smhd])$")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pondling.Platform.Dialogs;
 using Pondling.Platform.Drawing;
@@ -23,6 +24,7 @@ public sealed class ScenarioRunner
     private int framesLeft;
     private bool captureDone = true;
     private ScenarioStep? captureStep;
+    private string? capturePath;
     private bool captureFailed;
 
     /// <param name="capture">Writes a screenshot to a path and reports whether it worked.</param>
@@ -46,17 +48,26 @@ public sealed class ScenarioRunner
     /// <summary>Runs steps until one needs a frame. Returns false when the scenario has ended (last step or quit).</summary>
     public bool Tick()
     {
-        if (captureFailed) throw Fail(captureStep!, "the screenshot could not be written");
+        ThrowIfCaptureFailed();
         if (framesLeft > 0) { framesLeft--; return true; }
         if (!captureDone || runtime.Time.Time < waitUntil - 1e-6) return true;
         while (next < scenario.Steps.Count && !QuitRequested)
         {
             var step = scenario.Steps[next++];
             Run(step);
+            // A host that writes the screenshot at once answers during the step, and the run may end with it.
+            ThrowIfCaptureFailed();
             if (framesLeft > 0) { framesLeft--; return true; }
             if (!Idle) return true;
         }
         return false;
+    }
+
+    private void ThrowIfCaptureFailed()
+    {
+        if (!captureFailed) return;
+        captureFailed = false;
+        throw Fail(captureStep!, $"the screenshot {captureStep!.Text} could not be written: {WriteFailure.Explain(capturePath!)}");
     }
 
     private void Run(ScenarioStep step)
@@ -86,12 +97,13 @@ public sealed class ScenarioRunner
                 break;
             case StepKind.Pause: runtime.SetPaused(true); break;
             case StepKind.Resume: runtime.SetPaused(false); break;
-            case StepKind.ClockBy: runtime.Clock.Advance(step.Span); break;
+            case StepKind.ClockBy: MoveClock(step); break;
             case StepKind.ClockTo: runtime.Clock.SetTo(step.Instant); break;
             case StepKind.Screenshot:
                 captureDone = false;
                 captureStep = step;
-                capture(Resolve(step.Text), ok =>
+                capturePath = Resolve(step.Text);
+                capture(capturePath, ok =>
                 {
                     captureDone = true;
                     if (!ok) captureFailed = true;
@@ -103,6 +115,16 @@ public sealed class ScenarioRunner
                 break;
             case StepKind.Quit: QuitRequested = true; break;
         }
+    }
+
+    private void MoveClock(ScenarioStep step)
+    {
+        var now = runtime.Clock.UtcNow;
+        // Compared before adding, which would itself fail past the last instant a DateTimeOffset holds.
+        var fits = step.Span >= TimeSpan.Zero ? ClockParser.Latest - now >= step.Span : ClockParser.Earliest - now <= step.Span;
+        if (!fits)
+            throw Fail(step, $"the clock would leave its range, {ClockParser.RangeText}; it reads {now.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}");
+        runtime.Clock.Advance(step.Span);
     }
 
     private void Press(ScenarioStep step)

@@ -8,7 +8,7 @@ namespace Pondling.Cli;
 /// The command line:
 /// <code>
 /// Pondling [--data-dir DIR] [--headless] [--frames N] [--scenario FILE] [--dump-state FILE]
-///          [--clock ISO-8601] [--time-zone IANA-ID] [--system-language TAG] [--settings FILE]
+///          [--clock ISO-8601] [--time-zone IANA-ID] [--system-language TAG] [--settings FILE] [--seed N]
 /// Pondling store list | get KEY | set KEY VALUE [--int] | delete KEY     [--data-dir DIR]
 /// </code>
 /// </summary>
@@ -20,18 +20,20 @@ public static class CommandLine
         // A player's plain launch needs no parsing; building the parser is a noticeable part of start-up.
         if (args.Length == 0) return runGame(new GameOptions());
 
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save, pictures and log (default: the user data folder)", HelpName = "DIR", Recursive = true };
+        var dataDir = CheckedOptions.PathName("--data-dir", "Folder of the save, pictures and log (default: the user data folder)", "DIR", "a folder");
+        dataDir.Recursive = true;
         var headless = new Option<bool>("--headless") { Description = "Run without a window: frames of 1/60 s, as fast as possible" };
-        var frames = new Option<long?>("--frames") { Description = "End the run after N frames", HelpName = "N" };
-        var scenario = new Option<string?>("--scenario") { Description = "Carry out the steps of a scenario file", HelpName = "FILE" };
-        var dump = new Option<string?>("--dump-state") { Description = "Write the game's state as JSON at the end of the run", HelpName = "FILE" };
+        var frames = CheckedOptions.WholeNumber("--frames", "End the run after N frames", minimum: 0);
+        var scenario = CheckedOptions.PathName("--scenario", "Carry out the steps of a scenario file", "FILE", "a scenario file");
+        var dump = CheckedOptions.PathName("--dump-state", "Write the game's state as JSON at the end of the run", "FILE", "a file name");
         var clock = new Option<string?>("--clock") { Description = "The device clock at the start, with its offset (2027-01-01T09:00:00+09:00)", HelpName = "ISO-8601" };
         var zone = new Option<string?>("--time-zone") { Description = "The device time zone (Asia/Tokyo, Europe/Berlin, UTC)", HelpName = "IANA-ID" };
         var language = new Option<string?>("--system-language") { Description = "The device language as a culture tag (ja-JP, zh-Hant-TW, fr-FR)", HelpName = "TAG" };
-        var settings = new Option<string?>("--settings") { Description = "A settings file that overrides the shipped settings", HelpName = "FILE" };
+        var settings = CheckedOptions.PathName("--settings", "A settings file that overrides the shipped settings", "FILE", "a settings file");
+        var seed = CheckedOptions.WholeNumber("--seed", "The random seed (a headless run without it picks one and logs it)");
 
         var root = new RootCommand("Pondling: a small water creature that lives in a pool on real time.");
-        foreach (var o in new Option[] { dataDir, headless, frames, scenario, dump, clock, zone, language, settings })
+        foreach (var o in new Option[] { dataDir, headless, frames, scenario, dump, clock, zone, language, settings, seed })
             root.Options.Add(o);
 
         root.SetAction(result =>
@@ -44,11 +46,14 @@ public static class CommandLine
                 ScenarioFile = result.GetValue(scenario),
                 DumpStateFile = result.GetValue(dump),
                 SettingsFile = result.GetValue(settings),
+                Seed = result.GetValue(seed),
             };
-            if (options.Frames is < 0) return Bad(stderr, "--frames must be 0 or more");
+            if (options.ScenarioFile != null && ScenarioFileCheck.Problem(options.ScenarioFile) is { } notAScenario)
+                return Bad(stderr, notAScenario);
             if (result.GetValue(clock) is { } c)
             {
                 if (!ClockParser.TryParse(c, out var instant)) return Bad(stderr, $"--clock \"{c}\" is not an ISO-8601 time with its offset, such as 2027-01-01T09:00:00+09:00");
+                if (!ClockParser.InRange(instant)) return Bad(stderr, $"--clock \"{c}\" is outside the clock's range, {ClockParser.RangeText}");
                 options = options with { Clock = instant };
             }
             if (result.GetValue(zone) is { } z)
@@ -61,6 +66,8 @@ public static class CommandLine
                 if (!TryCulture(tag, out var culture)) return Bad(stderr, $"--system-language \"{tag}\" is not a culture tag");
                 options = options with { SystemLanguage = culture };
             }
+            if (options.SettingsFile != null && Directory.Exists(options.SettingsFile))
+                return Bad(stderr, $"{options.SettingsFile} is a folder, not a settings file");
             if (options.SettingsFile != null && !File.Exists(options.SettingsFile))
                 return Bad(stderr, $"the settings file {options.SettingsFile} does not exist");
             return runGame(options);

@@ -14,4 +14,7 @@ public sealed record GameOptions
     public TimeZoneInfo? TimeZone { get; init; }
     public CultureInfo? SystemLanguage { get; init; }
     public string? SettingsFile { get; init; }
+
+    /// <summary>The random seed; null lets the run pick one.</summary>
+    public long? Seed { get; init; }
 }

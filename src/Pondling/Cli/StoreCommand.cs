@@ -51,7 +51,7 @@ public static class StoreCommand
             var isInt = r.GetValue(asInt);
             var number = 0;
             if (isInt && !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out number))
-                return CommandLine.Bad(stderr, $"\"{value}\" is not a 32-bit integer");
+                return CommandLine.Bad(stderr, CheckedOptions.WholeNumberMessage("store set --int", value, int.MinValue, int.MaxValue));
             return WithStore(r.GetValue(dataDir), stderr, kv =>
             {
                 if (isInt) kv.SetInt(r.GetValue(setKey)!, number);

@@ -112,20 +112,40 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(expected, ReadDump(dump).GetProperty("frame").GetInt64());
     }
 
+    /// <summary>"{dir}" in <paramref name="why"/> stands for the test's folder, which holds a file "blocker" and a folder "shots".</summary>
     [Theory]
     [InlineData("press NoSuchButton", "no button named \"NoSuchButton\"")]
     [InlineData("answer ok", "no alert is up")]
+    [InlineData("screenshot blocker/shot.png", "the screenshot blocker/shot.png could not be written: {dir}/blocker is a file, not a folder")]
+    [InlineData("screenshot shots", "the screenshot shots could not be written: {dir}/shots is a folder")]
+    [InlineData("clock +3000000d", "the clock would leave its range, from 0002-01-01 to 9998-12-31 (UTC); it reads 2027-01-01T00:00:00Z")]
+    [InlineData("clock -800000d", "the clock would leave its range")]
     public void A_step_that_cannot_be_carried_out_fails_the_run_naming_its_line(string step, string why)
     {
+        File.WriteAllText(folder.File("blocker"), "");
+        Directory.CreateDirectory(folder.File("shots"));
         var scenario = Scenario("wait 0.5", "# the step that fails:", step, "quit");
 
         Assert.Equal(ExitCodes.ScenarioFailed, Run(scenario));
 
         Assert.Contains($"{scenario}:3: ", stderr.ToString());
-        Assert.Contains(why, stderr.ToString());
+        Assert.Contains(why.Replace("{dir}", folder.Path), stderr.ToString());
         // The run still ended cleanly: the folder is free and the save holds the first save date.
         var stdout = new StringWriter();
         Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", DataDir], _ => -1, stdout, stderr));
         Assert.StartsWith("-", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("clock +99999999999999999999s", "the clock cannot move that far; it stays from 0002-01-01 to 9998-12-31 (UTC)")]
+    [InlineData("clock 9999-12-31T23:59:59Z", "the clock can be set only from 0002-01-01 to 9998-12-31 (UTC)")]
+    public void A_line_that_cannot_be_read_fails_the_run_before_the_data_folder_is_touched(string step, string why)
+    {
+        var scenario = Scenario("wait 0.5", "# the line that cannot be read:", step, "quit");
+
+        Assert.Equal(ExitCodes.ScenarioFailed, Run(scenario));
+
+        Assert.Contains($"{scenario}:3: {why}", stderr.ToString());
+        Assert.False(Directory.Exists(DataDir), "the data folder was touched");
     }
 }

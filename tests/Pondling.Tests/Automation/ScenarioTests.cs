@@ -29,6 +29,8 @@ public sealed class ScenarioTests
         { "clock +2d", new ScenarioStep(1, StepKind.ClockBy, "+2d", Span: TimeSpan.FromDays(2)) },
         { "clock 2027-01-01T09:00:00+09:00", new ScenarioStep(1, StepKind.ClockTo, "2027-01-01T09:00:00+09:00", Instant: NineInTokyo) },
         { "clock 2027-01-01T00:00:00Z", new ScenarioStep(1, StepKind.ClockTo, "2027-01-01T00:00:00Z", Instant: NineInTokyo) },
+        { "clock 9998-12-31T23:59:59Z", new ScenarioStep(1, StepKind.ClockTo, "9998-12-31T23:59:59Z", Instant: new(9998, 12, 31, 23, 59, 59, TimeSpan.Zero)) },
+        { "clock -3000000d", new ScenarioStep(1, StepKind.ClockBy, "-3000000d", Span: TimeSpan.FromDays(-3000000)) },
         { "screenshot shots/pool.png", new ScenarioStep(1, StepKind.Screenshot, "shots/pool.png") },
         { "dump state.json # at the end", new ScenarioStep(1, StepKind.Dump, "state.json") },
         { "quit", new ScenarioStep(1, StepKind.Quit) },
@@ -71,6 +73,13 @@ public sealed class ScenarioTests
     [InlineData("clock 2d")]
     [InlineData("clock 2027-01-01T09:00:00")]
     [InlineData("clock tomorrow")]
+    [InlineData("clock +99999999999999999999s")]
+    [InlineData("clock -99999999999999999999s")]
+    [InlineData("clock +4000000d")]
+    [InlineData("clock 9999-01-01T00:00:00Z")]
+    [InlineData("clock 9998-12-31T23:00:00-01:00")]
+    [InlineData("clock 0001-12-31T23:59:59Z")]
+    [InlineData("frames 99999999999")]
     [InlineData("screenshot")]
     [InlineData("dump")]
     [InlineData("quit now")]
