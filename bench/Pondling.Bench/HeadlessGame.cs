@@ -1,61 +1,43 @@
 using System.Globalization;
-using Pondling.Game.Scenes;
+using Pondling.Hosting;
 using Pondling.Platform.Clock;
-using Pondling.Platform.Hosting;
-using Pondling.Platform.Logging;
 using Pondling.Platform.Runtime;
-using Pondling.Platform.Storage;
 
 namespace Pondling.Bench;
 
 /// <summary>
-/// The game's runtime as the headless host runs it: a real SQLite store in a temporary folder, a manual
-/// device clock, the game's scenes registered and the main scene loaded.
+/// The game as the headless host runs it, opened through the same wiring: a real SQLite store in a
+/// temporary folder, a manual device clock that follows the frames, a fixed seed, the scene loaded.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public const double FrameSeconds = 1.0 / 60.0;
-    private static readonly TimeSpan FrameSpan = TimeSpan.FromTicks((long)Math.Round(FrameSeconds * TimeSpan.TicksPerSecond));
-
     private readonly string folder;
-    private readonly DebugLog log;
-    private readonly KeyValueStore store;
-    private readonly DeviceClock clock;
+    private readonly GameServices services;
+    private readonly FrameLoop loop;
 
     public HeadlessGame(string scene)
     {
         folder = Path.Combine(Path.GetTempPath(), "pondling-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        clock = DeviceClock.Manual(new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9)), TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"));
-        log = new DebugLog(null, clock.Provider);
-        store = KeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName), log, clock.Provider);
-        Runtime = new GameRuntime(new HostServices
+        services = GameServices.Open(new GameSetup
         {
-            Log = log,
-            Store = store,
-            Clock = clock,
-            Screen = new FixedScreen(),
-            SystemLanguage = CultureInfo.GetCultureInfo("ja-JP"),
             DataFolder = folder,
-            IsHeadless = true,
+            Clock = DeviceClock.Manual(new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9)), TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo")),
+            SystemLanguage = CultureInfo.GetCultureInfo("ja-JP"),
+            Seed = 1,
         });
-        GameScenes.Register(Runtime);
+        loop = new FrameLoop(services.Runtime);
         Runtime.LoadFirstScene(scene);
     }
 
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => services.Runtime;
 
     /// <summary>One headless frame: 1/60 s of game time, the device clock moving with it.</summary>
-    public void Frame()
-    {
-        Runtime.Step(FrameSeconds);
-        clock.Advance(FrameSpan);
-    }
+    public void Frame() => loop.Step(FrameClock.HeadlessFrameSeconds);
 
     public void Dispose()
     {
-        store.Dispose();
-        log.Dispose();
+        services.Dispose();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

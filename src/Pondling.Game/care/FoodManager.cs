@@ -42,8 +42,15 @@ public sealed class FoodManager : Component
     public AppManager? appManager;
     public Player? player;
 
-    /// <summary>Where a dropped pellet's x comes from; tests give it a seed.</summary>
-    internal Random random = Random.Shared;
+    // The game's one seeded random source unless a test gives this component a scripted one.
+    private Random? randomSource;
+
+    /// <summary>Where this component's random choices come from: the runtime's seeded source.</summary>
+    internal Random random
+    {
+        get => randomSource ?? Runtime.Random;
+        set => randomSource = value;
+    }
 
     protected override void OnStart()
     {

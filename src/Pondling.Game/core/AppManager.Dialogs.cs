@@ -9,8 +9,15 @@ public sealed partial class AppManager
 {
     private const string ReviewFlagSaveKey = "reviewFlag";
 
-    /// <summary>A random source the review request draws from; tests replace it.</summary>
-    internal Random random = Random.Shared;
+    // The game's one seeded random source unless a test gives this component a scripted one.
+    private Random? randomSource;
+
+    /// <summary>Where this component's random choices come from: the runtime's seeded source.</summary>
+    internal Random random
+    {
+        get => randomSource ?? Runtime.Random;
+        set => randomSource = value;
+    }
 
     private static StringMasterManager Strings => StringMasterManager.Instance;
 

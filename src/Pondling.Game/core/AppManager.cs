@@ -35,8 +35,22 @@ public sealed partial class AppManager : Component
         RESET = 14,
     }
 
-    /// <summary>The state value; read to gate work, written to request it.</summary>
-    public STATE state { get; set; } = STATE.NONE;
+    private STATE currentState = STATE.NONE;
+
+    /// <summary>
+    /// The state value; read to gate work, written to request it. Every write goes through this one setter,
+    /// which writes each change to the debug log ("state WATER_CHANGE -> WAITING").
+    /// </summary>
+    public STATE state
+    {
+        get => currentState;
+        set
+        {
+            if (value == currentState) return;
+            Log.Log($"state {currentState} -> {value}");
+            currentState = value;
+        }
+    }
 
     /// <summary>The creature's object; hidden when the creature has died.</summary>
     public SceneObject? player;

@@ -25,8 +25,15 @@ public sealed partial class Player
     /// <summary>Length of the eating pause in seconds.</summary>
     internal const float FoodEatWaitSeconds = 0.8f;
 
-    /// <summary>Where every random choice of the creature comes from; tests give it a seed.</summary>
-    internal Random random = Random.Shared;
+    // The game's one seeded random source unless a test gives this component a scripted one.
+    private Random? randomSource;
+
+    /// <summary>Where this component's random choices come from: the runtime's seeded source.</summary>
+    internal Random random
+    {
+        get => randomSource ?? Runtime.Random;
+        set => randomSource = value;
+    }
 
     protected override void OnUpdate()
     {

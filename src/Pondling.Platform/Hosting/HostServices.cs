@@ -57,5 +57,9 @@ public sealed class HostServices
     /// <summary>Setting overrides from the settings file, by name.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>True without a window, GPU or audio device (tests and automation).</summary>
     public bool IsHeadless { get; init; }
+
+    /// <summary>The seed of the game's one random source, logged and dumped so a run can be replayed.</summary>
+    public long Seed { get; init; }
 }

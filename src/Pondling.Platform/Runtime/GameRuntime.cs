@@ -48,6 +48,7 @@ public sealed class GameRuntime
         Dialogs = new NativeDialogService(this);
         Renderer = new FrameRenderer(this);
         Gui = new Gui(this);
+        Random = new Random(unchecked((int)(services.Seed ^ (services.Seed >>> 32))));
     }
 
     public HostServices Services { get; }
@@ -56,6 +57,9 @@ public sealed class GameRuntime
     public DeviceClock Clock => Services.Clock;
     public IScreen Screen => Services.Screen;
     public TextEngine Text => Services.Text;
+
+    /// <summary>Every random choice of the game comes from here, seeded by <see cref="HostServices.Seed"/>.</summary>
+    public Random Random { get; }
 
     public GameTime Time { get; } = new();
     public FrameTaskScheduler Tasks { get; }

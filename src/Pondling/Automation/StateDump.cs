@@ -38,6 +38,7 @@ public static class StateDump
             w.WriteNumber("gameTime", Math.Round(runtime.Time.Time, 6));
             w.WriteString("clock", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
             w.WriteString("timeZone", runtime.Clock.Zone.Id);
+            w.WriteNumber("seed", runtime.Services.Seed);
             var app = runtime.FindComponent<AppManager>();
             if (app == null) w.WriteNull("state");
             else w.WriteString("state", app.state.ToString());
@@ -61,6 +62,9 @@ public static class StateDump
             w.WriteEndArray();
             WriteCreature(w, runtime);
             WritePellets(w, runtime);
+            var tint = runtime.FindComponent<WaterManager>()?.watarColorCoverImage;
+            if (tint == null) w.WriteNull("waterTint");
+            else WriteColor(w, "waterTint", tint.Color);
             var fade = runtime.FindComponent<CameraFade>();
             if (fade == null) w.WriteNull("overlay");
             else WriteColor(w, "overlay", fade.CurrentColor);

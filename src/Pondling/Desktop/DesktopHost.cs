@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Pondling.Automation;
 using Pondling.Cli;
 using Pondling.Desktop.Text;
 using Pondling.Game.Core;
@@ -35,7 +34,7 @@ public static class DesktopHost
         // the scene are then opened on a worker while the window comes up.
         using var claim = GameSession.Claim(options, stderr, out var code);
         if (claim == null) return code;
-        var opening = Task.Run(() => claim.Open(stderr, screen, scene, register));
+        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, register));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -59,55 +58,51 @@ public static class DesktopHost
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
         runtime.Services.Capture = new DelegateCapture(captures.Request);
-        var runner = session.CreateRunner(captures.Request);
-        var limit = options.Frames;
-        long frames = 0;
+        var loop = new FrameLoop(session, session.CreateRunner(captures.Request), stop);
         var minimized = false;
+        var closed = false;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         try
         {
-            while (!stop.IsCancellationRequested)
-            {
-                if (Raylib.WindowShouldClose())
+            var exitCode = loop.Run(
+                beforeFrame: () =>
                 {
-                    runtime.SetPaused(true);
-                    break;
-                }
-                var nowMinimized = Raylib.IsWindowMinimized();
-                if (nowMinimized != minimized)
+                    if (Raylib.WindowShouldClose())
+                    {
+                        closed = true;
+                        runtime.SetPaused(true);
+                        return false;
+                    }
+                    var nowMinimized = Raylib.IsWindowMinimized();
+                    if (nowMinimized != minimized)
+                    {
+                        minimized = nowMinimized;
+                        runtime.SetPaused(minimized);
+                    }
+                    return true;
+                },
+                frameSeconds: () =>
                 {
-                    minimized = nowMinimized;
-                    runtime.SetPaused(minimized);
-                }
-                if (limit is { } max && frames >= max) break;
-                if (runner != null && !runner.Tick() && (runner.QuitRequested || limit == null)) break;
-
-                var now = clock.Elapsed;
-                var dt = (now - last).TotalSeconds;
-                last = now;
-                input.Poll(runtime.Input);
-                runtime.Step(dt);
-                if (runtime.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
-                frames++;
-
-                Raylib.BeginDrawing();
-                renderer.Draw(runtime.DrawList);
-                captures.CaptureFrame();
-                Raylib.EndDrawing();
-                if (frames == 1)
-                    session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
-                if (runtime.QuitRequested) break;
-            }
+                    var now = clock.Elapsed;
+                    var dt = (now - last).TotalSeconds;
+                    last = now;
+                    input.Poll(runtime.Input);
+                    return dt;
+                },
+                afterFrame: () =>
+                {
+                    if (runtime.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
+                    Raylib.BeginDrawing();
+                    renderer.Draw(runtime.DrawList);
+                    captures.CaptureFrame();
+                    Raylib.EndDrawing();
+                    if (loop.Frames == 1)
+                        session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+                });
             // Ctrl+C or a termination request ends the run like closing the window: paused first.
-            if (stop.IsCancellationRequested) runtime.SetPaused(true);
-            return ExitCodes.Ok;
-        }
-        catch (ScenarioException e)
-        {
-            stderr.WriteLine("Pondling: " + e.Message);
-            session.Log.Error(e.Message);
-            return ExitCodes.ScenarioFailed;
+            if (stop.IsCancellationRequested && !closed) runtime.SetPaused(true);
+            return session.End(exitCode);
         }
         finally
         {

@@ -9,6 +9,6 @@ public static class GameRunner
     {
         using var session = GameSession.Start(options with { Headless = true }, stderr, out var code);
         if (session == null) return code;
-        return HeadlessHost.Run(session, stderr, stop);
+        return session.End(HeadlessHost.Run(session, stop));
     }
 }

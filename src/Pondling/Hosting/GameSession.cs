@@ -1,62 +1,52 @@
 using System.Globalization;
 using Pondling.Automation;
 using Pondling.Cli;
+using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Clock;
-using Pondling.Platform.Device;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
-using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
-using Pondling.Platform.Text;
 
 namespace Pondling.Hosting;
 
 /// <summary>
-/// One run of the game on a data folder: holds the folder's lock, the log, the store, the clock and
-/// the runtime with the main scene loaded. Disposing it is the clean shutdown: the dump if asked,
-/// the store checkpointed and closed, the lock released.
+/// One run of the game on a data folder: holds the folder's lock and the game's services with the main
+/// scene loaded. <see cref="End"/> (or disposing) is the clean shutdown: the dump if asked, the store
+/// checkpointed and closed, the log closed, the lock released — each step whatever the one before it did.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    /// <summary>Frame duration of the headless host.</summary>
-    public const double HeadlessFrameSeconds = 1.0 / 60.0;
-
-    /// <summary>How far the headless clock moves after frame <paramref name="index"/> (0-based): 1/60 s, with the rounding carried.</summary>
-    public static TimeSpan HeadlessClockStep(long index) =>
-        TimeSpan.FromTicks(TicksAfter(index + 1) - TicksAfter(index));
-
-    private static long TicksAfter(long frames) => frames * TimeSpan.TicksPerSecond / 60;
-
     private readonly DataFolderLock folderLock;
-    private bool disposed;
+    private readonly GameServices services;
+    private bool ended;
 
-    private GameSession(GameOptions options, DataFolderLock folderLock, GameRuntime runtime, Scenario? scenario)
+    private GameSession(GameOptions options, DataFolderLock folderLock, GameServices services, Scenario? scenario)
     {
         Options = options;
         this.folderLock = folderLock;
-        Runtime = runtime;
+        this.services = services;
         Scenario = scenario;
     }
 
     public GameOptions Options { get; }
-    public GameRuntime Runtime { get; }
+    public GameRuntime Runtime => services.Runtime;
     public Scenario? Scenario { get; }
-    public DebugLog Log => Runtime.Log;
+    public DebugLog Log => services.Log;
 
     /// <summary>
     /// Opens the data folder and starts the game's runtime on the main scene. Returns null with an exit
     /// code and a message on stderr when the run cannot start.
     /// </summary>
+    /// <param name="openUrl">the desktop's opener for outside addresses; null records them only</param>
     /// <param name="scene">Another first scene than the main one, registered by <paramref name="register"/> (tools).</param>
     public static GameSession? Start(GameOptions options, TextWriter stderr, out int exitCode,
-        IScreen? screen = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
+        IScreen? screen = null, Action<string>? openUrl = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
     {
         using var claim = Claim(options, stderr, out exitCode);
-        return claim?.Open(stderr, screen, scene, register);
+        return claim?.Open(stderr, screen, openUrl, scene, register);
     }
-
     /// <summary>
     /// The quick first half of a start: reads the scenario and settings and takes the data folder, so a
     /// second game is refused before anything else happens. Returns null with an exit code when it cannot.
@@ -67,9 +57,9 @@ public sealed class GameSession : IDisposable
         Scenario? scenario = null;
         if (options.ScenarioFile != null)
         {
-            if (!File.Exists(options.ScenarioFile))
+            if (ScenarioFileCheck.Problem(options.ScenarioFile) is { } problem)
             {
-                stderr.WriteLine($"Pondling: the scenario file {options.ScenarioFile} does not exist");
+                stderr.WriteLine("Pondling: " + problem);
                 exitCode = ExitCodes.BadCommandLine;
                 return null;
             }
@@ -120,35 +110,41 @@ public sealed class GameSession : IDisposable
         private bool opened;
 
         /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
-        public GameSession Open(TextWriter stderr, IScreen? screen = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
+        public GameSession Open(TextWriter stderr, IScreen? screen = null, Action<string>? openUrl = null,
+            string scene = SceneNames.Main, Action<GameRuntime>? register = null)
         {
             var zone = options.TimeZone ?? TimeZoneInfo.Local;
-            var clock = options.Headless
-                ? DeviceClock.Manual(options.Clock ?? TimeProvider.System.GetUtcNow(), zone)
-                : DeviceClock.System(options.Clock, zone);
-            var log = new DebugLog(stderr, clock.Provider);
-            log.AttachFile(Path.Combine(dataDir, DataFolder.LogFileName));
-            var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), log, clock.Provider);
-            var services = new HostServices
+            var services = GameServices.Open(new GameSetup
             {
-                Log = log,
-                Store = store,
-                Clock = clock,
-                Screen = screen ?? new FixedScreen(),
-                SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
                 DataFolder = dataDir,
-                Resources = new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),
+                Clock = options.Headless
+                    ? DeviceClock.Manual(options.Clock ?? TimeProvider.System.GetUtcNow(), zone)
+                    : DeviceClock.System(options.Clock, zone),
+                SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
+                Screen = screen,
                 Settings = settings,
-                Urls = new UrlOpener(log, options.Headless ? null : Desktop.DesktopOpener.Open),
+                OpenUrl = openUrl,
                 IsHeadless = options.Headless,
-            };
-            var runtime = new GameRuntime(services);
-            GameScenes.Register(runtime);
+                Console = stderr,
+                LogToFile = true,
+                Seed = options.Seed,
+            });
+            var runtime = services.Runtime;
+            WarnOfUnknownSettings(services);
             register?.Invoke(runtime);
-            log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")})");
+            services.Log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")}), seed {runtime.Services.Seed}");
             runtime.LoadFirstScene(scene);
             opened = true;
-            return new GameSession(options, folderLock, runtime, scenario);
+            return new GameSession(options, folderLock, services, scenario);
+        }
+
+        // A misspelt setting would otherwise be ignored without a word.
+        private void WarnOfUnknownSettings(GameServices services)
+        {
+            if (settings.Count == 0) return;
+            var path = options.SettingsFile ?? Path.Combine(dataDir, SettingsFile.DefaultFileName);
+            var known = SettingsFile.KnownNames(services.Runtime.Services.Resources.LoadText(DefineValues.ResourcePath));
+            foreach (var warning in SettingsFile.UnknownNameWarnings(path, settings, known)) services.Log.Warning(warning);
         }
 
         public void Dispose()
@@ -161,21 +157,46 @@ public sealed class GameSession : IDisposable
     public ScenarioRunner? CreateRunner(Action<string, Action<bool>> capture) =>
         Scenario == null ? null : new ScenarioRunner(Scenario, Runtime, capture, path => StateDump.Write(Runtime, path));
 
-    public void Dispose()
+    /// <summary>
+    /// The clean shutdown; returns the run's exit code: <paramref name="code"/>, or 3 when the state dump
+    /// asked for could not be written. Later calls do nothing and return <paramref name="code"/>.
+    /// </summary>
+    public int End(int code)
     {
-        if (disposed) return;
-        disposed = true;
+        if (ended) return code;
+        ended = true;
         try
         {
-            if (Options.DumpStateFile != null) StateDump.Write(Runtime, Options.DumpStateFile);
+            if (Options.DumpStateFile is { } dump && !WriteDump(dump) && code == ExitCodes.Ok)
+                code = ExitCodes.ScenarioFailed;
+            Log.Log("Pondling ends");
+        }
+        finally
+        {
+            try { services.Dispose(); }
+            finally { folderLock.Dispose(); }
+        }
+        return code;
+    }
+
+    /// <summary>Ends the run like <see cref="End"/> when the host did not.</summary>
+    public void Dispose() => End(ExitCodes.Ok);
+
+    private bool WriteDump(string path)
+    {
+        try
+        {
+            StateDump.Write(Runtime, path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"the state dump {Options.DumpStateFile} could not be written: {e.Message}");
+            Log.Error($"the state dump {path} could not be written: {WriteFailure.Explain(path)} ({e.Message})");
         }
-        Log.Log("Pondling ends");
-        Runtime.Store.Dispose();
-        Log.Dispose();
-        folderLock.Dispose();
+        catch (Exception e)
+        {
+            Log.Error($"the state dump {path} could not be made", e);
+        }
+        return false;
     }
 }

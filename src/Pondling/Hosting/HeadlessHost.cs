@@ -1,5 +1,3 @@
-using Pondling.Automation;
-using Pondling.Cli;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Imaging;
 
@@ -11,34 +9,12 @@ namespace Pondling.Hosting;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(GameSession session, TextWriter stderr, CancellationToken stop)
+    public static int Run(GameSession session, CancellationToken stop)
     {
-        var runtime = session.Runtime;
         var capture = new DelegateCapture((path, done) => done(Capture(session, path)));
-        runtime.Services.Capture = capture;
-        var runner = session.CreateRunner(capture.Capture);
-        var limit = session.Options.Frames;
-        long frames = 0;
-        try
-        {
-            while (!stop.IsCancellationRequested)
-            {
-                if (limit is { } max && frames >= max) break;
-                if (runner != null && !runner.Tick() && (runner.QuitRequested || limit == null)) break;
-                runtime.Step(GameSession.HeadlessFrameSeconds);
-                // The clock follows game time exactly: 60 frames are one second, with no drift from rounding.
-                runtime.Clock.Advance(GameSession.HeadlessClockStep(frames));
-                frames++;
-                if (runtime.QuitRequested) break;
-            }
-            return ExitCodes.Ok;
-        }
-        catch (ScenarioException e)
-        {
-            stderr.WriteLine("Pondling: " + e.Message);
-            session.Log.Error(e.Message);
-            return ExitCodes.ScenarioFailed;
-        }
+        session.Runtime.Services.Capture = capture;
+        var loop = new FrameLoop(session, session.CreateRunner(capture.Capture), stop);
+        return loop.Run(static () => true, static () => FrameClock.HeadlessFrameSeconds);
     }
 
     /// <summary>Renders the last frame's draw list in software and writes it as a PNG of the screen size.</summary>

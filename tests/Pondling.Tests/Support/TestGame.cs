@@ -1,63 +1,59 @@
 using System.Globalization;
+using Pondling.Hosting;
 using Pondling.Platform.Clock;
-using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
-using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
 
 namespace Pondling.Tests.Support;
 
 /// <summary>
-/// A headless runtime for scene tests: a real SQLite store in a temporary folder, a manual device
-/// clock in a chosen zone, frames of 1/60 s, and the log lines captured.
+/// A headless game for scene tests, opened like every game run: a real SQLite store in a temporary folder,
+/// a manual device clock in a chosen zone, a fixed random seed, the game's scenes registered, frames of
+/// 1/60 s with the clock following them, and the log lines captured.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public const double FrameSeconds = 1.0 / 60.0;
+    public const double FrameSeconds = FrameClock.HeadlessFrameSeconds;
+    public const long DefaultSeed = 20_270_101;
     public static readonly DateTimeOffset DefaultStart = new(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9));
 
     private readonly TempFolder? ownedFolder;
-    private long framesRun;
+    private readonly GameServices services;
+    private readonly FrameLoop loop;
 
     /// <param name="resourceRoot">A resource folder of the test's own; the shipped resources when null.</param>
+    /// <param name="settings">Setting overrides, as a settings file gives them.</param>
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
-        string language = "ja-JP", string? resourceRoot = null)
+        string language = "ja-JP", string? resourceRoot = null, IReadOnlyDictionary<string, string>? settings = null,
+        long seed = DefaultSeed)
     {
         if (folder == null) ownedFolder = folder = new TempFolder();
         Folder = folder;
-        Clock = DeviceClock.Manual(start ?? DefaultStart, TimeZoneInfo.FindSystemTimeZoneById(zone));
-        Log = new DebugLog(null, Clock.Provider);
-        Store = KeyValueStore.Open(Path.Combine(folder.Path, DataFolder.StoreFileName), Log, Clock.Provider);
-        Runtime = new GameRuntime(new HostServices
+        services = GameServices.Open(new GameSetup
         {
-            Log = Log,
-            Store = Store,
-            Clock = Clock,
-            Screen = new FixedScreen(),
-            SystemLanguage = CultureInfo.GetCultureInfo(language),
             DataFolder = folder.Path,
-            Resources = new ResourceLoader(resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "resources"), Log),
-            IsHeadless = true,
+            Clock = DeviceClock.Manual(start ?? DefaultStart, TimeZoneInfo.FindSystemTimeZoneById(zone)),
+            SystemLanguage = CultureInfo.GetCultureInfo(language),
+            ResourceRoot = resourceRoot,
+            Settings = settings ?? new Dictionary<string, string>(),
+            Seed = seed,
         });
+        loop = new FrameLoop(services.Runtime);
     }
 
     public TempFolder Folder { get; }
-    public DeviceClock Clock { get; }
-    public DebugLog Log { get; }
-    public KeyValueStore Store { get; }
-    public GameRuntime Runtime { get; }
+    public DeviceClock Clock => services.Clock;
+    public DebugLog Log => services.Log;
+    public KeyValueStore Store => services.Store;
+    public GameRuntime Runtime => services.Runtime;
 
     public IReadOnlyList<string> LogLines => Log.Tail;
 
     /// <summary>Runs frames of 1/60 s; the device clock advances with game time.</summary>
     public void Frames(int count = 1)
     {
-        for (var i = 0; i < count; i++)
-        {
-            Runtime.Step(FrameSeconds);
-            Clock.Advance(Pondling.Hosting.GameSession.HeadlessClockStep(framesRun++));
-        }
+        for (var i = 0; i < count; i++) loop.Step(FrameSeconds);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
@@ -85,8 +81,7 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        Store.Dispose();
-        Log.Dispose();
+        services.Dispose();
         ownedFolder?.Dispose();
     }
 }

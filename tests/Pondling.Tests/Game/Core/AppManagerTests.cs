@@ -292,7 +292,9 @@ public sealed class AppManagerTests : IDisposable
         scene.Runtime.SetPaused(true);
         Assert.Equal("OnApplicationPause:True", scene.LogLines[^1]);
         scene.Runtime.SetPaused(false);
-        Assert.Equal("OnApplicationPause:False", scene.LogLines[^1]);
+        // Coming back also asks for the resume check, whose state change is logged after it.
+        Assert.Equal(withCreature ? ["OnApplicationPause:False", "state NORMAL -> RESUME"] : ["OnApplicationPause:False"],
+            scene.LogLines.Skip(scene.LogLines.ToList().LastIndexOf("OnApplicationPause:True") + 1));
         Assert.Single(scene.LogLines, l => l.StartsWith("OnApplicationPause:True"));
         Assert.Single(scene.LogLines, l => l.StartsWith("OnApplicationPause:False"));
     }

@@ -30,14 +30,16 @@ public sealed class DefineTests : IDisposable
         ["APP_TITLE_DEFAULT"] = "title-default",
     };
 
-    private readonly DebugLog log = new();
+    private readonly List<TestGame> games = new();
     private readonly TempFolder emptyResources = new();
     private GameRuntime.CurrentScope? asTheGame;
+
+    private IReadOnlyList<string> LogLines => games[^1].LogLines;
 
     public void Dispose()
     {
         asTheGame?.Dispose();
-        log.Dispose();
+        foreach (var game in games) game.Dispose();
         emptyResources.Dispose();
     }
 
@@ -45,21 +47,12 @@ public sealed class DefineTests : IDisposable
     /// A game with the shipped resources (unless told otherwise), these setting overrides and this system
     /// language; the rest of the test runs as its work, so <see cref="Define"/>'s static values are its own.
     /// </summary>
-    private GameRuntime Game(IReadOnlyDictionary<string, string>? settings = null, string language = "en-US", ResourceLoader? resources = null)
+    private GameRuntime Game(IReadOnlyDictionary<string, string>? settings = null, string language = "en-US", string? resources = null)
     {
-        var clock = DeviceClock.Manual(TestGame.DefaultStart, TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"));
-        var game = new GameRuntime(new HostServices
-        {
-            Log = log,
-            Store = KeyValueStore.InMemory(log),
-            Clock = clock,
-            SystemLanguage = CultureInfo.GetCultureInfo(language),
-            Settings = settings ?? new Dictionary<string, string>(),
-            Resources = resources ?? new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), log),
-            IsHeadless = true,
-        });
-        asTheGame = game.Enter();
-        return game;
+        var game = new TestGame(language: language, settings: settings, resourceRoot: resources);
+        games.Add(game);
+        asTheGame = game.Runtime.Enter();
+        return game.Runtime;
     }
 
     [Theory]
@@ -129,7 +122,7 @@ public sealed class DefineTests : IDisposable
     [InlineData(true)] // the settings resource is missing: the built-in fallbacks
     public void By_default_every_server_address_stays_on_this_machine(bool withoutSettingsResource)
     {
-        var game = Game(resources: withoutSettingsResource ? new ResourceLoader(emptyResources.Path, log) : null);
+        var game = Game(resources: withoutSettingsResource ? emptyResources.Path : null);
 
         var values = game.Service<DefineValues>();
         Assert.EndsWith("/", values.SERVER_NOTICE_ROOT_URL);
@@ -139,7 +132,7 @@ public sealed class DefineTests : IDisposable
             Assert.StartsWith(values.SERVER_NOTICE_ROOT_URL, address);
             Assert.True(new Uri(address).IsLoopback, address);
         }
-        Assert.Equal(withoutSettingsResource, log.Tail.Any(l => l.StartsWith("Error: the settings \"Settings/Define\" are missing")));
+        Assert.Equal(withoutSettingsResource, LogLines.Any(l => l.StartsWith("Error: the settings \"Settings/Define\" are missing")));
     }
 
     [Theory]
@@ -152,6 +145,6 @@ public sealed class DefineTests : IDisposable
         Assert.Equal(Root, Define.SERVER_NOTICE_ROOT_URL);
         Assert.Equal(Root + "adType_index" + Param, Define.SERVER_ADTYPE_URL);
         var warning = $"Warning: the server root \"{root}\" does not end in \"/\"; one is added";
-        Assert.Equal(warned ? [warning] : [], log.Tail.Where(l => l.Contains("server root")));
+        Assert.Equal(warned ? [warning] : [], LogLines.Where(l => l.Contains("server root")));
     }
 }

@@ -85,7 +85,8 @@ public sealed class HttpServiceTests : IDisposable
         server.Reply("/status", "boom", status: 500);
         server.Reply("/too-large", _ => (200, new byte[2048], TimeSpan.Zero));
         server.Reply("/slow", "late", delay: TimeSpan.FromSeconds(5));
-        var http = new HttpService(TimeSpan.FromMilliseconds(300), maxReplyBytes: 1024);
+        // A time-out long enough for a busy machine, well short of the slow reply.
+        var http = new HttpService(TimeSpan.FromSeconds(2), maxReplyBytes: 1024);
         var url = kind == "not-http" ? "file:///etc/passwd" : server.BaseUrl + kind;
 
         var f = RunUntilDone(() => http.Get(url));

@@ -1,0 +1,67 @@
+using Pondling.Game.Scenes;
+using Pondling.Platform.Clock;
+using Pondling.Platform.Device;
+using Pondling.Platform.Hosting;
+using Pondling.Platform.Logging;
+using Pondling.Platform.Resources;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Storage;
+
+namespace Pondling.Hosting;
+
+/// <summary>
+/// The one place a game's services are wired: the log, the SQLite store in the data folder, the clock, the
+/// random seed and the runtime with the game's scenes and templates registered. The executable's session,
+/// the tests and the benchmarks all open their games here, so they run the same game.
+/// </summary>
+public sealed class GameServices : IDisposable
+{
+    private bool disposed;
+
+    private GameServices(DebugLog log, KeyValueStore store, DeviceClock clock, GameRuntime runtime)
+    {
+        Log = log;
+        Store = store;
+        Clock = clock;
+        Runtime = runtime;
+    }
+
+    public DebugLog Log { get; }
+    public KeyValueStore Store { get; }
+    public DeviceClock Clock { get; }
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Opens the log and the store of <paramref name="setup"/>'s data folder and makes the runtime; loads no scene.</summary>
+    public static GameServices Open(GameSetup setup)
+    {
+        var clock = setup.Clock;
+        var log = new DebugLog(setup.Console, clock.Provider);
+        if (setup.LogToFile) log.AttachFile(Path.Combine(setup.DataFolder, DataFolder.LogFileName));
+        var store = KeyValueStore.Open(Path.Combine(setup.DataFolder, DataFolder.StoreFileName), log, clock.Provider);
+        var runtime = new GameRuntime(new HostServices
+        {
+            Log = log,
+            Store = store,
+            Clock = clock,
+            Screen = setup.Screen ?? new FixedScreen(),
+            SystemLanguage = setup.SystemLanguage,
+            DataFolder = setup.DataFolder,
+            Resources = new ResourceLoader(setup.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "resources"), log),
+            Settings = setup.Settings,
+            Urls = new UrlOpener(log, setup.OpenUrl),
+            IsHeadless = setup.IsHeadless,
+            Seed = setup.Seed ?? Random.Shared.NextInt64(),
+        });
+        GameScenes.Register(runtime);
+        return new GameServices(log, store, clock, runtime);
+    }
+
+    /// <summary>Closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try { Store.Dispose(); }
+        finally { Log.Dispose(); }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Pondling.Platform.Clock;
+using Pondling.Platform.Hosting;
+
+namespace Pondling.Hosting;
+
+/// <summary>What one game is made of: its data folder, device clock and language, screen and settings.</summary>
+public sealed record GameSetup
+{
+    /// <summary>Where the store (and, with <see cref="LogToFile"/>, the log) live.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The device clock: the system's in the window, a manual one that follows the frames headless.</summary>
+    public required DeviceClock Clock { get; init; }
+
+    public CultureInfo SystemLanguage { get; init; } = CultureInfo.InvariantCulture;
+
+    /// <summary>The drawing surface; a fixed 600×800 one when none is given.</summary>
+    public IScreen? Screen { get; init; }
+
+    /// <summary>The read-only resources; the "resources" folder beside the executable when null.</summary>
+    public string? ResourceRoot { get; init; }
+
+    /// <summary>Setting overrides by name (the settings file).</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Opens an address outside the game (the desktop's opener); null records addresses only.</summary>
+    public Action<string>? OpenUrl { get; init; }
+
+    public bool IsHeadless { get; init; } = true;
+
+    /// <summary>Where log lines are echoed (stderr for the executable); null keeps them in the log only.</summary>
+    public TextWriter? Console { get; init; }
+
+    /// <summary>Writes the log to the data folder's log file too.</summary>
+    public bool LogToFile { get; init; }
+
+    /// <summary>The seed of the game's one random source; a fresh one is picked when null.</summary>
+    public long? Seed { get; init; }
+}

@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Pondling.Cli;
+using Pondling.Hosting;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Hosting;
+
+/// <summary>Whole headless runs through the session: the random seed, the end of a run and its dump.</summary>
+public sealed class GameSessionTests : IDisposable
+{
+    private static readonly DateTimeOffset Start = new(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9));
+
+    private readonly TempFolder folder = new();
+    private readonly StringWriter stderr = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private int Run(string dataDir, string dump, long? seed, long frames = 1200) => GameRunner.RunHeadless(new GameOptions
+    {
+        DataDir = dataDir,
+        Frames = frames,
+        DumpStateFile = dump,
+        Clock = Start,
+        TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
+        Seed = seed,
+    }, stderr);
+
+    private static JsonElement Read(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.Clone();
+    }
+
+    /// <summary>Twenty seconds of a living creature on two fresh data folders.</summary>
+    private (JsonElement First, JsonElement Second) TwoRuns(long? firstSeed, long? secondSeed)
+    {
+        var dumps = new List<JsonElement>();
+        foreach (var (name, seed) in new[] { ("a", firstSeed), ("b", secondSeed) })
+        {
+            var dataDir = folder.File(name);
+            SaveSeed.Creature(dataDir);
+            Assert.Equal(ExitCodes.Ok, Run(dataDir, folder.File(name + ".json"), seed));
+            dumps.Add(Read(folder.File(name + ".json")));
+        }
+        return (dumps[0], dumps[1]);
+    }
+
+    private static string Creature(JsonElement dump) => dump.GetProperty("creature").GetRawText();
+
+    [Fact]
+    public void A_run_with_the_seed_of_another_replays_it_exactly()
+    {
+        var (first, _) = TwoRuns(null, 1);
+        var seed = first.GetProperty("seed").GetInt64();
+        Assert.Contains(first.GetProperty("log").EnumerateArray(), l => l.GetString()!.EndsWith($"seed {seed}"));
+
+        var (again, other) = TwoRuns(seed, seed + 1);
+
+        Assert.Equal(Creature(first), Creature(again));
+        Assert.NotEqual(Creature(first), Creature(other));
+    }
+
+    [Fact]
+    public void The_dump_has_the_water_tint_in_colour_components()
+    {
+        var dataDir = folder.File("data");
+        SaveSeed.Creature(dataDir);
+
+        Assert.Equal(ExitCodes.Ok, Run(dataDir, folder.File("end.json"), 5, frames: 3));
+
+        var tint = Read(folder.File("end.json")).GetProperty("waterTint").EnumerateArray().Select(c => c.GetDouble()).ToArray();
+        Assert.Equal(4, tint.Length);
+        Assert.All(tint, c => Assert.InRange(c, 0, 1));
+    }
+
+    [Fact]
+    public void A_dump_that_cannot_be_written_fails_the_run_and_the_save_is_still_closed_cleanly()
+    {
+        var dataDir = folder.File("data");
+        Directory.CreateDirectory(folder.File("dump-is-a-folder"));
+
+        Assert.Equal(ExitCodes.ScenarioFailed, Run(dataDir, folder.File("dump-is-a-folder"), 5, frames: 3));
+
+        Assert.Contains($"the state dump {folder.File("dump-is-a-folder")} could not be written", stderr.ToString());
+        Assert.Contains("Pondling ends", File.ReadAllText(Path.Combine(dataDir, "pondling.log")));
+        // The folder is free again and the save kept what the run wrote.
+        var stdout = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", dataDir], _ => -1, stdout, stderr));
+    }
+}
