@@ -15,7 +15,3 @@ using System.Diagnostics.CodeAnalysis;
     Justification = "Set by the modal dialog's template, read by the modal dialog and the tests.")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Pondling.Platform.Ui.TweenComponent.easing",
     Justification = "Set by the modal dialog's template and the tests.")]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Pondling.Platform.Runtime.Component.tasks",
-    Justification = "Read by the runtime's task code and the creature's tests.")]
-[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Scope = "member", Target = "~F:Pondling.Platform.Runtime.SceneObject.keptAcrossScenes",
-    Justification = "Set by the runtime when an object is kept across scenes.")]

@@ -12,9 +12,16 @@ namespace Pondling.Platform.Hosting;
 /// <summary>What the host (window or headless) gives the runtime: the device's facilities.</summary>
 public sealed class HostServices
 {
+    /// <summary>The game's debug log.</summary>
     public required DebugLog Log { get; init; }
+
+    /// <summary>The save: ints and texts by key, on SQLite in the data folder.</summary>
     public required KeyValueStore Store { get; init; }
+
+    /// <summary>The device's wall clock and time zone.</summary>
     public required DeviceClock Clock { get; init; }
+
+    /// <summary>The drawing surface's size in pixels.</summary>
     public IScreen Screen { get; init; } = new FixedScreen();
     /// <summary>Measures and places text with the shipped fonts (the same in the window and headless).</summary>
     public TextEngine Text
@@ -24,6 +31,7 @@ public sealed class HostServices
     }
 
     private TextEngine? text;
+    /// <summary>The host's screen capture, set once the host can capture; null before.</summary>
     public IScreenCapture? Capture { get; set; }
 
     /// <summary>Opens http and https addresses outside the game (recorded only when headless).</summary>

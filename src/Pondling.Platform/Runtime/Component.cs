@@ -19,12 +19,22 @@ namespace Pondling.Platform.Runtime;
 public abstract class Component
 {
     private SceneObject? owner;
-    internal readonly List<FrameTask> tasks = new();
+    /// <summary>The FrameTasks this component started that have not ended yet.</summary>
+    internal readonly List<FrameTask> OwnedTasks = new();
 
+    /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException("component not attached");
+
+    /// <summary>The runtime of the component's object: the route to every service of its game.</summary>
     public GameRuntime Runtime => SceneObject.Runtime;
+
+    /// <summary>The transform of the component's object.</summary>
     public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The game's time: frame duration and game time.</summary>
     public GameTime Time => Runtime.Time;
+
+    /// <summary>The game's debug log.</summary>
     public DebugLog Log => Runtime.Log;
 
     internal bool Started { get; set; }
@@ -32,11 +42,22 @@ public abstract class Component
 
     internal void Attach(SceneObject o) => owner = o;
 
+    /// <summary>Once, when added (after the whole builder has run for an object made by a builder).</summary>
     protected virtual void OnCreated() { }
+
+    /// <summary>Once, at the beginning of the first frame in which the object is active.</summary>
     protected virtual void OnStart() { }
+
+    /// <summary>Every frame while the object is active, in creation order.</summary>
     protected virtual void OnUpdate() { }
+
+    /// <summary>Every frame while the object is active, in the immediate-mode GUI pass after drawing.</summary>
     protected virtual void OnGui(Gui gui) { }
+
+    /// <summary>True when the app goes to the background, false when it comes back.</summary>
     protected virtual void OnAppPause(bool paused) { }
+
+    /// <summary>Once, at the end of the frame in which the object was destroyed.</summary>
     protected virtual void OnDestroyed() { }
 
     // The runtime calls the hooks through these, so subclasses in other assemblies override plain protected members.
@@ -51,14 +72,15 @@ public abstract class Component
     public FrameTask StartTask(IEnumerator<object?> routine)
     {
         var task = new FrameTask(this, routine);
-        tasks.Add(task);
+        OwnedTasks.Add(task);
         Runtime.Tasks.Start(task);
         return task;
     }
 
+    /// <summary>Stops every FrameTask this component started.</summary>
     public void StopAllTasks()
     {
-        foreach (var t in tasks.ToArray()) t.Stop();
+        foreach (var t in OwnedTasks.ToArray()) t.Stop();
     }
 
     /// <summary>First component of the type among the current scene's and the kept objects.</summary>

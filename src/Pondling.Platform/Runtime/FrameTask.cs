@@ -42,7 +42,7 @@ public sealed class FrameTask
             try { (routine as IDisposable)?.Dispose(); }
             catch (Exception e) { Owner.Log.Error($"a FrameTask of {Owner.GetType().Name} threw while ending", e); }
         }
-        Owner.tasks.Remove(this);
+        Owner.OwnedTasks.Remove(this);
     }
 
     /// <summary>Whether the task may run in the task step of the given frame.</summary>

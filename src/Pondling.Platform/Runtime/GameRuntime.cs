@@ -39,6 +39,7 @@ public sealed class GameRuntime
     public static GameRuntime Current => current
         ?? throw new InvalidOperationException("no game runtime is running a frame or a build on this thread");
 
+    /// <summary>A runtime over the host's facilities, with no scene loaded.</summary>
     public GameRuntime(HostServices services)
     {
         Services = services;
@@ -51,34 +52,66 @@ public sealed class GameRuntime
         Random = new Random(unchecked((int)(services.Seed ^ (services.Seed >>> 32))));
     }
 
+    /// <summary>The device facilities the host gave this game.</summary>
     public HostServices Services { get; }
+
+    /// <summary>The game's debug log.</summary>
     public DebugLog Log => Services.Log;
+
+    /// <summary>The save.</summary>
     public KeyValueStore Store => Services.Store;
+
+    /// <summary>The device's wall clock and time zone.</summary>
     public DeviceClock Clock => Services.Clock;
+
+    /// <summary>The drawing surface's size.</summary>
     public IScreen Screen => Services.Screen;
+
+    /// <summary>Text measurement and placement with the shipped fonts.</summary>
     public TextEngine Text => Services.Text;
 
     /// <summary>Every random choice of the game comes from here, seeded by <see cref="HostServices.Seed"/>.</summary>
     public Random Random { get; }
 
+    /// <summary>Game time and the frame's duration.</summary>
     public GameTime Time { get; } = new();
+
+    /// <summary>The FrameTasks of every component, stepped once a frame.</summary>
     public FrameTaskScheduler Tasks { get; }
+
+    /// <summary>The scene builders by name.</summary>
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>The template builders by name or resource path.</summary>
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>Switches scenes at the end of a frame.</summary>
     public SceneLoader SceneLoader { get; }
+
+    /// <summary>The running tweens.</summary>
     public TweenRunner Tweens { get; } = new();
+
+    /// <summary>Pointer, key and text events, delivered once a frame.</summary>
     public InputRouter Input { get; }
+
+    /// <summary>The native alert box: one alert at a time, in request order.</summary>
     public NativeDialogService Dialogs { get; }
+
+    /// <summary>Turns the scene into the frame's draw list.</summary>
     public FrameRenderer Renderer { get; }
+
+    /// <summary>The immediate-mode GUI of the current frame.</summary>
     public Gui Gui { get; }
 
     /// <summary>The draw list of the last frame.</summary>
     public DrawList DrawList => Renderer.DrawList;
 
+    /// <summary>True while the app is in the background.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>The frame rate the game asks the host for (a hint; the headless host runs as fast as it can).</summary>
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>True once the game asked to quit; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Every live object (scene and kept), in creation order.</summary>
@@ -129,9 +162,10 @@ public sealed class GameRuntime
     public void KeepAcrossScenes(SceneObject o)
     {
         if (o.Parent != null) o.SetParent(null);
-        o.keptAcrossScenes = true;
+        o.KeptItself = true;
     }
 
+    /// <summary>The first live component of the type, in creation order, or null.</summary>
     public T? FindComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -139,6 +173,7 @@ public sealed class GameRuntime
         return null;
     }
 
+    /// <summary>Every live component of the type, in creation order.</summary>
     public IEnumerable<T> FindComponents<T>() where T : class =>
         components.Where(c => !c.SceneObject.IsDestroyRequested).OfType<T>();
 

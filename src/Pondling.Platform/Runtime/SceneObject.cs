@@ -33,8 +33,9 @@ public sealed class SceneObject
     internal long CreationOrder { get; }
 
     /// <summary>True once <see cref="GameRuntime.KeepAcrossScenes"/> was called for this object or an ancestor.</summary>
-    public bool KeptAcrossScenes => keptAcrossScenes || (Parent?.KeptAcrossScenes ?? false);
-    internal bool keptAcrossScenes;
+    public bool KeptAcrossScenes => KeptItself || (Parent?.KeptAcrossScenes ?? false);
+    /// <summary>True when this object itself (not an ancestor) was kept across scenes.</summary>
+    internal bool KeptItself;
 
     /// <summary>True from the frame its destruction was requested.</summary>
     public bool IsDestroyRequested { get; internal set; }

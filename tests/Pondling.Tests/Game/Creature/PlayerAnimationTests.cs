@@ -152,16 +152,16 @@ public sealed class PlayerAnimationTests : IDisposable
 
         Assert.Equal(["empty 1 0", "set 0 front_eat_munch False", "add 0 front_float_bob True 0"], scene.Tracks.Calls);
         Assert.Equal("", Player.currentAnimName);
-        Assert.Single(Player.tasks);
+        Assert.Single(Player.OwnedTasks);
         scene.Frames(5);
-        Assert.Single(Player.tasks);
+        Assert.Single(Player.OwnedTasks);
         scene.Frames(1);
-        Assert.Empty(Player.tasks);
+        Assert.Empty(Player.OwnedTasks);
 
         // Without music (here: no music settings at all) nothing is played.
         scene.Runtime.Destroy(scene.Runtime.FindObject("BgmManager")!);
         Player.ExecFoodEat();
-        Assert.Empty(Player.tasks);
+        Assert.Empty(Player.OwnedTasks);
         Assert.Null(scene.Runtime.FindComponent<BgmManager>());
     }
 }
