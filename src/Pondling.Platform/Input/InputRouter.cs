@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pondling.Platform.Drawing;
+using Pondling.Platform.Logging;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
@@ -10,6 +11,12 @@ namespace Pondling.Platform.Input;
 /// top-most UI element under the pointer, else to the pool's tap area. Typed text and editing
 /// keys go to the focused text input when no dialog is up.
 /// </summary>
+/// <remarks>
+/// Every event queued since the last frame is delivered in that frame, in the order it was queued, so a press
+/// and release queued together are a whole click and several clicks of one long frame each arrive once. A press
+/// is matched with the next release only: a second release is only a move, and a press while the pointer is
+/// already held gives up the earlier press without a click.
+/// </remarks>
 public sealed class InputRouter
 {
     private readonly GameRuntime runtime;
@@ -22,21 +29,37 @@ public sealed class InputRouter
 
     internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>Where the pointer was last reported, in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>True between a delivered press and its release.</summary>
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Clicks completed in this frame's input step (read by the GUI pass).</summary>
+    /// <summary>Clicks completed in this frame's input step, in order (read by the GUI pass).</summary>
     public IReadOnlyList<PointerClick> ClicksThisFrame => clicks;
 
     /// <summary>The element that receives typed text, or null.</summary>
     public ITextInputTarget? Focus { get; set; }
 
+    /// <summary>The log of the runtime the input goes to (the window host reports its input limits there).</summary>
+    internal DebugLog Log => runtime.Log;
+
+    /// <summary>Queues an event for the next input step.</summary>
     public void Enqueue(InputEvent e) => queue.Enqueue(e);
 
+    /// <summary>Queues a press of the pointer at a screen point.</summary>
     public void PointerDown(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerDown, screen));
+
+    /// <summary>Queues a release of the pointer at a screen point.</summary>
     public void PointerUp(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerUp, screen));
+
+    /// <summary>Queues a move of the pointer to a screen point.</summary>
     public void PointerMove(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
+
+    /// <summary>Queues a key press.</summary>
     public void Key(KeyName key) => Enqueue(new InputEvent(InputEventKind.Key, Key: key));
+
+    /// <summary>Queues typed or pasted text.</summary>
     public void TypeText(string text) => Enqueue(new InputEvent(InputEventKind.Text, Text: text));
 
     internal void Deliver()
@@ -59,11 +82,15 @@ public sealed class InputRouter
                 break;
             case InputEventKind.PointerDown:
                 PointerPosition = e.Position;
+                // A release the host never reported: the earlier press ends without a click.
+                if (PointerHeld) AbandonPress();
                 PointerHeld = true;
                 PointerPressed(e.Position);
                 break;
             case InputEventKind.PointerUp:
                 PointerPosition = e.Position;
+                // Only the first release after a press completes it; another one would click twice.
+                if (!PointerHeld) break;
                 PointerHeld = false;
                 clicks.Add(new PointerClick(downPosition, e.Position));
                 PointerReleased(e.Position);
@@ -108,10 +135,8 @@ public sealed class InputRouter
         // An alert that came up while the pointer was held takes the release: nothing beneath is clicked.
         if (!pressedDialog && runtime.Dialogs.Front != null)
         {
-            if (pressedButton != null) pressedButton.IsPressed = false;
-            pressedButton = null;
-            pressedArea = null;
-                return;
+            AbandonPress();
+            return;
         }
         if (pressedDialog)
         {
@@ -135,5 +160,13 @@ public sealed class InputRouter
             var camera = Camera.Main(runtime);
             if (camera != null && !area.SceneObject.IsDestroyRequested) area.Released?.Invoke(camera.ScreenToWorld(p));
         }
+    }
+
+    private void AbandonPress()
+    {
+        if (pressedButton != null) pressedButton.IsPressed = false;
+        pressedButton = null;
+        pressedArea = null;
+        pressedDialog = false;
     }
 }

@@ -1,46 +1,116 @@
+using System.Numerics;
 using System.Text;
 using Pondling.Platform.Input;
 using Raylib_cs;
 
 namespace Pondling.Desktop;
 
-/// <summary>Turns raylib's mouse, keyboard and typed characters into the runtime's input events.</summary>
+/// <summary>
+/// Turns the window's mouse, keyboard and typed characters into the runtime's input events, once a poll, in the
+/// order they happened: every press and release of the left button since the last poll (a quick tap, several
+/// clicks during a long frame), every key press raylib queued, and the typed characters. A touch screen reaches
+/// the window as the pointer, so its taps are presses and releases too.
+/// </summary>
 public sealed class RaylibInput
 {
-    private readonly StringBuilder typed = new();
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
 
+    private readonly IRaylibInputSource source;
+    private readonly List<ButtonChange> changes = new();
+    private readonly StringBuilder typed = new();
+    private bool started;
+    private bool buttonHeld;
+
+    /// <summary>Reads the open raylib window.</summary>
+    public RaylibInput() : this(new RaylibInputSource()) { }
+
+    internal RaylibInput(IRaylibInputSource source) => this.source = source;
+
+    /// <summary>Queues what happened since the last poll on <paramref name="input"/>; call once a frame, after raylib's poll.</summary>
     public void Poll(InputRouter input)
     {
-        var mouse = Raylib.GetMousePosition();
-        input.PointerMove(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(mouse);
+        if (!started)
+        {
+            started = true;
+            if (source.StartRecordingButtons() is { } why)
+                input.Log.Warning($"clicks are read from the window's state once a frame ({why}); a press and release within one frame can be missed");
+        }
+        PollPointer(input);
+        PollText(input);
+        PollKeys(input);
+    }
 
+    private void PollPointer(InputRouter input)
+    {
+        var mouse = source.MousePosition;
+        changes.Clear();
+        if (source.TakeButtonChanges(changes))
+            foreach (var change in changes) Button(input, change.Down, change.Position);
+        else
+            ButtonFromState(input, mouse);
+        input.PointerMove(mouse);
+    }
+
+    // Only the state at this poll is known: a press and a release both seen since the last one are put in the order
+    // that leaves the button as it is now (a click, or a held button let go and pressed again).
+    private void ButtonFromState(InputRouter input, Vector2 mouse)
+    {
+        bool pressed = source.LeftPressed, released = source.LeftReleased;
+        if (pressed && released)
+        {
+            var downNow = source.LeftDown;
+            Button(input, !downNow, mouse);
+            Button(input, downNow, mouse);
+        }
+        else if (pressed) Button(input, true, mouse);
+        else if (released) Button(input, false, mouse);
+    }
+
+    private void Button(InputRouter input, bool down, Vector2 at)
+    {
+        // A change that repeats the last one would press twice, or release a press that was never delivered.
+        if (down == buttonHeld) return;
+        buttonHeld = down;
+        if (down) input.PointerDown(at);
+        else input.PointerUp(at);
+    }
+
+    private void PollText(InputRouter input)
+    {
         typed.Clear();
-        for (var cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        for (var cp = source.NextCharPressed(); cp > 0; cp = source.NextCharPressed())
             if (cp <= 0x10FFFF && cp is < 0xD800 or > 0xDFFF) typed.Append(char.ConvertFromUtf32(cp));
         if (typed.Length > 0) input.TypeText(typed.ToString());
-
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V))
-        {
-            var clip = Raylib.GetClipboardText_();
-            if (!string.IsNullOrEmpty(clip)) input.TypeText(clip);
-        }
-        Key(input, KeyboardKey.Enter, KeyName.Enter);
-        Key(input, KeyboardKey.KpEnter, KeyName.Enter);
-        Key(input, KeyboardKey.Escape, KeyName.Escape);
-        Key(input, KeyboardKey.Backspace, KeyName.Backspace, repeat: true);
-        Key(input, KeyboardKey.Delete, KeyName.Delete, repeat: true);
-        Key(input, KeyboardKey.Tab, KeyName.Tab);
-        Key(input, KeyboardKey.Left, KeyName.Left, repeat: true);
-        Key(input, KeyboardKey.Right, KeyName.Right, repeat: true);
-        Key(input, KeyboardKey.Home, KeyName.Home);
-        Key(input, KeyboardKey.End, KeyName.End);
     }
 
-    private static void Key(InputRouter input, KeyboardKey key, KeyName name, bool repeat = false)
+    private void PollKeys(InputRouter input)
     {
-        if (Raylib.IsKeyPressed(key) || repeat && Raylib.IsKeyPressedRepeat(key)) input.Key(name);
+        var ctrl = source.IsKeyDown(KeyboardKey.LeftControl) || source.IsKeyDown(KeyboardKey.RightControl);
+        // raylib's queue keeps each press since the last poll, also of a key already let go again.
+        for (var key = source.NextKeyPressed(); key != KeyboardKey.Null; key = source.NextKeyPressed())
+        {
+            if (ctrl && key == KeyboardKey.V)
+            {
+                var clip = source.ClipboardText();
+                if (!string.IsNullOrEmpty(clip)) input.TypeText(clip);
+            }
+            else if (NameOf(key) is { } name) input.Key(name);
+        }
+        foreach (var key in Repeating)
+            if (source.IsKeyRepeated(key) && NameOf(key) is { } name) input.Key(name);
     }
+
+    private static KeyName? NameOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Enter or KeyboardKey.KpEnter => KeyName.Enter,
+        KeyboardKey.Escape => KeyName.Escape,
+        KeyboardKey.Backspace => KeyName.Backspace,
+        KeyboardKey.Delete => KeyName.Delete,
+        KeyboardKey.Tab => KeyName.Tab,
+        KeyboardKey.Left => KeyName.Left,
+        KeyboardKey.Right => KeyName.Right,
+        KeyboardKey.Home => KeyName.Home,
+        KeyboardKey.End => KeyName.End,
+        _ => null,
+    };
 }
