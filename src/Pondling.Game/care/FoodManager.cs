@@ -18,8 +18,8 @@ public sealed class FoodManager : Component
     private const float DropHeight = 5.8f;
     private const float DropHalfWidth = 3f;
 
+    // Seconds from 100 to 0: four days; a development build starves in a minute, so the whole hunger cycle can be watched.
 #if DEVELOPMENT_BUILD
-    // A development build starves in a minute, so the whole hunger cycle can be watched.
     private const double DeathHungrySeconds = 60;
 #else
     private const double DeathHungrySeconds = 345600;
@@ -33,8 +33,8 @@ public sealed class FoodManager : Component
     /// <summary>The pellets now in the pool, in the order they were dropped.</summary>
     public List<SceneObject> foodObjList = new();
 
-    public string lastHungryParamUpdateDateSaveKey = "lastHungryParamUpdateDate";
-    public string hungryParamSaveKey = "hungryParam";
+    public string lastHungryParamUpdateDateSaveKey = SaveKeys.LastHungryParamUpdateDate;
+    public string hungryParamSaveKey = SaveKeys.HungryParam;
 
     public float UPDATE_INTERVAL_SEC = 1f;
     public float updateIntervalCount;
@@ -52,6 +52,12 @@ public sealed class FoodManager : Component
         set => randomSource = value;
     }
 
+    private readonly Func<bool> refreshSuspended;
+
+    // Suspended while the death is being handled, so the death is not reported twice.
+    public FoodManager() => refreshSuspended = () =>
+        App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET;
+
     protected override void OnStart()
     {
         appManager = FindComponent<AppManager>();
@@ -60,20 +66,13 @@ public sealed class FoodManager : Component
 
     protected override void OnUpdate()
     {
-        updateIntervalCount += Time.DeltaTime;
-        if (updateIntervalCount <= UPDATE_INTERVAL_SEC) return;
-        // Suspended while the death is being handled; the count keeps growing, so the refresh runs on the first frame after.
-        if (App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET) return;
-        updateIntervalCount = 0;
-        _updateFoodText();
+        if (UpdateInterval.Tick(ref updateIntervalCount, UPDATE_INTERVAL_SEC, Time.DeltaTime, refreshSuspended)) updateFoodText();
     }
 
     public bool isAlive() => _getHungryParam() > 0;
 
-    public void updateFoodText() => _updateFoodText();
-
     /// <summary>The label from the current value; at 0 the state becomes DIE, whatever it was.</summary>
-    public void _updateFoodText()
+    public void updateFoodText()
     {
         var v = _getHungryParam();
         (foodText ?? throw new InvalidOperationException("FoodManager has no foodText")).Text =
@@ -106,65 +105,43 @@ public sealed class FoodManager : Component
     public void EatFood()
     {
         _setSavedHungryParam(_getHungryParam() + 10);
-        _updateFoodText();
+        updateFoodText();
         Creature.ExecFoodEat();
     }
 
-    public int _getSavedHungryParam() => Runtime.Store.GetInt(hungryParamSaveKey, DefaultHungryParam);
+    // Called by the reminder schedule (not built yet).
+    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it.</summary>
+    public double getHungryNoticeSeconds(int per) => DeathHungrySeconds / 100 * (_getHungryParam() - per);
+
+    /// <summary>A full creature from now.</summary>
+    public void reset()
+    {
+        Runtime.Store.SetInt(hungryParamSaveKey, 100);
+        LastChange.SetNow();
+    }
 
     /// <summary>Stores the value limited to 0..100; the time of the last change becomes now.</summary>
-    public void _setSavedHungryParam(int num)
+    private void _setSavedHungryParam(int num)
     {
         Runtime.Store.SetInt(hungryParamSaveKey, Math.Clamp(num, 0, 100));
-        _updateLastHungryParamUpdateDateString();
-    }
-
-    public void _updateLastHungryParamUpdateDateString() =>
-        Runtime.Store.SetString(lastHungryParamUpdateDateSaveKey, BinaryDate.Encode(Runtime.Clock.LocalNow));
-
-    public string _getLastHungryParamUpdateDateString()
-    {
-        var text = Runtime.Store.GetString(lastHungryParamUpdateDateSaveKey, "");
-        while (text.Length == 0)
-        {
-            _updateLastHungryParamUpdateDateString();
-            text = Runtime.Store.GetString(lastHungryParamUpdateDateSaveKey, "");
-        }
-        return text;
-    }
-
-    public double _getPassedSecFromLastHungryParamUpdateDate()
-    {
-        var now = Runtime.Clock.LocalNow;
-        return BinaryDate.ElapsedSeconds(now, _getLastHungryParamUpdateDateString(), Runtime.Clock.Zone);
+        LastChange.SetNow();
     }
 
     /// <summary>
     /// The stored value less the whole points that have passed since its last change. A changed value is
     /// stored and restarts the clock, so the part of a point already passed is dropped.
     /// </summary>
-    public int _getHungryParam()
+    private int _getHungryParam()
     {
-        var elapsed = _getPassedSecFromLastHungryParamUpdateDate();
-        var saved = _getSavedHungryParam();
-        var drop = (long)Math.Truncate(elapsed / _getDeathHungrySeconds() * 100);
+        var elapsed = LastChange.ElapsedSeconds();
+        var saved = Runtime.Store.GetInt(hungryParamSaveKey, DefaultHungryParam);
+        var drop = (long)Math.Truncate(elapsed / DeathHungrySeconds * 100);
         var v = Math.Max(0, saved - drop);
         if (v != saved) _setSavedHungryParam((int)Math.Min(v, 100));
         return (int)Math.Min(v, 100);
     }
 
-    /// <summary>Seconds from 100 to 0: four days, or a minute in a development build.</summary>
-    public double _getDeathHungrySeconds() => DeathHungrySeconds;
-
-    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it.</summary>
-    public double getHungryNoticeSeconds(int per) => _getDeathHungrySeconds() / 100 * (_getHungryParam() - per);
-
-    /// <summary>A full creature from now.</summary>
-    public void reset()
-    {
-        Runtime.Store.SetInt(hungryParamSaveKey, 100);
-        _updateLastHungryParamUpdateDateString();
-    }
+    private StoredTimestamp LastChange => new(Runtime, lastHungryParamUpdateDateSaveKey);
 
     private AppManager App => appManager ?? throw new InvalidOperationException("FoodManager found no AppManager");
 

@@ -4,7 +4,6 @@ using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Master;
 using Pondling.Game.Ui;
-using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
@@ -40,7 +39,12 @@ public sealed class GrowManager : Component
     public AppManager? appManager;
     public TimeManager? timeManager;
 
-    public string poolLvSaveStringKey = "poolLv";
+    public string poolLvSaveStringKey = SaveKeys.PoolLv;
+
+    private readonly Func<bool> refreshSuspended;
+
+    // Only the death dialog suspends the refresh; every other state, the waiting ones too, keeps it running.
+    public GrowManager() => refreshSuspended = () => App.state == AppManager.STATE.CANT_UPDATE_WAITING;
 
     protected override void OnStart()
     {
@@ -50,13 +54,7 @@ public sealed class GrowManager : Component
 
     protected override void OnUpdate()
     {
-        updateIntervalCount += Time.DeltaTime;
-        // While the death dialog is up the count keeps growing, so the refresh runs on the first frame after it.
-        if (updateIntervalCount > UPDATE_INTERVAL_SEC && App.state != AppManager.STATE.CANT_UPDATE_WAITING)
-        {
-            updateIntervalCount = 0;
-            _updatePlayerSize();
-        }
+        if (UpdateInterval.Tick(ref updateIntervalCount, UPDATE_INTERVAL_SEC, Time.DeltaTime, refreshSuspended)) updatePlayerSizeOnly();
     }
 
     /// <summary>Tells the player how much the creature grew since it was last seen, then refreshes the size.</summary>
@@ -74,13 +72,14 @@ public sealed class GrowManager : Component
         Runtime.Dialogs.ShowOneButtonDialog(title, body, static _ => { });
         Log.Log(body);
         LifeClock.updateLastSaveDateString();
-        _updatePlayerSize();
+        updatePlayerSizeOnly();
     }
 
-    public void updatePlayerSizeOnly() => _updatePlayerSize();
-
-    /// <summary>Scale, size label and pool button from the current size; the last save date becomes now.</summary>
-    public void _updatePlayerSize()
+    /// <summary>
+    /// Scale, size label, day label and pool button from the current size; the last save date becomes now.
+    /// The day label is written here too, so it turns over with the day however long the game stays open.
+    /// </summary>
+    public void updatePlayerSizeOnly()
     {
         var size = _getCurrentPlayerSize();
         var scale = _getPlayerScale(size);
@@ -89,31 +88,26 @@ public sealed class GrowManager : Component
         var x = Creature.isFlip ? -scale : scale;
         body.Transform.LocalScale = new Vector3(x, scale, scale);
         Label(sizeText, nameof(sizeText)).Text = _getSizeText(size);
+        updateDayText();
         var button = poolChangeButton ?? throw new InvalidOperationException("GrowManager has no poolChangeButton");
         button.SceneObject.SetActive(POOL_CHANGE_COND_SIZE <= scale);
         LifeClock.updateLastSaveDateString();
     }
 
-    public void updateDayText() => Label(dayText, nameof(dayText)).Text = Runtime.Service<StringMasterManager>().Get("UI_DAY", _getDay());
+    public void updateDayText() => Label(dayText, nameof(dayText)).Text = Runtime.Service<StringMasterManager>().Get("UI_DAY", getDay());
 
     /// <summary>Day 1 for the first 24 hours of a life.</summary>
-    public int _getDay() => (int)Math.Truncate(LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay) + 1;
+    public int getDay() => (int)Math.Truncate(LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay) + 1;
 
-    public int getDay() => _getDay();
-
-    public double _getCurrentPlayerSize() => LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay * GrowthPerDay + DEFAULT_SIZE;
+    private double _getCurrentPlayerSize() => LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay * GrowthPerDay + DEFAULT_SIZE;
 
     /// <summary>The on-screen scale: the size divided by (pool level + 1).</summary>
-    public float _getPlayerScale(double size) => (float)(size / (_getPoolLv() + 1));
+    private float _getPlayerScale(double size) => (float)(size / (_getPoolLv() + 1));
 
-    public double _getPlayerSizeDiffFromLastBoot() => _getSizeFromSec(LifeClock.getPassedSecFromLastSaveDate());
-
-    public double _getSizeFromSec(double sec) => sec / SecondsPerDay * GrowthPerDay;
-
-    public string getCurrentSizeText() => _getSizeText(_getCurrentPlayerSize());
+    private double _getSizeFromSec(double sec) => sec / SecondsPerDay * GrowthPerDay;
 
     /// <summary>The size in centimetres (size × 10) with six decimals: "2.000000cm".</summary>
-    public string _getSizeText(double size)
+    private static string _getSizeText(double size)
     {
         var cm = size * 10;
         // A growth that rounds to nothing reads "0.000000cm", never "-0.000000cm" (the clock is read a moment apart).
@@ -121,9 +115,7 @@ public sealed class GrowManager : Component
         return cm.ToString("N6", CultureInfo.InvariantCulture) + "cm";
     }
 
-    public int _getPoolLv() => Runtime.Store.GetInt(poolLvSaveStringKey, 0);
-
-    public void _resrtPoolLv() => Runtime.Store.SetInt(poolLvSaveStringKey, 0);
+    private int _getPoolLv() => Runtime.Store.GetInt(poolLvSaveStringKey, 0);
 
     /// <summary>Plays the pool level sequence; called once the player has confirmed the pool dialog.</summary>
     public void incrementPoolLv() => StartTask(_execIncrementPoolLv());
@@ -132,23 +124,13 @@ public sealed class GrowManager : Component
     public void reset()
     {
         LifeClock.reset();
-        _resrtPoolLv();
+        Runtime.Store.SetInt(poolLvSaveStringKey, 0);
     }
 
-    // Black, flash, clear; the new level is stored under the black and shows at the next refresh.
-    // 0 s black over 0.5 s · 0.5 s level stored, flash over 0.5 s · 0.9 s clear over 2 s · 2.9 s NORMAL.
+    // The new level is stored under the black and shows at the next refresh; NORMAL once the overlay is clear, at 2.9 s.
     private IEnumerator<object?> _execIncrementPoolLv()
     {
-        ScreenFade.StartFade(new Rgba(0, 0, 0, 1), 0.5f);
-        yield return Wait.Seconds(0.5);
-
-        Runtime.Store.SetInt(poolLvSaveStringKey, _getPoolLv() + 1);
-        ScreenFade.StartFade(new Rgba(0.9f, 1, 1, 1), 0.5f);
-        yield return Wait.Seconds(0.4);
-
-        ScreenFade.StartFade(new Rgba(0, 0, 0, 0), 2f);
-        yield return Wait.Seconds(2);
-
+        yield return FadeSequence.Play(ScreenFade, () => Runtime.Store.SetInt(poolLvSaveStringKey, _getPoolLv() + 1), clearingWait: 2);
         App.state = AppManager.STATE.NORMAL;
     }
 

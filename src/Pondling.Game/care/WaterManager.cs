@@ -25,31 +25,30 @@ public sealed class WaterManager : Component
     /// <summary>A full-pool image whose colour is the murky tint.</summary>
     public UiImage? watarColorCoverImage;
 
-    public string lastWaterChangeDateSaveKey = "lastWaterChangeDate";
+    public string lastWaterChangeDateSaveKey = SaveKeys.LastWaterChangeDate;
 
     public AppManager? appManager;
 
     public float UPDATE_INTERVAL_SEC = 10f;
     public float updateIntervalCount;
 
+    private readonly Func<bool> refreshSuspended;
+
+    // Suspended while the death is being handled, so the death is not reported twice.
+    public WaterManager() => refreshSuspended = () =>
+        App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET;
+
     protected override void OnStart() => appManager = FindComponent<AppManager>();
 
     protected override void OnUpdate()
     {
-        updateIntervalCount += Time.DeltaTime;
-        if (updateIntervalCount <= UPDATE_INTERVAL_SEC) return;
-        // Suspended while the death is being handled; the count keeps growing, so the refresh runs on the first frame after.
-        if (App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET) return;
-        updateIntervalCount = 0;
-        _updateWaterColor();
+        if (UpdateInterval.Tick(ref updateIntervalCount, UPDATE_INTERVAL_SEC, Time.DeltaTime, refreshSuspended)) updateWaterColor();
     }
 
     public bool isAlive() => _getWaterQuality() > 0;
 
-    public void updateWaterColor() => _updateWaterColor();
-
     /// <summary>Label and tint from the quality; at 0 the state becomes DIE, whatever it was.</summary>
-    public void _updateWaterColor()
+    public void updateWaterColor()
     {
         var q = _getWaterQuality();
         (waterText ?? throw new InvalidOperationException("WaterManager has no waterText")).Text =
@@ -67,68 +66,39 @@ public sealed class WaterManager : Component
     /// <summary>Clean water from now, without the sequence (a new creature).</summary>
     public void SetWaterCleen()
     {
-        _updateLastWaterChangeDateString();
-        _updateWaterColor();
+        LastWaterChange.SetNow();
+        updateWaterColor();
     }
 
-    public void _updateLastWaterChangeDateString() =>
-        Runtime.Store.SetString(lastWaterChangeDateSaveKey, BinaryDate.Encode(Runtime.Clock.LocalNow));
+    // Called by the reminder schedule (not built yet).
+    /// <summary>Seconds until the quality reaches 50; negative once past.</summary>
+    public double getHalfWaterQualitySeconds() => HalfQualitySeconds - LastWaterChange.ElapsedSeconds();
 
-    public string _getLastWaterChangeDateString()
-    {
-        var text = Runtime.Store.GetString(lastWaterChangeDateSaveKey, "");
-        while (text.Length == 0)
-        {
-            _updateLastWaterChangeDateString();
-            text = Runtime.Store.GetString(lastWaterChangeDateSaveKey, "");
-        }
-        return text;
-    }
+    // Called by the reminder schedule (not built yet).
+    /// <summary>Seconds until the quality reaches 15; negative once past.</summary>
+    public double getNearDeathWaterQualitySeconds() => NearDeathSeconds - LastWaterChange.ElapsedSeconds();
 
-    public double _getPassedSecFromLastWaterChangeDate()
-    {
-        var now = Runtime.Clock.LocalNow;
-        return BinaryDate.ElapsedSeconds(now, _getLastWaterChangeDateString(), Runtime.Clock.Zone);
-    }
+    public void reset() => LastWaterChange.SetNow();
 
     /// <summary>100 − trunc(elapsed / 7 days × 100), at least 0: one point every 6048 s.</summary>
-    public int _getWaterQuality()
+    private int _getWaterQuality()
     {
-        var elapsed = _getPassedSecFromLastWaterChangeDate();
-        var q = 100 - (long)Math.Truncate(elapsed / _getDeathWaterQualitySeconds() * 100);
+        var elapsed = LastWaterChange.ElapsedSeconds();
+        var q = 100 - (long)Math.Truncate(elapsed / DeathSeconds * 100);
         return (int)Math.Clamp(q, 0, int.MaxValue);
     }
 
-    public double _getDeathWaterQualitySeconds() => DeathSeconds;
-
-    /// <summary>Seconds until the quality reaches 50; negative once past.</summary>
-    public double getHalfWaterQualitySeconds() => HalfQualitySeconds - _getPassedSecFromLastWaterChangeDate();
-
-    /// <summary>Seconds until the quality reaches 15; negative once past.</summary>
-    public double getNearDeathWaterQualitySeconds() => NearDeathSeconds - _getPassedSecFromLastWaterChangeDate();
-
-    public void reset() => _updateLastWaterChangeDateString();
-
-    // 0 s black over 0.5 s · 0.5 s fresh water, flash over 0.5 s · 0.9 s clear over 2 s · 1.9 s WATER_CHANGE_END
-    // (the end dialog opens while the overlay is still clearing).
+    // Fresh water under the black; WATER_CHANGE_END at 1.9 s, so the end dialog opens while the overlay still clears.
     private IEnumerator<object?> _execChangeWater()
     {
         var fade = FindComponent<CameraFade>() ?? throw new InvalidOperationException("the scene has no CameraFade");
-        // Sound call site: when BgmManager.IsBgmAbailable(), AudioManager.PlaySe("shine3", pitch 1, volume 1).
-        // The sound effects join with the audio work; until then the change is silent.
-        fade.StartFade(new Rgba(0, 0, 0, 1), 0.5f);
-        yield return Wait.Seconds(0.5);
-
-        _updateLastWaterChangeDateString();
-        _updateWaterColor();
-        fade.StartFade(new Rgba(0.9f, 1, 1, 1), 0.5f);
-        yield return Wait.Seconds(0.4);
-
-        fade.StartFade(new Rgba(0, 0, 0, 0), 2f);
-        yield return Wait.Seconds(1);
-
+        // Not built yet: the water-change sound effect.
+        // It plays as the black starts: when BgmManager.IsBgmAbailable(), AudioManager.PlaySe("shine3", pitch 1, volume 1).
+        yield return FadeSequence.Play(fade, SetWaterCleen, clearingWait: 1);
         App.state = AppManager.STATE.WATER_CHANGE_END;
     }
+
+    private StoredTimestamp LastWaterChange => new(Runtime, lastWaterChangeDateSaveKey);
 
     private AppManager App => appManager ?? throw new InvalidOperationException("WaterManager found no AppManager");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Game.Care;
 using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Core;
@@ -10,43 +11,30 @@ namespace Pondling.Game.Core;
 /// </summary>
 public sealed class TimeManager : Component
 {
-    public string lastSaveDateSaveKey = "lastSaveDate";
-    public string firstSaveDateSaveKey = "firstSaveDate";
+    public string lastSaveDateSaveKey = SaveKeys.LastSaveDate;
+    public string firstSaveDateSaveKey = SaveKeys.FirstSaveDate;
 
-    protected override void OnStart() => _getFirstSaveDateString();
+    // The first save date exists from the first launch on.
+    protected override void OnStart() => FirstSaveDate.ReadOrCreate();
 
-    public void updateLastSaveDateString() =>
-        Runtime.Store.SetString(lastSaveDateSaveKey, BinaryDate.Encode(Runtime.Clock.LocalNow));
+    public void updateLastSaveDateString() => LastSaveDate.SetNow();
 
-    public void _updateFirstSaveDateString() =>
-        Runtime.Store.SetString(firstSaveDateSaveKey, BinaryDate.Encode(Runtime.Clock.LocalNow));
-
-    public string _getLastSaveDateString() => ReadOrCreate(lastSaveDateSaveKey, updateLastSaveDateString);
-
-    public string _getFirstSaveDateString() => ReadOrCreate(firstSaveDateSaveKey, _updateFirstSaveDateString);
-
+    // Called by the save transfer (not built yet).
     /// <summary>The first save date as stored; a save transfer sends this text unchanged.</summary>
-    public string getFirstSaveDateString() => _getFirstSaveDateString();
+    public string getFirstSaveDateString() => FirstSaveDate.ReadOrCreate();
 
-    public double getPassedSecFromLastSaveDate()
-    {
-        var now = Runtime.Clock.LocalNow;
-        return BinaryDate.ElapsedSeconds(now, _getLastSaveDateString(), Runtime.Clock.Zone);
-    }
+    public double getPassedSecFromLastSaveDate() => LastSaveDate.ElapsedSeconds();
 
-    public double getPassedSecFromFirstSaveDate()
-    {
-        var now = Runtime.Clock.LocalNow;
-        return BinaryDate.ElapsedSeconds(now, _getFirstSaveDateString(), Runtime.Clock.Zone);
-    }
+    public double getPassedSecFromFirstSaveDate() => FirstSaveDate.ElapsedSeconds();
 
     /// <summary>A new life starts now.</summary>
     public void reset()
     {
-        _updateFirstSaveDateString();
-        updateLastSaveDateString();
+        FirstSaveDate.SetNow();
+        LastSaveDate.SetNow();
     }
 
+    // Called by the save transfer (not built yet).
     /// <summary>Stores a received first save date as it is, after checking that it decodes, and saves at once.</summary>
     /// <exception cref="InvalidBinaryDateException">the text is not a valid binary date; nothing is stored</exception>
     public void forceSetFirstSaveDate(string text)
@@ -57,14 +45,7 @@ public sealed class TimeManager : Component
         Runtime.Store.Save();
     }
 
-    private string ReadOrCreate(string key, Action create)
-    {
-        var text = Runtime.Store.GetString(key, "");
-        while (text.Length == 0)
-        {
-            create();
-            text = Runtime.Store.GetString(key, "");
-        }
-        return text;
-    }
+    private StoredTimestamp FirstSaveDate => new(Runtime, firstSaveDateSaveKey);
+
+    private StoredTimestamp LastSaveDate => new(Runtime, lastSaveDateSaveKey);
 }

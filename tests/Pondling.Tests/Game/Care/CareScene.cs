@@ -108,23 +108,23 @@ public sealed class CareScene : IDisposable
     public void Frames(int count) => Game.Frames(count);
 
     /// <summary>The creature's life began this long before now.</summary>
-    public void LifeBegan(TimeSpan ago) => StoreDate("firstSaveDate", ago);
+    public void LifeBegan(TimeSpan ago) => StoreDate(SaveKeys.FirstSaveDate, ago);
 
     /// <summary>The creature's size was last refreshed this long before now.</summary>
-    public void LastSeen(TimeSpan ago) => StoreDate("lastSaveDate", ago);
+    public void LastSeen(TimeSpan ago) => StoreDate(SaveKeys.LastSaveDate, ago);
 
-    public void WaterChanged(TimeSpan ago) => StoreDate("lastWaterChangeDate", ago);
+    public void WaterChanged(TimeSpan ago) => StoreDate(SaveKeys.LastWaterChangeDate, ago);
 
     /// <summary>The hunger value was <paramref name="value"/> when it last changed, this long before now.</summary>
     public void HungerWas(int value, TimeSpan ago)
     {
-        Game.Store.SetInt("hungryParam", value);
-        StoreDate("lastHungryParamUpdateDate", ago);
+        Game.Store.SetInt(SaveKeys.HungryParam, value);
+        StoreDate(SaveKeys.LastHungryParamUpdateDate, ago);
     }
 
-    public void SetPoolLevel(int level) => Game.Store.SetInt("poolLv", level);
+    public void SetPoolLevel(int level) => Game.Store.SetInt(SaveKeys.PoolLv, level);
 
-    public int PoolLevel => Game.Store.GetInt("poolLv", 0);
+    public int PoolLevel => Game.Store.GetInt(SaveKeys.PoolLv, 0);
 
     public string Stored(string key) => Game.Store.GetString(key, "");
 

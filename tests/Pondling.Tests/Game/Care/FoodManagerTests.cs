@@ -8,7 +8,7 @@ public sealed class FoodManagerTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    private string StoredTime => scene.Stored("lastHungryParamUpdateDate");
+    private string StoredTime => scene.Stored(SaveKeys.LastHungryParamUpdateDate);
 
     [Fact]
     public void The_first_launch_reads_70_and_creates_the_time_of_the_last_change()
@@ -41,10 +41,10 @@ public sealed class FoodManagerTests : IDisposable
         scene.HungerWas(saved, TimeSpan.FromSeconds(seconds));
         var before = StoredTime;
 
-        var value = scene.Food._getHungryParam();
+        scene.Food.updateFoodText();
 
-        Assert.Equal(expected, value);
-        Assert.Equal(expected, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal($"{expected}%", scene.FoodText.Text);
+        Assert.Equal(expected, scene.Game.Store.GetInt(SaveKeys.HungryParam));
         var changed = seconds <= -3_456 || seconds >= 3_456;
         Assert.Equal(changed ? scene.NowText : before, StoredTime);
     }
@@ -64,10 +64,12 @@ public sealed class FoodManagerTests : IDisposable
     {
         Skip.IfNot(CareScene.DevelopmentBuild, "only a development build has the 60 s hunger period");
         scene.HungerWas(70, TimeSpan.FromSeconds(0.59));
-        Assert.Equal(70, scene.Food._getHungryParam());
+        scene.Food.updateFoodText();
+        Assert.Equal("70%", scene.FoodText.Text);
 
         scene.HungerWas(70, TimeSpan.FromSeconds(6));
-        Assert.Equal(60, scene.Food._getHungryParam());
+        scene.Food.updateFoodText();
+        Assert.Equal("60%", scene.FoodText.Text);
     }
 
     [Theory]
@@ -79,7 +81,7 @@ public sealed class FoodManagerTests : IDisposable
 
         scene.Food.EatFood();
 
-        Assert.Equal(expected, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(expected, scene.Game.Store.GetInt(SaveKeys.HungryParam));
         Assert.Equal($"{expected}%", scene.FoodText.Text);
         Assert.Equal(scene.NowText, StoredTime);
     }
@@ -137,7 +139,7 @@ public sealed class FoodManagerTests : IDisposable
 
         scene.Food.reset();
 
-        Assert.Equal(100, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(100, scene.Game.Store.GetInt(SaveKeys.HungryParam));
         Assert.Equal(scene.NowText, StoredTime);
     }
 }

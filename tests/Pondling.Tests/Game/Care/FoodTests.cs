@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pondling.Game.Care;
+using Pondling.Game.Core;
 using Pondling.Platform.Runtime;
 
 namespace Pondling.Tests.Game.Care;
@@ -66,7 +67,7 @@ public sealed class FoodTests : IDisposable
 
         Assert.Equal([second], Pellets);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(60, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(60, scene.Game.Store.GetInt(SaveKeys.HungryParam));
         Assert.Equal("60%", scene.FoodText.Text);
     }
 
@@ -84,10 +85,10 @@ public sealed class FoodTests : IDisposable
         Assert.True(pellet.IsDestroyed);
         Assert.Empty(Pellets);
         Assert.False(scene.Food.IsFoodExist());
-        Assert.Equal(60, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(60, scene.Game.Store.GetInt(SaveKeys.HungryParam));
 
         scene.Frames(10);
-        Assert.Equal(60, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(60, scene.Game.Store.GetInt(SaveKeys.HungryParam));
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class FoodTests : IDisposable
         scene.Frames(5);
 
         Assert.Equal([pellet], Pellets);
-        Assert.Equal(50, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(50, scene.Game.Store.GetInt(SaveKeys.HungryParam));
     }
 
     [SkippableFact]
@@ -118,6 +119,6 @@ public sealed class FoodTests : IDisposable
         scene.Frames(1);
         Assert.Empty(Pellets);
         Assert.True(pellet.IsDestroyed);
-        Assert.Equal(50, scene.Game.Store.GetInt("hungryParam"));
+        Assert.Equal(50, scene.Game.Store.GetInt(SaveKeys.HungryParam));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pondling.Game.Core;
 using Pondling.Platform.Dialogs;
 using Pondling.Platform.Drawing;
@@ -19,15 +20,9 @@ public sealed class GrowManagerTests : IDisposable
         { 86_400, "2.063014cm", "Day 2" },
         // The single-precision growth rate leaves a year's size just under 25 cm.
         { 365 * 86_400, "24.999999cm", "Day 366" },
+        // A thousand centimetres and more are grouped.
+        { 20_000 * 86_400.0, "1,262.273904cm", "Day 20001" },
     };
-
-    [Theory]
-    [InlineData(0.0031507, "0.031507cm")]
-    [InlineData(1234.5, "12,345.000000cm")]
-    // The clock read a moment apart gives a tiny negative growth: it reads as none, not as "-0.000000cm".
-    [InlineData(-1e-9, "0.000000cm")]
-    public void Size_texts_have_six_decimals_and_no_negative_zero(double size, string text) =>
-        Assert.Equal(text, scene.Grow._getSizeText(size));
 
     [Theory]
     [MemberData(nameof(SizeAndDay))]
@@ -36,10 +31,31 @@ public sealed class GrowManagerTests : IDisposable
         scene.LifeBegan(TimeSpan.FromSeconds(seconds));
 
         scene.Grow.updatePlayerSizeOnly();
-        scene.Grow.updateDayText();
 
         Assert.Equal(size, scene.SizeText.Text);
         Assert.Equal(day, scene.DayText.Text);
+    }
+
+    public static TheoryData<TimeSpan, TimeSpan, string, string> DayChanges => new()
+    {
+        // A window left open past the end of the creature's day.
+        { Day - TimeSpan.FromSeconds(0.5), TimeSpan.Zero, "Day 1", "Day 2" },
+        // The device clock moved on a day while the game runs.
+        { 5 * Day, Day, "Day 6", "Day 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DayChanges))]
+    public void The_day_label_follows_the_day_at_the_next_size_refresh(TimeSpan age, TimeSpan clockMove, string before, string after)
+    {
+        scene.LifeBegan(age);
+        scene.Grow.updateDayText();
+        Assert.Equal(before, scene.DayText.Text);
+
+        scene.Game.AdvanceClock(clockMove);
+        scene.Frames(60);
+
+        Assert.Equal(after, scene.DayText.Text);
     }
 
     public static TheoryData<int, TimeSpan, bool> PoolButton => new()
@@ -66,8 +82,9 @@ public sealed class GrowManagerTests : IDisposable
 
         scene.Grow.updatePlayerSizeOnly();
 
-        var size = scene.Grow._getCurrentPlayerSize();
-        Assert.Equal((float)(size / (poolLevel + 1)), scene.Player.Transform.LocalScale.Y);
+        // The label shows the size, the creature's scale is the size divided by the level plus one.
+        var size = double.Parse(scene.SizeText.Text.TrimEnd('c', 'm'), CultureInfo.InvariantCulture) / 10;
+        Assert.Equal(size / (poolLevel + 1), scene.Player.Transform.LocalScale.Y, 5);
         Assert.Equal(shown, scene.PoolButton.SceneObject.ActiveSelf);
     }
 
@@ -97,11 +114,11 @@ public sealed class GrowManagerTests : IDisposable
         scene.App.state = state;
         scene.LifeBegan(Day);
         scene.LastSeen(Day);
-        var lastSeen = scene.Stored("lastSaveDate");
+        var lastSeen = scene.Stored(SaveKeys.LastSaveDate);
 
         scene.Frames(29);
 
-        Assert.Equal(refreshes, scene.Stored("lastSaveDate") != lastSeen);
+        Assert.Equal(refreshes, scene.Stored(SaveKeys.LastSaveDate) != lastSeen);
         Assert.Equal(refreshes ? "2.063014cm" : "", scene.SizeText.Text);
     }
 
@@ -112,11 +129,11 @@ public sealed class GrowManagerTests : IDisposable
         scene.App.state = AppManager.STATE.CANT_UPDATE_WAITING;
         scene.LifeBegan(Day);
         scene.LastSeen(Day);
-        var lastSeen = scene.Stored("lastSaveDate");
+        var lastSeen = scene.Stored(SaveKeys.LastSaveDate);
         var scale = scene.Player.Transform.LocalScale;
 
         scene.Frames(120);
-        Assert.Equal(lastSeen, scene.Stored("lastSaveDate"));
+        Assert.Equal(lastSeen, scene.Stored(SaveKeys.LastSaveDate));
         Assert.Equal(scale, scene.Player.Transform.LocalScale);
 
         scene.App.state = AppManager.STATE.RESET;
@@ -124,28 +141,32 @@ public sealed class GrowManagerTests : IDisposable
         var now = scene.NowText;
         scene.Frames(1);
 
-        Assert.Equal(now, scene.Stored("lastSaveDate"));
+        Assert.Equal(now, scene.Stored(SaveKeys.LastSaveDate));
         Assert.Equal("2.063014cm", scene.SizeText.Text);
     }
 
-    [Fact]
-    public void The_growth_dialog_tells_the_growth_since_the_creature_was_last_seen()
+    [Theory]
+    [InlineData(43_200, "0.031507cm")]
+    // A last refresh a hair in the future (the clock read a moment apart) is a tiny negative growth:
+    // it reads as none, not as "-0.000000cm".
+    [InlineData(-0.001, "0.000000cm")]
+    public void The_growth_dialog_tells_the_growth_since_the_creature_was_last_seen(double secondsAway, string growth)
     {
         scene.Player.SetPlayerName("Mochi");
         scene.LifeBegan(3 * Day);
-        scene.LastSeen(TimeSpan.FromHours(12));
+        scene.LastSeen(TimeSpan.FromSeconds(secondsAway));
 
         scene.Game.Do(scene.Grow.updatePlayerSizeAndDispDialog);
 
         var alert = Assert.Single(scene.Runtime.Dialogs.Pending);
         Assert.Equal(scene.Strings.Get("DIALOG_GROW_TITLE", "Mochi"), alert.Title);
-        Assert.Equal(scene.Strings.Get("DIALOG_GROW_BODY", "0.031507cm"), alert.Message);
-        Assert.Contains("0.031507cm", alert.Message, StringComparison.Ordinal);
+        Assert.Equal(scene.Strings.Get("DIALOG_GROW_BODY", growth), alert.Message);
+        Assert.Contains(growth, alert.Message, StringComparison.Ordinal);
         Assert.Equal([new AlertButton(AlertButtonRole.Close, scene.Strings.Get("BUTTON_CLOSE"))], alert.Buttons);
-        Assert.Contains("前回から43200秒経過", scene.Game.LogLines);
+        Assert.Contains("前回から" + secondsAway.ToString(CultureInfo.InvariantCulture) + "秒経過", scene.Game.LogLines);
         Assert.Contains(alert.Message, scene.Game.LogLines);
         // The size is brought up to date behind the dialog, and answering it changes nothing.
-        Assert.Equal(scene.NowText, scene.Stored("lastSaveDate"));
+        Assert.Equal(scene.NowText, scene.Stored(SaveKeys.LastSaveDate));
         Assert.Equal("2.189041cm", scene.SizeText.Text);
         Assert.True(scene.Runtime.Dialogs.Answer(AlertButtonRole.Close));
         Assert.Equal(AppManager.STATE.NORMAL, scene.App.state);
@@ -185,8 +206,8 @@ public sealed class GrowManagerTests : IDisposable
         scene.Grow.reset();
 
         Assert.Equal(0, scene.PoolLevel);
-        Assert.Equal(scene.NowText, scene.Stored("firstSaveDate"));
-        Assert.Equal(scene.NowText, scene.Stored("lastSaveDate"));
+        Assert.Equal(scene.NowText, scene.Stored(SaveKeys.FirstSaveDate));
+        Assert.Equal(scene.NowText, scene.Stored(SaveKeys.LastSaveDate));
         Assert.Equal(1, scene.Grow.getDay());
     }
 }

@@ -106,7 +106,7 @@ public sealed class WaterManagerTests : IDisposable
 
         scene.Water.SetWaterCleen();
 
-        Assert.Equal(scene.NowText, scene.Stored("lastWaterChangeDate"));
+        Assert.Equal(scene.NowText, scene.Stored(SaveKeys.LastWaterChangeDate));
         Assert.Equal("100%", scene.WaterText.Text);
         Assert.Equal(Clear, scene.Tint.Color);
     }

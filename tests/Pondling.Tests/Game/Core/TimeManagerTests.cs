@@ -5,8 +5,8 @@ namespace Pondling.Tests.Game.Core;
 
 public sealed class TimeManagerTests : IDisposable
 {
-    private const string FirstKey = "firstSaveDate";
-    private const string LastKey = "lastSaveDate";
+    private const string FirstKey = SaveKeys.FirstSaveDate;
+    private const string LastKey = SaveKeys.LastSaveDate;
     private static readonly TimeSpan Day = TimeSpan.FromDays(1);
 
     // The device clock starts at 2027-01-01 09:00 in Tokyo, 2027-01-01 00:00 UTC.
@@ -46,7 +46,7 @@ public sealed class TimeManagerTests : IDisposable
 
         Assert.Equal(StoredDate.Local(TestGame.DefaultStart), game.Store.GetString(FirstKey));
         Assert.InRange(timeManager.getPassedSecFromLastSaveDate(), -0.5, 0);
-        Assert.Equal(StoredDate.Local(game.Clock.LocalNow), timeManager._getLastSaveDateString());
+        Assert.Equal(StoredDate.Local(game.Clock.LocalNow), game.Store.GetString(LastKey));
     }
 
     [Fact]
@@ -96,6 +96,7 @@ public sealed class TimeManagerTests : IDisposable
         timeManager.forceSetFirstSaveDate(text);
 
         Assert.Equal(text, game.Store.GetString(FirstKey));
+        Assert.Equal(text, timeManager.getFirstSaveDateString());
         Assert.Equal(86400 + TestGame.FrameSeconds, timeManager.getPassedSecFromFirstSaveDate(), 5);
         Assert.Contains(game.LogLines, l => l.StartsWith("forceSetFirstSaveDate", StringComparison.Ordinal));
         // Saved at once: the write-ahead log is checkpointed into the database file.
