@@ -20,13 +20,8 @@ namespace Pondling.Game.Scenes;
 /// </summary>
 public static class DefaultScene
 {
-    /// <summary>Colour of the bars beside the 3:4 game area.</summary>
-    public static readonly Rgba BarColor = Rgba.FromHex("#16324a");
-
-    private static readonly Rgba FoodTone = Rgba.FromHex("#f0924a");
-    private static readonly Rgba WaterTone = Rgba.FromHex("#3ea8df");
-    private static readonly Rgba WatchTone = Rgba.FromHex("#8f7fc8");
-    private static readonly Rgba PoolTone = Rgba.FromHex("#53b879");
+    // The status card's labels keep this far from its left edge.
+    private const float StatusCardPadding = 24;
 
     public static void Build(GameRuntime rt)
     {
@@ -34,7 +29,7 @@ public static class DefaultScene
         {
             c.OrthographicSize = 5f;
             c.FitAspect = new Vector2(3, 4);
-            c.BackgroundColor = Rgba.FromHex("#2f86b8");
+            c.BackgroundColor = Theme.WaterDeep;
         });
 
         var app = rt.CreateObject("AppManager").AddComponent<AppManager>();
@@ -82,13 +77,13 @@ public static class DefaultScene
         creature.nameText = nameText;
         var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Stretch());
         void Press(string name) => buttonManager.OnButtonInput(name);
-        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), new Vector2(-140, 22), IconKind.Food, FoodTone, "UI_BUTTON_FOOD", Press);
-        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), new Vector2(0, 22), IconKind.Water, WaterTone, "UI_BUTTON_WATER", Press);
-        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), new Vector2(140, 22), IconKind.Watch, WatchTone, "UI_BUTTON_WATCH", Press);
-        var poolButton = UiBuilder.PillButton(rt, "pool", buttons, new Vector2(0.5f, 0), new Vector2(0, 146), IconKind.Pool, PoolTone,
+        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), new Vector2(-140, 22), IconKind.Food, Theme.FoodTone, "UI_BUTTON_FOOD", Press);
+        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), new Vector2(0, 22), IconKind.Water, Theme.WaterTone, "UI_BUTTON_WATER", Press);
+        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), new Vector2(140, 22), IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press);
+        var poolButton = UiBuilder.PillButton(rt, "pool", buttons, new Vector2(0.5f, 0), new Vector2(0, 146), IconKind.Pool, Theme.PoolTone,
             "UI_BUTTON_POOL", Press, new Vector2(260, 58));
         poolButton.SetActive(false);
-        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, 28), IconKind.Back, WatchTone,
+        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, 28), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
 
@@ -112,21 +107,21 @@ public static class DefaultScene
     {
         var texts = UiBuilder.Node(rt, "Texts", ui, r => r.Stretch());
         var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(572, 116)),
-            UiBuilder.Card, 26).SceneObject;
-        card.GetRequiredComponent<UiImage>().ShadowColor = new Rgba(0.05f, 0.2f, 0.3f, 0.18f);
+            Theme.StatusCardFill, Theme.StatusCardOutline, Theme.CardRadius).SceneObject;
+        card.GetRequiredComponent<UiImage>().ShadowColor = Theme.Shadow;
         var topLeft = new Vector2(0, 1);
         var bottomLeft = new Vector2(0, 0);
-        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(24, -10), new Vector2(262, 38)),
-            28, UiBuilder.Ink, horizontal: TextAlign.Start);
+        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -10), new Vector2(262, 38)),
+            Theme.LargeSize, Theme.Ink, horizontal: TextAlign.Start);
         nameText.Wrap = TextWrap.None;
-        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(24, -46), new Vector2(262, 24)),
-            19, UiBuilder.SoftInk, horizontal: TextAlign.Start);
-        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(24, 12), new Vector2(100, 30)),
-            17, UiBuilder.SoftInk, "UI_SIZE_LABEL", TextAlign.Start);
+        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -46), new Vector2(262, 24)),
+            Theme.SubtitleSize, Theme.MutedInk, horizontal: TextAlign.Start);
+        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(StatusCardPadding, 12), new Vector2(100, 30)),
+            Theme.CaptionSize, Theme.MutedInk, "UI_SIZE_LABEL", TextAlign.Start);
         sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(112, 10), new Vector2(170, 32)),
-            22, UiBuilder.Ink, horizontal: TextAlign.Start);
-        waterText = Meter(rt, card, "water", new Vector2(300, 0), IconKind.Water, WaterTone, "UI_WATER_LABEL");
-        foodText = Meter(rt, card, "food", new Vector2(436, 0), IconKind.Food, FoodTone, "UI_HUNGER_LABEL");
+            Theme.BodySize, Theme.Ink, horizontal: TextAlign.Start);
+        waterText = Meter(rt, card, "water", new Vector2(300, 0), IconKind.Water, Theme.WaterTone, "UI_WATER_LABEL");
+        foodText = Meter(rt, card, "food", new Vector2(436, 0), IconKind.Food, Theme.FoodTone, "UI_HUNGER_LABEL");
         return texts;
     }
 
@@ -135,16 +130,16 @@ public static class DefaultScene
     {
         var box = UiBuilder.Node(rt, name + "Meter", card, r => r.Place(new Vector2(0, 0.5f), at, new Vector2(124, 96), new Vector2(0, 0.5f)));
         UiBuilder.Label(rt, name + "Caption", box, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(124, 26), new Vector2(0.5f, 1)),
-            16, UiBuilder.SoftInk, captionKey);
+            Theme.CaptionSize, Theme.MutedInk, captionKey);
         UiBuilder.Node(rt, name + "Icon", box, r => r.Place(new Vector2(0, 0), new Vector2(6, 14), new Vector2(40, 40)))
             .AddComponent<UiIcon>(i =>
             {
                 i.Kind = icon;
                 i.Color = tone;
-                i.Accent = new Rgba(1, 1, 1, 0.8f);
+                i.Accent = Theme.IconHighlight;
             });
         var value = UiBuilder.Label(rt, name + "Text", box, r => r.Place(new Vector2(0, 0), new Vector2(46, 12), new Vector2(84, 44)),
-            28, UiBuilder.Ink, horizontal: TextAlign.Start);
+            Theme.LargeSize, Theme.Ink, horizontal: TextAlign.Start);
         value.Wrap = TextWrap.None;
         return value;
     }

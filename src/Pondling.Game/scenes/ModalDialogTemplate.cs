@@ -19,16 +19,8 @@ public static class ModalDialogTemplate
 
     public const float FadeSec = 0.3f;
     private const float CardWidth = 480, TextTop = 40, TextBottom = 118, TextSide = 32;
-    private const float ButtonWidth = 220, ButtonHeight = 58, ButtonLip = 4, ButtonBottom = 30;
-
-    private static readonly Rgba Backdrop = new(0.04f, 0.09f, 0.16f, 0.42f);
-    private static readonly Rgba ShadowTint = new(0.02f, 0.06f, 0.12f, 0.06f);
-    private static readonly Rgba Card = Rgba.FromHex("#fffcf6");
-    private static readonly Rgba CardEdge = Rgba.FromHex("#ebe1d0");
-    private static readonly Rgba Bubble = Rgba.FromHex("#d6ebf9");
-    private static readonly Rgba Ink = Rgba.FromHex("#3a4756");
-    private static readonly Rgba ButtonFace = Rgba.FromHex("#3d9be0");
-    private static readonly Rgba ButtonLipColor = Rgba.FromHex("#2a74b0");
+    private const float ButtonWidth = 220, ButtonHeight = Theme.CardButtonHeight;
+    private const float ButtonLip = Theme.CardButtonLip, ButtonBottom = Theme.CardButtonBottom;
 
     public static void Register(GameRuntime runtime) => runtime.Templates.Register(Name, Build);
 
@@ -47,7 +39,7 @@ public static class ModalDialogTemplate
             t.easing = Easing.OutQuad;
         });
 
-        Image(rt, "modal_backdrop", root, Backdrop).Rect.Stretch();
+        Image(rt, "modal_backdrop", root, Theme.BackdropDim).Rect.Stretch();
 
         var panel = rt.CreateObject("modal_panel", root);
         panel.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, 300));
@@ -59,14 +51,13 @@ public static class ModalDialogTemplate
         });
 
         // A soft shadow: faint layers below the card, each a little wider and lower.
-        Shadow(rt, "modal_shadow_far", panel, spread: 9, drop: 10, radius: 35);
-        Shadow(rt, "modal_shadow_mid", panel, spread: 5, drop: 7, radius: 31);
-        Shadow(rt, "modal_shadow_near", panel, spread: 2, drop: 4, radius: 28);
-        var card = Image(rt, "modal_card", panel, Card);
+        foreach (var (layer, spread, drop) in Theme.CardShadowLayers)
+            Shadow(rt, "modal_shadow_" + layer, panel, spread, drop);
+        var card = Image(rt, "modal_card", panel, Theme.CardFill);
         card.Rect.Stretch();
-        card.CornerRadius = 26;
-        card.OutlineColor = CardEdge;
-        card.OutlineWidth = 2;
+        card.CornerRadius = Theme.CardRadius;
+        card.OutlineColor = Theme.CardOutline;
+        card.OutlineWidth = Theme.CardOutlineWidth;
         // Two little bubbles in the top corner, the pool's touch on the card.
         Circle(rt, "modal_bubble_big", panel, new Vector2(-30, -28), 20);
         Circle(rt, "modal_bubble_small", panel, new Vector2(-58, -20), 11);
@@ -75,8 +66,8 @@ public static class ModalDialogTemplate
         var bodyText = body.AddComponent<UiLabel>(l =>
         {
             l.Font = font;
-            l.FontSize = 22;
-            l.Color = Ink;
+            l.FontSize = Theme.BodySize;
+            l.Color = Theme.Ink;
             l.Wrap = TextWrap.Word;
         });
         var bodyRect = bodyText.Rect;
@@ -86,12 +77,12 @@ public static class ModalDialogTemplate
         bodyRect.AnchoredPosition = new Vector2(0, (TextBottom - TextTop) / 2);
 
         // The button's own graphic is the lip; the face and its label sit on it and let the pointer through to it.
-        var lip = Image(rt, "modal_close", panel, ButtonLipColor);
+        var lip = Image(rt, "modal_close", panel, Theme.PrimaryLip);
         lip.CornerRadius = ButtonHeight / 2;
         lip.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, ButtonBottom - ButtonLip), new Vector2(ButtonWidth, ButtonHeight + ButtonLip));
         var closeButton = lip.SceneObject;
         var button = closeButton.AddComponent<UiButton>();
-        var face = Image(rt, "modal_close_face", closeButton, ButtonFace);
+        var face = Image(rt, "modal_close_face", closeButton, Theme.Primary);
         face.CornerRadius = ButtonHeight / 2;
         face.RaycastTarget = false;
         face.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
@@ -99,8 +90,8 @@ public static class ModalDialogTemplate
         {
             l.Text = rt.Service<StringMasterManager>().Get("BUTTON_CLOSE");
             l.Font = font;
-            l.FontSize = 24;
-            l.Color = Rgba.White;
+            l.FontSize = Theme.CardButtonTextSize;
+            l.Color = Theme.OnPrimary;
             l.Wrap = TextWrap.None;
         });
         label.Rect.Stretch();
@@ -119,18 +110,18 @@ public static class ModalDialogTemplate
     private static UiImage Image(GameRuntime rt, string name, SceneObject parent, Rgba color) =>
         rt.CreateObject(name, parent).AddComponent<UiImage>(i => i.Color = color);
 
-    private static void Shadow(GameRuntime rt, string name, SceneObject panel, float spread, float drop, float radius)
+    private static void Shadow(GameRuntime rt, string name, SceneObject panel, float spread, float drop)
     {
-        var shadow = Image(rt, name, panel, ShadowTint);
+        var shadow = Image(rt, name, panel, Theme.CardShadowLayer);
         shadow.RaycastTarget = false;
-        shadow.CornerRadius = radius;
+        shadow.CornerRadius = Theme.CardRadius + spread;
         shadow.Rect.Stretch(-spread);
         shadow.Rect.AnchoredPosition = new Vector2(0, -drop);
     }
 
     private static void Circle(GameRuntime rt, string name, SceneObject panel, Vector2 fromTopRight, float diameter)
     {
-        var bubble = Image(rt, name, panel, Bubble);
+        var bubble = Image(rt, name, panel, Theme.Bubble);
         bubble.RaycastTarget = false;
         bubble.CornerRadius = diameter / 2;
         bubble.Rect.Place(Vector2.One, fromTopRight, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f));

@@ -22,15 +22,8 @@ public static class NameInputPanelTemplate
 
     private const float CardWidth = 520, CardHeight = 332;
     private const float FieldWidth = 440, FieldHeight = 68;
-    private const float ButtonWidth = 196, ButtonHeight = 58, ButtonLip = 4, ButtonBottom = 30, ButtonGap = 20;
-
-    private static readonly Rgba FieldEdge = Rgba.FromHex("#e6dccb");
-    private static readonly Rgba FieldFocus = Rgba.FromHex("#7cc0ef");
-    private static readonly Rgba Placeholder = Rgba.FromHex("#a9b5c0");
-    private static readonly Rgba OkFace = Rgba.FromHex("#3d9be0");
-    private static readonly Rgba OkLip = Rgba.FromHex("#2a74b0");
-    private static readonly Rgba CancelFace = Rgba.FromHex("#f3ece0");
-    private static readonly Rgba CancelLip = Rgba.FromHex("#d9cbb6");
+    private const float ButtonWidth = 196, ButtonGap = 20, ButtonHeight = Theme.CardButtonHeight;
+    private const float ButtonLip = Theme.CardButtonLip, ButtonBottom = Theme.CardButtonBottom;
 
     /// <summary>Registers the template; registering again replaces it with the same.</summary>
     public static void Register(GameRuntime runtime) => runtime.Templates.Register(Name, Build);
@@ -44,31 +37,34 @@ public static class NameInputPanelTemplate
         var card = PlayerSelectPanelTemplate.Card(rt, root, new Vector2(CardWidth, CardHeight), new Vector2(0, 40));
 
         UiBuilder.Label(rt, "name_title", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -52),
-            new Vector2(CardWidth - 72, 44), new Vector2(0.5f, 1)), 25, UiBuilder.Ink, "UI_NAME_INPUT_TITLE").Wrap = TextWrap.None;
+            new Vector2(CardWidth - 2 * Theme.PanelTitleInset, 44), new Vector2(0.5f, 1)), Theme.PanelTitleSize, Theme.Ink,
+            "UI_NAME_INPUT_TITLE").Wrap = TextWrap.None;
 
         var strings = rt.Service<StringMasterManager>();
         var field = UiBuilder.Node(rt, "name_input", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -108),
             new Vector2(FieldWidth, FieldHeight), new Vector2(0.5f, 1))).AddComponent<UiInputField>(f =>
         {
             f.Font = Dialog.LabelFontPath(rt);
-            f.FontSize = 28;
-            f.Padding = 22;
-            f.CornerRadius = 22;
-            f.Color = Rgba.White;
-            f.TextColor = UiBuilder.Ink;
-            f.PlaceholderColor = Placeholder;
-            f.OutlineColor = FieldEdge;
-            f.FocusOutlineColor = FieldFocus;
-            f.OutlineWidth = 3;
-            f.CaretColor = OkFace;
+            f.FontSize = Theme.LargeSize;
+            f.Padding = Theme.FieldPadding;
+            f.CornerRadius = Theme.FieldRadius;
+            f.Color = Theme.FieldFill;
+            f.TextColor = Theme.Ink;
+            f.PlaceholderColor = Theme.PlaceholderInk;
+            f.OutlineColor = Theme.CardOutline;
+            f.FocusOutlineColor = Theme.FocusOutline;
+            f.OutlineWidth = Theme.ButtonOutlineWidth;
+            f.CaretColor = Theme.Primary;
             f.Placeholder = strings.Get("UI_NAME_INPUT_PLACEHOLDER");
             f.CharacterLimit = CharacterLimit;
         });
         var count = UiBuilder.Label(rt, "name_count", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(FieldWidth / 2 - 4, -182),
-            new Vector2(120, 24), new Vector2(1, 1)), 16, UiBuilder.SoftInk, horizontal: TextAlign.End);
+            new Vector2(120, 24), new Vector2(1, 1)), Theme.CaptionSize, Theme.MutedInk, horizontal: TextAlign.End);
 
-        var cancel = LipButton(rt, "name_cancel", card, new Vector2(-(ButtonWidth + ButtonGap) / 2, 0), CancelFace, CancelLip, UiBuilder.Ink, "UI_NAME_INPUT_CANCEL");
-        var ok = LipButton(rt, "name_ok", card, new Vector2((ButtonWidth + ButtonGap) / 2, 0), OkFace, OkLip, Rgba.White, "UI_NAME_INPUT_OK");
+        var cancel = LipButton(rt, "name_cancel", card, new Vector2(-(ButtonWidth + ButtonGap) / 2, 0),
+            Theme.SecondaryButton, Theme.SecondaryButtonLip, Theme.Ink, "UI_NAME_INPUT_CANCEL");
+        var ok = LipButton(rt, "name_ok", card, new Vector2((ButtonWidth + ButtonGap) / 2, 0),
+            Theme.Primary, Theme.PrimaryLip, Theme.OnPrimary, "UI_NAME_INPUT_OK");
 
         var panel = root.AddComponent<NameInputPanel>(p =>
         {
@@ -91,7 +87,7 @@ public static class NameInputPanelTemplate
         {
             i.Color = lipColor;
             i.CornerRadius = ButtonHeight / 2;
-            i.ShadowColor = new Rgba(0.1f, 0.2f, 0.3f, 0.14f);
+            i.ShadowColor = Theme.LipShadow;
             i.ShadowOffset = 3;
         });
         var button = lip.AddComponent<UiButton>();
@@ -102,7 +98,7 @@ public static class NameInputPanelTemplate
             i.CornerRadius = ButtonHeight / 2;
             i.RaycastTarget = false;
         });
-        UiBuilder.Label(rt, name + " caption", face, r => r.Stretch(), 23, textColor, captionKey).Wrap = TextWrap.None;
+        UiBuilder.Label(rt, name + " caption", face, r => r.Stretch(), Theme.CardButtonTextSize, textColor, captionKey).Wrap = TextWrap.None;
         return button;
     }
 }

@@ -23,23 +23,7 @@ public static class PlayerSelectPanelTemplate
     public const string PortraitPose = "front_wait_breathe";
 
     private const float CardWidth = 560, HeaderHeight = 156, BottomPadding = 26;
-    private const float CellWidth = 168, CellHeight = 194, PortraitSize = 136;
-
-    // A pastel behind each portrait, in turn, so the grid reads as a row of little pools.
-    private static readonly Rgba[] PortraitTints =
-    [
-        Rgba.FromHex("#d6ebf9"), Rgba.FromHex("#ffe1d2"), Rgba.FromHex("#dcf2e2"),
-        Rgba.FromHex("#e7e0f6"), Rgba.FromHex("#fff0c8"), Rgba.FromHex("#fbdfe8"),
-    ];
-
-    internal static readonly Rgba CardFill = Rgba.FromHex("#fffcf6");
-    internal static readonly Rgba CardEdge = Rgba.FromHex("#ebe1d0");
-    internal static readonly Rgba Bubble = Rgba.FromHex("#d6ebf9");
-    internal static readonly Rgba WaterTone = Rgba.FromHex("#3ea8df");
-    private static readonly Rgba BackdropTop = new(0.05f, 0.14f, 0.24f, 0.30f);
-    private static readonly Rgba BackdropBottom = new(0.03f, 0.08f, 0.16f, 0.52f);
-    private static readonly Rgba ShadowTint = new(0.02f, 0.06f, 0.12f, 0.06f);
-    private static readonly Rgba SoftShadow = new(0.1f, 0.2f, 0.3f, 0.2f);
+    private const float CellWidth = 168, CellHeight = 194, PortraitSize = 136, BadgeSize = 76;
 
     /// <summary>Registers the template; registering again replaces it with the same.</summary>
     public static void Register(GameRuntime runtime) => runtime.Templates.Register(Name, Build);
@@ -57,7 +41,7 @@ public static class PlayerSelectPanelTemplate
         var card = Card(rt, root, new Vector2(CardWidth, height), new Vector2(0, -18));
 
         var title = UiBuilder.Label(rt, "select_title", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -54),
-            new Vector2(CardWidth - 72, 92), new Vector2(0.5f, 1)), 27, UiBuilder.Ink);
+            new Vector2(CardWidth - 2 * Theme.PanelTitleInset, 92), new Vector2(0.5f, 1)), Theme.PanelTitleSize, Theme.Ink);
         title.Wrap = TextWrap.Word;
 
         for (var i = 0; i < types.Count; i++)
@@ -66,7 +50,7 @@ public static class PlayerSelectPanelTemplate
             var inRow = Math.Min(columns, types.Count - row * columns);
             var rowStart = (CardWidth - inRow * CellWidth) / 2;
             var at = new Vector2(rowStart + (i % columns) * CellWidth, -(HeaderHeight + row * CellHeight));
-            TypeButton(rt, card, types[i], PortraitTints[i % PortraitTints.Length], at);
+            TypeButton(rt, card, types[i], Theme.PortraitTints[i % Theme.PortraitTints.Count], at);
         }
 
         var panel = root.AddComponent<PlayerSelectPanel>(p => p.titleText = title);
@@ -96,16 +80,16 @@ public static class PlayerSelectPanelTemplate
         {
             i.Color = tint;
             i.CornerRadius = PortraitSize / 2;
-            i.OutlineColor = Rgba.White;
-            i.OutlineWidth = 4;
-            i.ShadowColor = SoftShadow;
+            i.OutlineColor = Theme.PortraitRim;
+            i.OutlineWidth = Theme.PortraitRimWidth;
+            i.ShadowColor = Theme.Shadow;
             i.RaycastTarget = false;
         });
         // A glint on the water's surface.
         UiBuilder.Node(rt, name + " glint", pool, r => r.Place(new Vector2(0.5f, 1), new Vector2(-30, -22), new Vector2(26, 12)))
             .AddComponent<UiImage>(i =>
             {
-                i.Color = new Rgba(1, 1, 1, 0.7f);
+                i.Color = Theme.Glint;
                 i.CornerRadius = 6;
                 i.RaycastTarget = false;
             });
@@ -117,7 +101,7 @@ public static class PlayerSelectPanelTemplate
         });
 
         var caption = UiBuilder.Label(rt, name + " caption", cell, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8),
-            new Vector2(CellWidth - 8, 34), new Vector2(0.5f, 0)), 22, UiBuilder.Ink);
+            new Vector2(CellWidth - 8, 34), new Vector2(0.5f, 0)), Theme.BodySize, Theme.Ink);
         caption.Text = type;
         caption.Wrap = TextWrap.None;
     }
@@ -126,8 +110,8 @@ public static class PlayerSelectPanelTemplate
     internal static void Backdrop(GameRuntime rt, SceneObject root) =>
         UiBuilder.Node(rt, root.Name + " backdrop", root, r => r.Stretch()).AddComponent<UiImage>(i =>
         {
-            i.Color = BackdropTop;
-            i.BottomColor = BackdropBottom;
+            i.Color = Theme.PanelBackdropTop;
+            i.BottomColor = Theme.PanelBackdropBottom;
         });
 
     /// <summary>
@@ -137,49 +121,48 @@ public static class PlayerSelectPanelTemplate
     internal static SceneObject Card(GameRuntime rt, SceneObject root, Vector2 size, Vector2 offset)
     {
         var holder = UiBuilder.Node(rt, root.Name + " card holder", root, r => r.Place(new Vector2(0.5f, 0.5f), offset, size));
-        Shadow(rt, holder, "far", spread: 9, drop: 10, radius: 40);
-        Shadow(rt, holder, "mid", spread: 5, drop: 7, radius: 36);
-        Shadow(rt, holder, "near", spread: 2, drop: 4, radius: 33);
+        foreach (var (layer, spread, drop) in Theme.CardShadowLayers)
+            Shadow(rt, holder, layer, spread, drop);
         var card = UiBuilder.Node(rt, root.Name + " card", holder, r => r.Stretch());
         card.AddComponent<UiImage>(i =>
         {
-            i.Color = CardFill;
-            i.CornerRadius = 30;
-            i.OutlineColor = CardEdge;
-            i.OutlineWidth = 2;
+            i.Color = Theme.CardFill;
+            i.CornerRadius = Theme.PanelCardRadius;
+            i.OutlineColor = Theme.CardOutline;
+            i.OutlineWidth = Theme.CardOutlineWidth;
         });
         Circle(rt, card, "bubble big", new Vector2(-34, -30), 20);
         Circle(rt, card, "bubble small", new Vector2(-62, -22), 11);
 
-        var badge = UiBuilder.Node(rt, root.Name + " badge", card, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(76, 76), new Vector2(0.5f, 0.5f)));
+        var badge = UiBuilder.Node(rt, root.Name + " badge", card, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f)));
         badge.AddComponent<UiImage>(i =>
         {
-            i.Color = Bubble;
-            i.CornerRadius = 38;
-            i.OutlineColor = Rgba.White;
-            i.OutlineWidth = 4;
-            i.ShadowColor = SoftShadow;
+            i.Color = Theme.Bubble;
+            i.CornerRadius = BadgeSize / 2;
+            i.OutlineColor = Theme.PortraitRim;
+            i.OutlineWidth = Theme.PortraitRimWidth;
+            i.ShadowColor = Theme.Shadow;
             i.ShadowOffset = 4;
             i.RaycastTarget = false;
         });
         UiBuilder.Node(rt, root.Name + " badge icon", badge, r => r.Stretch(17)).AddComponent<UiIcon>(i =>
         {
             i.Kind = IconKind.Water;
-            i.Color = WaterTone;
-            i.Accent = new Rgba(1, 1, 1, 0.8f);
+            i.Color = Theme.WaterTone;
+            i.Accent = Theme.IconHighlight;
         });
         return card;
     }
 
-    private static void Shadow(GameRuntime rt, SceneObject holder, string name, float spread, float drop, float radius) =>
+    private static void Shadow(GameRuntime rt, SceneObject holder, string name, float spread, float drop) =>
         UiBuilder.Node(rt, holder.Name + " shadow " + name, holder, r =>
         {
             r.Stretch(-spread);
             r.AnchoredPosition = new Vector2(0, -drop);
         }).AddComponent<UiImage>(i =>
         {
-            i.Color = ShadowTint;
-            i.CornerRadius = radius;
+            i.Color = Theme.CardShadowLayer;
+            i.CornerRadius = Theme.PanelCardRadius + spread;
             i.RaycastTarget = false;
         });
 
@@ -187,7 +170,7 @@ public static class PlayerSelectPanelTemplate
         UiBuilder.Node(rt, card.Name + " " + name, card, r => r.Place(Vector2.One, fromTopRight, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f)))
             .AddComponent<UiImage>(i =>
             {
-                i.Color = Bubble;
+                i.Color = Theme.Bubble;
                 i.CornerRadius = diameter / 2;
                 i.RaycastTarget = false;
             });

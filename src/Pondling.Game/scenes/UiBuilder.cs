@@ -7,14 +7,9 @@ using Pondling.Platform.Ui;
 
 namespace Pondling.Game.Scenes;
 
-/// <summary>Builds the main screen's UI pieces in one consistent, cosy style.</summary>
+/// <summary>Builds the UI pieces the templates share, in the look of <see cref="Theme"/>.</summary>
 internal static class UiBuilder
 {
-    public static readonly Rgba Ink = Rgba.FromHex("#3b4a5a");
-    public static readonly Rgba SoftInk = Rgba.FromHex("#6f8294");
-    public static readonly Rgba Card = new(1, 1, 1, 0.82f);
-    public static readonly Rgba CardEdge = new(1, 1, 1, 0.95f);
-
     /// <summary>An empty UI object with a rectangle, under <paramref name="parent"/>.</summary>
     public static SceneObject Node(GameRuntime rt, string name, SceneObject parent, Action<RectTransform> layout)
     {
@@ -39,16 +34,17 @@ internal static class UiBuilder
         return label;
     }
 
-    /// <summary>A rounded card.</summary>
-    public static UiImage Panel(GameRuntime rt, string name, SceneObject parent, Action<RectTransform> layout, Rgba color, float radius)
+    /// <summary>A rounded card with an outline.</summary>
+    public static UiImage Panel(GameRuntime rt, string name, SceneObject parent, Action<RectTransform> layout, Rgba fill, Rgba outline,
+        float radius)
     {
         var o = Node(rt, name, parent, layout);
         return o.AddComponent<UiImage>(i =>
         {
-            i.Color = color;
+            i.Color = fill;
             i.CornerRadius = radius;
-            i.OutlineColor = CardEdge;
-            i.OutlineWidth = 2;
+            i.OutlineColor = outline;
+            i.OutlineWidth = Theme.CardOutlineWidth;
         });
     }
 
@@ -62,11 +58,11 @@ internal static class UiBuilder
         var o = Node(rt, name, parent, r => r.Place(anchor, position, new Vector2(size, size)));
         o.AddComponent<UiImage>(i =>
         {
-            i.Color = new Rgba(1, 0.995f, 0.98f, 0.97f);
-            i.CornerRadius = size * 0.3f;
+            i.Color = Theme.IconButtonFill;
+            i.CornerRadius = size * Theme.IconButtonRoundness;
             i.OutlineColor = tone.WithAlpha(0.9f);
-            i.OutlineWidth = 3;
-            i.ShadowColor = new Rgba(0.1f, 0.2f, 0.3f, 0.22f);
+            i.OutlineWidth = Theme.ButtonOutlineWidth;
+            i.ShadowColor = Theme.Shadow;
         });
         o.AddComponent<UiButton>(b => b.OnClick = () => onPress(name));
         var iconObj = Node(rt, name + " icon", o, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(size * 0.52f, size * 0.52f), new Vector2(0.5f, 1)));
@@ -74,10 +70,10 @@ internal static class UiBuilder
         {
             i.Kind = icon;
             i.Color = tone;
-            i.Accent = new Rgba(1, 1, 1, 0.75f);
+            i.Accent = Theme.IconHighlight;
         });
         Label(rt, name + " caption", o, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(size + 16, 30), new Vector2(0.5f, 0)),
-            17, Ink, captionKey);
+            Theme.CaptionSize, Theme.Ink, captionKey);
         return o;
     }
 
@@ -90,9 +86,9 @@ internal static class UiBuilder
         {
             i.Color = tone;
             i.CornerRadius = size.Y / 2;
-            i.OutlineColor = new Rgba(1, 1, 1, 0.9f);
-            i.OutlineWidth = 3;
-            i.ShadowColor = new Rgba(0.1f, 0.2f, 0.3f, 0.25f);
+            i.OutlineColor = Theme.PillButtonOutline;
+            i.OutlineWidth = Theme.ButtonOutlineWidth;
+            i.ShadowColor = Theme.RaisedShadow;
         });
         o.AddComponent<UiButton>(b => b.OnClick = () => onPress(name));
         var iconSize = size.Y * 0.62f;
@@ -100,7 +96,7 @@ internal static class UiBuilder
             .AddComponent<UiIcon>(i =>
             {
                 i.Kind = icon;
-                i.Color = Rgba.White;
+                i.Color = Theme.OnPrimary;
                 i.Accent = tone;
             });
         Label(rt, name + " caption", o, r =>
@@ -109,7 +105,7 @@ internal static class UiBuilder
             r.AnchorMax = Vector2.One;
             r.SizeDelta = new Vector2(-(size.Y * 0.3f + iconSize) - 12, 0);
             r.AnchoredPosition = new Vector2((size.Y * 0.3f + iconSize) / 2, 0);
-        }, 20, Rgba.White, captionKey);
+        }, Theme.PillButtonTextSize, Theme.OnPrimary, captionKey);
         return o;
     }
 }
