@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Game.Ui;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
@@ -21,7 +22,7 @@ public sealed class NameInputPanel : Component
     /// <summary>Shows how many characters of the limit are used, when set.</summary>
     public UiLabel? countText;
 
-    private const float ButtonSink = 3;
+    private const float ButtonSink = Theme.ButtonSink;
     private readonly List<(UiButton Button, UiImage Face, Rgba Color, float Y)> buttonFaces = new();
 
     /// <summary>The panels now open, for the state dump: type "NameInputPanel" and the field's text.</summary>
@@ -46,7 +47,7 @@ public sealed class NameInputPanel : Component
         foreach (var (button, face, color, y) in buttonFaces)
         {
             var held = button.IsPressed;
-            face.Color = held ? new Rgba(color.R * 0.88f, color.G * 0.88f, color.B * 0.88f, color.A) : color;
+            face.Color = held ? new Rgba(color.R * Theme.HeldButtonShade, color.G * Theme.HeldButtonShade, color.B * Theme.HeldButtonShade, color.A) : color;
             face.Rect.AnchoredPosition = face.Rect.AnchoredPosition with { Y = y - (held ? ButtonSink : 0) };
         }
         if (countText != null && inputField != null)

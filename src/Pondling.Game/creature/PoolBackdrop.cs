@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Ui;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 
@@ -10,10 +11,10 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
     /// <summary>Top of the sand band in world units (the creature walks on it below this line).</summary>
     public float sandTopY = -3.0f;
 
-    public Rgba waterTop = Rgba.FromHex("#8fe3ee");
-    public Rgba waterBottom = Rgba.FromHex("#2f86b8");
-    public Rgba sandTop = Rgba.FromHex("#f3dca8");
-    public Rgba sandBottom = Rgba.FromHex("#d9b77a");
+    public Rgba waterTop = Theme.WaterShallow;
+    public Rgba waterBottom = Theme.WaterDeep;
+    public Rgba sandTop = Theme.SandLight;
+    public Rgba sandBottom = Theme.SandDark;
 
     // Pebbles as (x, y, radius x, radius y, shade); fixed so the pool looks the same every launch.
     private static readonly (float X, float Y, float Rx, float Ry, float Shade)[] Pebbles =

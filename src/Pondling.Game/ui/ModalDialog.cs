@@ -26,7 +26,7 @@ public sealed class ModalDialog : Component
     /// <summary>Run when the player presses close; may be absent.</summary>
     public Action? closeCallback;
 
-    private const float MinCardHeight = 260, MaxCardHeight = 720, ButtonSink = 3;
+    private const float MinCardHeight = 260, MaxCardHeight = 720, ButtonSink = Theme.ButtonSink;
 
     private Rgba restButtonColor = Rgba.White;
     private float restButtonY;
@@ -99,7 +99,7 @@ public sealed class ModalDialog : Component
     {
         if (closeButton?.GetComponent<UiButton>() is not { } button || _closeButtonFace() is not { } face) return;
         var c = restButtonColor;
-        face.Color = button.IsPressed ? new Rgba(c.R * 0.86f, c.G * 0.86f, c.B * 0.86f, c.A) : c;
+        face.Color = button.IsPressed ? new Rgba(c.R * Theme.HeldButtonShade, c.G * Theme.HeldButtonShade, c.B * Theme.HeldButtonShade, c.A) : c;
         face.Rect.AnchoredPosition = face.Rect.AnchoredPosition with { Y = restButtonY - (button.IsPressed ? ButtonSink : 0) };
     }
 }
