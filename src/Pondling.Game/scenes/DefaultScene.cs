@@ -25,6 +25,7 @@ public static class DefaultScene
 
     public static void Build(GameRuntime rt)
     {
+        rt.Dialogs.View.Style = Theme.Alert;
         rt.CreateObject("Main Camera").AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 5f;

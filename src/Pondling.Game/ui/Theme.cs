@@ -1,3 +1,4 @@
+using Pondling.Platform.Dialogs;
 using Pondling.Platform.Drawing;
 
 namespace Pondling.Game.Ui;
@@ -210,4 +211,14 @@ public static class Theme
 
     /// <summary>Large values: the creature's name, the meters' percentages, the name being typed.</summary>
     public const float LargeSize = 28;
+
+    // ── The alert box ───────────────────────────────────────────────────────────────────────────────
+
+    /// <summary>The platform's alert box in this palette: the game's card and primary button (its hover and held shades are the alert's own).</summary>
+    public static readonly AlertStyle Alert = AlertStyle.Default with
+    {
+        Card = CardFill,
+        CardEdge = CardOutline,
+        Primary = AlertStyle.Default.Primary with { Face = Primary, Lip = PrimaryLip, Ink = OnPrimary },
+    };
 }

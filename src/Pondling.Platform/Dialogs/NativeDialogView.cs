@@ -13,15 +13,6 @@ namespace Pondling.Platform.Dialogs;
 /// </summary>
 public sealed class NativeDialogView
 {
-    private static readonly Rgba Dim = new(0.04f, 0.09f, 0.16f, 0.55f);
-    private static readonly Rgba Shadow = new(0.02f, 0.06f, 0.12f, 0.07f);
-    private static readonly Rgba Card = Rgba.FromHex("#fffcf6");
-    private static readonly Rgba CardEdge = Rgba.FromHex("#ebe1d0");
-    private static readonly Rgba TitleInk = Rgba.FromHex("#2b3a4a");
-    private static readonly Rgba MessageInk = Rgba.FromHex("#4a5868");
-    private static readonly ButtonLook Primary = new(Rgba.FromHex("#3d9be0"), Rgba.FromHex("#4fa9ea"), Rgba.FromHex("#2f86c9"), Rgba.FromHex("#2a74b0"), Rgba.White);
-    private static readonly ButtonLook Secondary = new(Rgba.FromHex("#edf1f5"), Rgba.FromHex("#f4f7fa"), Rgba.FromHex("#dde4eb"), Rgba.FromHex("#cfd8e1"), Rgba.FromHex("#4a5868"));
-
     // Sizes at the reference screen of 600 x 800 pixels; everything scales with the screen.
     private const float BoxWidth = 440, MinBoxWidth = 280, Pad = 28, TopPad = 30, BottomPad = 24;
     private const float TitleSize = 26, MessageSize = 20, ButtonTextSize = 21;
@@ -30,6 +21,9 @@ public sealed class NativeDialogView
 
     private readonly GameRuntime runtime;
     private readonly NativeDialogService service;
+
+    /// <summary>The alert box's colours; the game sets its theme's.</summary>
+    public AlertStyle Style { get; set; } = AlertStyle.Default;
 
     internal NativeDialogView(GameRuntime runtime, NativeDialogService service)
     {
@@ -75,19 +69,19 @@ public sealed class NativeDialogView
         if (alert == null || layout == null) return;
         var s = layout.Scale;
         var box = layout.Box;
-        list.Rect(new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height), Dim);
+        list.Rect(new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height), Style.Dim);
         // A soft shadow: a few faint, widening layers below the card.
         for (var i = 3; i >= 1; i--)
         {
             var spread = i * 3 * s;
-            list.RoundedRect(new RectF(box.X - spread, box.Y - spread + 7 * s, box.Width + 2 * spread, box.Height + 2 * spread), CornerRadius * s + spread, Shadow);
+            list.RoundedRect(new RectF(box.X - spread, box.Y - spread + 7 * s, box.Width + 2 * spread, box.Height + 2 * spread), CornerRadius * s + spread, Style.Shadow);
         }
-        list.RoundedRect(box, CornerRadius * s, Card, CardEdge, Math.Max(1, 1.5f * s));
+        list.RoundedRect(box, CornerRadius * s, Style.Card, Style.CardEdge, Math.Max(1, 1.5f * s));
         if (alert.Title != null)
-            list.Text(layout.Title, alert.Title, new TextStyle(alert.Font, TitleSize * s, TitleInk, TextAlign.Center));
+            list.Text(layout.Title, alert.Title, new TextStyle(alert.Font, TitleSize * s, Style.TitleInk, TextAlign.Center));
         var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, layout.Message.Width).Y;
         if (clipped) list.ClipBegin(layout.Message);
-        list.Text(layout.Message, alert.Message, new TextStyle(alert.Font, MessageSize * s, MessageInk, TextAlign.Center));
+        list.Text(layout.Message, alert.Message, new TextStyle(alert.Font, MessageSize * s, Style.MessageInk, TextAlign.Center));
         if (clipped) list.ClipEnd();
         foreach (var (button, rect) in layout.Buttons)
             DrawButton(list, alert, button, rect, s);
@@ -95,7 +89,7 @@ public sealed class NativeDialogView
 
     private void DrawButton(DrawList list, NativeAlert alert, AlertButton button, RectF rect, float s)
     {
-        var look = button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1 ? Secondary : Primary;
+        var look = button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1 ? Style.Secondary : Style.Primary;
         var over = rect.Contains(runtime.Input.PointerPosition);
         var held = over && runtime.Input.PointerHeld;
         var radius = rect.Height / 2;
@@ -136,5 +130,4 @@ public sealed class NativeDialogView
             service.Answer(AlertButtonRole.Cancel);
     }
 
-    private sealed record ButtonLook(Rgba Face, Rgba Hover, Rgba Pressed, Rgba Lip, Rgba Ink);
 }
