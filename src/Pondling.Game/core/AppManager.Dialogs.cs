@@ -7,8 +7,6 @@ namespace Pondling.Game.Core;
 /// <summary>The dialogs that tell the moments of a creature's life; each one's callback moves the state on.</summary>
 public sealed partial class AppManager
 {
-    private const string ReviewFlagSaveKey = "reviewFlag";
-
     // The game's one seeded random source unless a test gives this component a scripted one.
     private Random? randomSource;
 
@@ -26,12 +24,8 @@ public sealed partial class AppManager
     {
         uiCanvas?.SetActive(true);
         var name = Strings.Get("DEFAULT_NAME");
-        Dialog.SetNormalLabel();
-        Runtime.Dialogs.ShowOneButtonDialog(Strings.Get("TUTO_INIT_TITLE", name), Strings.Get("TUTO_INIT_BODY", name), _ =>
-        {
-            SetDialogNomralLabel();
-            Runtime.Dialogs.ShowOneButtonDialog(Strings.Get("TUTO_FEED_TITLE", name), Strings.Get("TUTO_FEED_BODY", name), _ => { });
-        });
+        Dialog.ShowNormalDialog(Strings.Get("TUTO_INIT_TITLE", name), Strings.Get("TUTO_INIT_BODY", name),
+            () => Dialog.ShowNormalDialog(Strings.Get("TUTO_FEED_TITLE", name), Strings.Get("TUTO_FEED_BODY", name)));
         waterManager!.SetWaterCleen();
         state = STATE.NORMAL;
         // A new creature's labels are filled at once rather than at their next refresh.
@@ -39,7 +33,7 @@ public sealed partial class AppManager
         foodManager?.updateFoodText();
     }
 
-    internal void _showWaterChangeEndDialog()
+    private void _showWaterChangeEndDialog()
     {
         var text = "" + Strings.Get("DIALOG_WATER_TITLE") + "\n" + Strings.Get("DIALOG_WATER_BODY");
         var panel = Runtime.Instantiate(modalDialogPrefab, Runtime.FindObject("Canvas"));
@@ -50,15 +44,16 @@ public sealed partial class AppManager
     }
 
     /// <summary>Asks for a store review on half of the water changes from day 7, until answered once.</summary>
-    internal bool _showReviewDialog()
+    private bool _showReviewDialog()
     {
-        if (Runtime.Store.GetInt(ReviewFlagSaveKey, 0) != 0) return false;
+        if (Runtime.Store.GetInt(SaveKeys.ReviewFlag, 0) != 0) return false;
         if (growManager!.getDay() < 7) return false;
         if (random.Next(0, 2) != 0) return false;
+        // The alert facility directly: every show operation of Dialog would put the normal labels back.
         Dialog.SetReviewLabel();
         Runtime.Dialogs.ShowTwoButtonDialog(Strings.Get("DIALOG_REVIEW_TITLE"), Strings.Get("DIALOG_REVIEW_BODY"), result =>
         {
-            Runtime.Store.SetInt(ReviewFlagSaveKey, 1);
+            Runtime.Store.SetInt(SaveKeys.ReviewFlag, 1);
             GoogleAnalytics.Send("/ReviewDialog/" + (result ? "yes" : "no"));
             if (result) Runtime.Services.Urls.Open(Define.AN_STORE_URL);
         });
@@ -66,7 +61,7 @@ public sealed partial class AppManager
     }
 
     /// <summary>Takes a picture of the pool for sharing; the state is already WAITING.</summary>
-    internal void _takePicture()
+    private void _takePicture()
     {
         buttons?.SetActive(false);
         Device.ScreenShot.Instance.Take(imagePath =>
@@ -79,11 +74,10 @@ public sealed partial class AppManager
     }
 
     /// <summary>Asks before raising the pool level; the state is already WAITING.</summary>
-    internal void _showPoolLvUpDialog()
+    private void _showPoolLvUpDialog()
     {
         var name = Strings.Get("DEFAULT_NAME");
-        Dialog.SetNormalLabel();
-        Runtime.Dialogs.ShowTwoButtonDialog(Strings.Get("DIALOG_POOL_TITLE"), Strings.Get("DIALOG_POOL_BODY", name), result =>
+        Dialog.ShowSelectDialog(Strings.Get("DIALOG_POOL_TITLE"), Strings.Get("DIALOG_POOL_BODY", name), result =>
         {
             if (result) growManager!.incrementPoolLv();
             else state = STATE.NORMAL;
@@ -91,12 +85,11 @@ public sealed partial class AppManager
     }
 
     /// <summary>The death notice; dismissing it starts over. The state is already CANT_UPDATE_WAITING.</summary>
-    internal void _showDieDialog()
+    private void _showDieDialog()
     {
         var creatureName = playerClass!.GetPlayerName();
         var name = Strings.Get("DEFAULT_NAME");
-        Dialog.SetNormalLabel();
-        Runtime.Dialogs.ShowOneButtonDialog(Strings.Get("DIALOG_DIE", new[] { creatureName, name }), _ =>
+        Dialog.ShowTitleDialog(Strings.Get("DIALOG_DIE", new[] { creatureName, name }), () =>
         {
             GoogleAnalytics.Send("/Die/Day" + growManager!.getDay());
             state = STATE.RESET;

@@ -64,6 +64,7 @@ public sealed partial class AppManager : Component
     public SceneObject? watchEndButton;
     /// <summary>Template of the creature-type selection panel.</summary>
     public string playerSelectPanelPrefab = "PlayerSelectPanel";
+    // The native ads set this (not built yet).
     /// <summary>The native ad view; hidden in watch mode.</summary>
     public SceneObject? nativeAd;
     /// <summary>Template of the in-game modal dialog.</summary>
@@ -73,9 +74,7 @@ public sealed partial class AppManager : Component
     public FoodManager? foodManager;
     public Player? playerClass;
     public AdManager? adManager;
-    public string firstBootFlagSaveKey = "firstBootFlag";
-
-    private const string DieCountSaveKey = "DIE_COUNT_SAVE_KEY";
+    public string firstBootFlagSaveKey = SaveKeys.FirstBootFlag;
 
     protected override void OnCreated()
     {
@@ -180,10 +179,10 @@ public sealed partial class AppManager : Component
 
     private void DieStep()
     {
-        if (!Runtime.Store.HasKey(DieCountSaveKey))
+        if (!Runtime.Store.HasKey(SaveKeys.DieCount))
         {
             // The first death on an installation is forgiven, silently: water and hunger start afresh.
-            Runtime.Store.SetInt(DieCountSaveKey, 1);
+            Runtime.Store.SetInt(SaveKeys.DieCount, 1);
             waterManager!.reset();
             foodManager!.reset();
             state = STATE.NORMAL;
@@ -241,7 +240,13 @@ public sealed partial class AppManager : Component
     }
 
     /// <summary>Schedules the reminders for the time the game is away.</summary>
-    internal void _registerLocalNotifications() => LocalNotification.AllClear();
+    private void _registerLocalNotifications()
+    {
+        // Not built yet: scheduling the hunger, water, anniversary and come-back reminders.
+        LocalNotification.AllClear();
+    }
 
+    // The save transfer calls this (not built yet).
+    /// <summary>The normal alert labels, for a caller that shows an alert through the facility itself.</summary>
     public void SetDialogNomralLabel() => Dialog.SetNormalLabel();
 }

@@ -9,31 +9,32 @@ namespace Pondling.Game.Core;
 /// </summary>
 public static class Define
 {
+    // The reminders and the native ads read this (not built yet).
     public static bool DEBUG_MODE => Values.DEBUG_MODE;
     public const string BUNDLE_VERSION = "1.9";
-    public static string APP_ID => Values.APP_ID;
+    // The menu reads this to hide its language button (not built yet).
     public static bool IS_JP_ONLY => Values.IS_JP_ONLY;
-    public static string IOS_STORE_ID => Values.IOS_STORE_ID;
+    // The inline ad network reads these (not built yet).
     public static string IMOBILE_DIALOG_PERTNER_ID => Values.IMOBILE_DIALOG_PERTNER_ID;
     public static string IMOBILE_DIALOG_MEDIA_ID => Values.IMOBILE_DIALOG_MEDIA_ID;
     /// <summary>The platform name the maker's server knows this app's builds by.</summary>
     public const string OS_NAME = "android";
-    public static string SERVER_NOTICE_ROOT_URL => Values.SERVER_NOTICE_ROOT_URL;
-    public static string DEFAULT_SERVAER_PARAM => Values.DEFAULT_SERVAER_PARAM;
+    public static string OTHER_APPS_URL => Values.OTHER_APPS_URL;
+    public static string POLICY_URL => Values.POLICY_URL;
+    public static string AN_STORE_URL => Values.AN_STORE_URL;
+    public static string SHARE_URL_TEXT => Values.SHARE_URL_TEXT;
+    // The server notices, the ad configuration and the save transfer request these (not built yet).
     public static string SERVER_NOTICE_URL => Values.SERVER_NOTICE_URL;
     public static string SERVER_ADTYPE_URL => Values.SERVER_ADTYPE_URL;
     public static string DATA_TRANSFER_GET_URL => Values.DATA_TRANSFER_GET_URL;
     public static string DATA_TRANSFER_ADD_URL => Values.DATA_TRANSFER_ADD_URL;
-    public static string OTHER_APPS_URL => Values.OTHER_APPS_URL;
-    public static string POLICY_URL => Values.POLICY_URL;
-    public static string IOS_STORE_URL => Values.IOS_STORE_URL;
-    public static string AN_STORE_URL => Values.AN_STORE_URL;
-    public static string SHARE_URL_TEXT => Values.SHARE_URL_TEXT;
+    // The boot scene and the reminders name their channel with this and the title (not built yet).
     public const string NOTIFICATION_CHANNEL = "channel_0";
 
     /// <summary>The app title in the device's system language, read anew at every access.</summary>
     public static string APP_TITLE => Values.TitleFor(GameRuntime.Current.Services.SystemLanguage);
 
+    // The boot scene and the menu's test button read this (not built yet).
     /// <summary>True in a development build (built with DevelopmentBuild=true).</summary>
     public static bool IsDevelopmentBuild =>
 #if DEVELOPMENT_BUILD

@@ -14,7 +14,8 @@ public static class Dialog
 {
     private const string LogPrefix = "ダイアログ: ";
 
-    // The one-button alerts' answers matter to nobody: one shared do-nothing callback.
+    // A one-button alert's answer says only that it was dismissed: without a caller's callback, one shared
+    // do-nothing callback takes it.
     private static readonly Action<bool> Ignored = static _ => { };
 
     private static NativeDialogService Facility => GameRuntime.Current.Dialogs;
@@ -25,22 +26,26 @@ public static class Dialog
     /// <summary>Labels "BUTTON_CHEER", "BUTTON_DECLINE", "BUTTON_CLOSE", for the review request.</summary>
     public static void SetReviewLabel() => SetLabels("BUTTON_CHEER", "BUTTON_DECLINE", "BUTTON_CLOSE");
 
-    /// <summary>A one-button alert whose only text is <paramref name="title"/>, shown as its message.</summary>
-    public static void ShowTitleDialog(string title)
+    /// <summary>
+    /// A one-button alert whose only text is <paramref name="title"/>, shown as its message;
+    /// <paramref name="closed"/>, when given, runs once it is dismissed.
+    /// </summary>
+    public static void ShowTitleDialog(string title, Action? closed = null)
     {
         SetNormalLabel();
-        Facility.ShowOneButtonDialog(title, Ignored);
+        Facility.ShowOneButtonDialog(title, Dismissed(closed));
         Log(LogPrefix + title);
     }
 
-    /// <summary>A one-button alert with a title and a message.</summary>
-    public static void ShowNormalDialog(string title, string message)
+    /// <summary>A one-button alert with a title and a message; <paramref name="closed"/>, when given, runs once it is dismissed.</summary>
+    public static void ShowNormalDialog(string title, string message, Action? closed = null)
     {
         SetNormalLabel();
-        Facility.ShowOneButtonDialog(title, message, Ignored);
+        Facility.ShowOneButtonDialog(title, message, Dismissed(closed));
         Log(LogPrefix + title + " " + message);
     }
 
+    // The save transfer calls this (not built yet).
     /// <summary>A two-button alert whose only text is <paramref name="title"/>; <paramref name="callback"/> gets true for OK, false for Cancel.</summary>
     public static void ShowSelectDialog(string title, Action<bool> callback)
     {
@@ -83,6 +88,8 @@ public static class Dialog
 
     // Each select dialog gets its own small closure that hands the answer to its caller.
     private static Action<bool> Forward(Action<bool> callback) => answer => callback(answer);
+
+    private static Action<bool> Dismissed(Action? closed) => closed == null ? Ignored : _ => closed();
 
     private static void Log(string line) => GameRuntime.Current.Log.Log(line);
 }

@@ -28,7 +28,7 @@ public sealed class AppManagerTests : IDisposable
     [
         new("NONE starts, firstBootFlag 1", NONE, s => { s.SeedCreature(); s.Load(); }, s => s.Step(), START, s =>
         {
-            Assert.Equal(1, s.Store.GetInt("firstBootFlag"));
+            Assert.Equal(1, s.Store.GetInt(SaveKeys.FirstBootFlag));
             Assert.Empty(s.Alerts);
         }),
         new("NONE starts, firstBootFlag 0", NONE, s => s.Load(), s => s.Step(), PLAYER_SELECT, s =>
@@ -41,12 +41,12 @@ public sealed class AppManagerTests : IDisposable
             Assert.Equal(PLAYER_SELECT, s.State);
             Assert.Empty(s.Sent);
         }),
-        new("NONE starts, firstBootFlag 2", NONE, s => { s.SeedCreature(); s.Store.SetInt("firstBootFlag", 2); s.Load(); }, s => s.Step(),
-            PLAYER_SELECT, s => Assert.Equal(1, s.Store.GetInt("firstBootFlag"))),
+        new("NONE starts, firstBootFlag 2", NONE, s => { s.SeedCreature(); s.Store.SetInt(SaveKeys.FirstBootFlag, 2); s.Load(); }, s => s.Step(),
+            PLAYER_SELECT, s => Assert.Equal(1, s.Store.GetInt(SaveKeys.FirstBootFlag))),
 
-        new("START, no creature type", START, s => { s.Store.SetInt("firstBootFlag", 1); s.Load(); s.Step(); }, s => s.Step(), PLAYER_SELECT,
+        new("START, no creature type", START, s => { s.Store.SetInt(SaveKeys.FirstBootFlag, 1); s.Load(); s.Step(); }, s => s.Step(), PLAYER_SELECT,
             NoCreatureChecks),
-        new("RESUME, no creature type", RESUME, s => { s.Running(); s.Store.SetString("playerType", ""); s.ComeBack(); }, s => s.Step(),
+        new("RESUME, no creature type", RESUME, s => { s.Running(); s.Store.SetString(SaveKeys.PlayerType, ""); s.ComeBack(); }, s => s.Step(),
             PLAYER_SELECT, NoCreatureChecks),
         new("START, water at 0", START, s => { s.SeedCreature(); s.WaterChanged(7 * Day); s.Load(); s.Step(); }, s => s.Step(), DIE,
             s => DeadLabels(s, water: "0%", food: "70%")),
@@ -82,7 +82,7 @@ public sealed class AppManagerTests : IDisposable
             s =>
             {
                 Assert.Equal(["/Button/reset"], s.SentSinceMark);
-                Assert.Equal("blue", s.Store.GetString("playerType"));
+                Assert.Equal("blue", s.Store.GetString(SaveKeys.PlayerType));
             }),
 
         new("WATER_CHANGE, frame step", WATER_CHANGE, s => { s.Running(); s.Press("water"); }, s => s.Step(), WAITING, s =>
@@ -94,7 +94,7 @@ public sealed class AppManagerTests : IDisposable
         new("WAITING, water sequence ends", WAITING, s => { s.Running(); s.Press("water"); s.Step(); },
             s => { var (state, seconds) = s.StepWhile(WAITING); Assert.Equal(1.9, seconds, 0.02); return state; }, WATER_CHANGE_END, s =>
             {
-                Assert.True(s.SecondsSince("lastWaterChangeDate") < 2);
+                Assert.True(s.SecondsSince(SaveKeys.LastWaterChangeDate) < 2);
                 Assert.Empty(s.Panels);
             }),
         new("WATER_CHANGE_END, frame step", WATER_CHANGE_END, s => { s.Running(); s.Press("water"); s.Step(); s.StepWhile(WAITING); },
@@ -122,23 +122,24 @@ public sealed class AppManagerTests : IDisposable
             Assert.Equal(s.Text("DIALOG_POOL_TITLE"), alert.Title);
             Assert.Equal(s.Text("DIALOG_POOL_BODY", s.Text("DEFAULT_NAME")), alert.Message);
             Assert.Equal([AlertButtonRole.Cancel, AlertButtonRole.Decide], alert.Buttons.Select(b => b.Role));
+            Assert.Contains("ダイアログ: " + alert.Title, s.LogLines);
         }),
         new("WAITING, pool declined", WAITING, s => { s.Running(); s.Press("pool"); s.Step(); }, s => s.Answer(AlertButtonRole.Cancel), NORMAL, s =>
         {
             s.Seconds(3);
-            Assert.Equal(0, s.Store.GetInt("poolLv"));
+            Assert.Equal(0, s.Store.GetInt(SaveKeys.PoolLv));
             Assert.Equal(NORMAL, s.State);
         }),
 
         new("DIE, no creature spared yet", DIE, s => { s.Running(); s.WaterRunsOut(); }, s => s.Step(), NORMAL, s =>
         {
-            Assert.Equal(1, s.Store.GetInt("DIE_COUNT_SAVE_KEY"));
-            Assert.True(s.SecondsSince("lastWaterChangeDate") < 1);
-            Assert.Equal(100, s.Store.GetInt("hungryParam"));
+            Assert.Equal(1, s.Store.GetInt(SaveKeys.DieCount));
+            Assert.True(s.SecondsSince(SaveKeys.LastWaterChangeDate) < 1);
+            Assert.Equal(100, s.Store.GetInt(SaveKeys.HungryParam));
             Assert.Empty(s.Alerts);
             Assert.True(s.Object("UI").ActiveSelf && s.Object("Player").ActiveSelf);
         }),
-        new("DIE, a creature was spared before", DIE, s => { s.Store.SetInt("DIE_COUNT_SAVE_KEY", 1); s.Running(); s.WaterRunsOut(); },
+        new("DIE, a creature was spared before", DIE, s => { s.Store.SetInt(SaveKeys.DieCount, 1); s.Running(); s.WaterRunsOut(); },
             s => s.Step(), CANT_UPDATE_WAITING, s =>
             {
                 Assert.False(s.Object("UI").ActiveSelf);
@@ -148,27 +149,28 @@ public sealed class AppManagerTests : IDisposable
                 // "[p1]" is the creature's own name, "[p2]" the default one.
                 Assert.Equal(s.Text("DIALOG_DIE", MainScene.CreatureName, s.Text("DEFAULT_NAME")), notice.Message);
                 Assert.Equal([AlertButtonRole.Close], notice.Buttons.Select(b => b.Role));
+                Assert.Contains("ダイアログ: " + notice.Message, s.LogLines);
             }),
         new("CANT_UPDATE_WAITING, death notice dismissed", CANT_UPDATE_WAITING,
-            s => { s.Store.SetInt("DIE_COUNT_SAVE_KEY", 1); s.LifeBegan(14.5 * Day); s.Running(); s.WaterRunsOut(); s.Step(); },
+            s => { s.Store.SetInt(SaveKeys.DieCount, 1); s.LifeBegan(14.5 * Day); s.Running(); s.WaterRunsOut(); s.Step(); },
             s => s.Answer(AlertButtonRole.Close), RESET, s => Assert.Equal(["/Die/Day15"], s.SentSinceMark)),
         new("RESET, frame step", RESET,
-            s => { s.LifeBegan(14.5 * Day); s.Store.SetInt("poolLv", 2); s.Running(); s.Press("reset"); s.Answer(AlertButtonRole.Decide); },
+            s => { s.LifeBegan(14.5 * Day); s.Store.SetInt(SaveKeys.PoolLv, 2); s.Running(); s.Press("reset"); s.Answer(AlertButtonRole.Decide); },
             s => s.Step(), NONE, s =>
             {
                 // The reset is stored, and a new scene is built whose state machine has not started yet.
-                Assert.Equal(0, s.Store.GetInt("firstBootFlag"));
-                Assert.Equal("", s.Store.GetString("playerType"));
-                Assert.Equal("", s.Store.GetString("playerName"));
-                Assert.Equal(0, s.Store.GetInt("poolLv"));
-                Assert.True(s.SecondsSince("firstSaveDate") < 1);
-                Assert.Equal(100, s.Store.GetInt("hungryParam"));
+                Assert.Equal(0, s.Store.GetInt(SaveKeys.FirstBootFlag));
+                Assert.Equal("", s.Store.GetString(SaveKeys.PlayerType));
+                Assert.Equal("", s.Store.GetString(SaveKeys.PlayerName));
+                Assert.Equal(0, s.Store.GetInt(SaveKeys.PoolLv));
+                Assert.True(s.SecondsSince(SaveKeys.FirstSaveDate) < 1);
+                Assert.Equal(100, s.Store.GetInt(SaveKeys.HungryParam));
 
                 Assert.Equal(PLAYER_SELECT, s.Step());
-                Assert.Equal(1, s.Store.GetInt("firstBootFlag"));
+                Assert.Equal(1, s.Store.GetInt(SaveKeys.FirstBootFlag));
                 Assert.False(s.Object("UI").ActiveSelf);
                 // The creature-to-be waits under the default name until a type is chosen.
-                Assert.Equal(s.Text("DEFAULT_NAME"), s.Store.GetString("playerName"));
+                Assert.Equal(s.Text("DEFAULT_NAME"), s.Store.GetString(SaveKeys.PlayerName));
                 Assert.Equal(1, s.Find<GrowManager>().getDay());
             }),
     ];
@@ -231,7 +233,7 @@ public sealed class AppManagerTests : IDisposable
 
         scene.Answer(AlertButtonRole.Decide);
         scene.Seconds(3);
-        Assert.Equal(1, scene.Store.GetInt("poolLv"));
+        Assert.Equal(1, scene.Store.GetInt(SaveKeys.PoolLv));
         Assert.Equal(NORMAL, scene.State);
     }
 
@@ -240,7 +242,7 @@ public sealed class AppManagerTests : IDisposable
     [InlineData(true)] // both notices dismissed before the next frame
     public void Coming_back_during_the_death_notice_shows_a_second_one_and_dismissing_either_starts_over_once(bool dismissBoth)
     {
-        scene.Store.SetInt("DIE_COUNT_SAVE_KEY", 1);
+        scene.Store.SetInt(SaveKeys.DieCount, 1);
         scene.Running();
         scene.WaterRunsOut();
         Assert.Equal(CANT_UPDATE_WAITING, scene.Step());
@@ -255,8 +257,8 @@ public sealed class AppManagerTests : IDisposable
         if (dismissBoth) scene.Answer(AlertButtonRole.Close);
         scene.Frames(2);
         Assert.Equal(PLAYER_SELECT, scene.State);
-        Assert.Equal("", scene.Store.GetString("playerType"));
-        var lifeBegan = scene.Store.GetString("firstSaveDate");
+        Assert.Equal("", scene.Store.GetString(SaveKeys.PlayerType));
+        var lifeBegan = scene.Store.GetString(SaveKeys.FirstSaveDate);
 
         // A notice left over from the old scene closes without starting over a second time (a second
         // reset, a day later, would store a new first save date).
@@ -264,8 +266,8 @@ public sealed class AppManagerTests : IDisposable
         if (!dismissBoth) scene.Answer(AlertButtonRole.Close);
         scene.Frames(2);
         Assert.Equal(PLAYER_SELECT, scene.State);
-        Assert.Equal(1, scene.Store.GetInt("firstBootFlag"));
-        Assert.Equal(lifeBegan, scene.Store.GetString("firstSaveDate"));
+        Assert.Equal(1, scene.Store.GetInt(SaveKeys.FirstBootFlag));
+        Assert.Equal(lifeBegan, scene.Store.GetString(SaveKeys.FirstSaveDate));
     }
 
     [Fact]
@@ -321,7 +323,7 @@ public sealed class AppManagerTests : IDisposable
         scene.ClosePanel();
 
         Assert.Equal(asked ? [scene.Text("DIALOG_REVIEW_TITLE")] : [], scene.Alerts.Select(a => a.Title));
-        Assert.Equal(0, scene.Store.GetInt("reviewFlag"));
+        Assert.Equal(0, scene.Store.GetInt(SaveKeys.ReviewFlag));
     }
 
     [Theory]
@@ -354,7 +356,7 @@ public sealed class AppManagerTests : IDisposable
 
         scene.Answer(yes ? AlertButtonRole.Decide : AlertButtonRole.Cancel);
 
-        Assert.Equal(1, scene.Store.GetInt("reviewFlag"));
+        Assert.Equal(1, scene.Store.GetInt(SaveKeys.ReviewFlag));
         Assert.Equal([hit], scene.SentSinceMark);
         Assert.Equal(yes ? [scene.Runtime.Service<DefineValues>().AN_STORE_URL] : [], scene.OpenedUrls);
         scene.App.random = new AlwaysLowest();
@@ -401,7 +403,7 @@ public sealed class AppManagerTests : IDisposable
     public void Outside_NORMAL_no_button_does_anything(AppManager.STATE state)
     {
         scene.Running();
-        var language = scene.Store.GetString("LANG_SAVE_KEY");
+        var language = scene.Store.GetString(SaveKeys.Lang);
         scene.App.state = state;
         scene.MarkSent();
 
@@ -414,7 +416,7 @@ public sealed class AppManagerTests : IDisposable
         Assert.Empty(scene.Panels);
         Assert.Empty(scene.OpenedUrls);
         Assert.True(scene.Object("Buttons").ActiveSelf);
-        Assert.Equal(language, scene.Store.GetString("LANG_SAVE_KEY"));
+        Assert.Equal(language, scene.Store.GetString(SaveKeys.Lang));
     }
 
     [Fact]
@@ -444,8 +446,8 @@ public sealed class AppManagerTests : IDisposable
 
         Assert.Equal(NORMAL, scene.State);
         Assert.False(scene.Runtime.QuitRequested);
-        Assert.Equal("blue", scene.Store.GetString("playerType"));
-        Assert.Equal(1, scene.Store.GetInt("firstBootFlag"));
+        Assert.Equal("blue", scene.Store.GetString(SaveKeys.PlayerType));
+        Assert.Equal(1, scene.Store.GetInt(SaveKeys.FirstBootFlag));
     }
 
     private static void NoCreatureChecks(MainScene s)

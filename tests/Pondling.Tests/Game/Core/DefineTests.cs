@@ -56,18 +56,18 @@ public sealed class DefineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(nameof(Define.DEFAULT_SERVAER_PARAM), Param)]
-    [InlineData(nameof(Define.SERVER_NOTICE_URL), Root + Param)]
-    [InlineData(nameof(Define.SERVER_ADTYPE_URL), Root + "adType_index" + Param)]
-    [InlineData(nameof(Define.DATA_TRANSFER_GET_URL), Root + "dataTransfer_get" + Param)]
-    [InlineData(nameof(Define.DATA_TRANSFER_ADD_URL), Root + "dataTransfer_add" + Param)]
-    [InlineData(nameof(Define.OTHER_APPS_URL), Root + "redirect_otherapps" + Param)]
-    [InlineData(nameof(Define.AN_STORE_URL), "https://android-store.test/store/apps/details?id=com.example.xyz")]
+    [InlineData(nameof(DefineValues.DEFAULT_SERVAER_PARAM), Param)]
+    [InlineData(nameof(DefineValues.SERVER_NOTICE_URL), Root + Param)]
+    [InlineData(nameof(DefineValues.SERVER_ADTYPE_URL), Root + "adType_index" + Param)]
+    [InlineData(nameof(DefineValues.DATA_TRANSFER_GET_URL), Root + "dataTransfer_get" + Param)]
+    [InlineData(nameof(DefineValues.DATA_TRANSFER_ADD_URL), Root + "dataTransfer_add" + Param)]
+    [InlineData(nameof(DefineValues.OTHER_APPS_URL), Root + "redirect_otherapps" + Param)]
+    [InlineData(nameof(DefineValues.AN_STORE_URL), "https://android-store.test/store/apps/details?id=com.example.xyz")]
     public void Addresses_are_composed_from_the_settings(string field, string expected)
     {
         Game(Deployment);
 
-        Assert.Equal(expected, typeof(Define).GetProperty(field)!.GetValue(null));
+        Assert.Equal(expected, typeof(DefineValues).GetProperty(field)!.GetValue(Define.Values));
     }
 
     [Theory]
@@ -81,7 +81,7 @@ public sealed class DefineTests : IDisposable
     {
         Game(Deployment, language);
 
-        Assert.Equal(expected, Define.IOS_STORE_URL);
+        Assert.Equal(expected, Define.Values.IOS_STORE_URL);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class DefineTests : IDisposable
     {
         Game(Deployment, language);
 
-        Assert.Equal("[iPhone] " + Define.IOS_STORE_URL + "\n[Android] " + Define.AN_STORE_URL, Define.SHARE_URL_TEXT);
+        Assert.Equal("[iPhone] " + Define.Values.IOS_STORE_URL + "\n[Android] " + Define.AN_STORE_URL, Define.SHARE_URL_TEXT);
         Assert.Single(Define.SHARE_URL_TEXT, c => c is '\n' or '\r');
     }
 
@@ -142,7 +142,7 @@ public sealed class DefineTests : IDisposable
     {
         Game(new Dictionary<string, string>(Deployment) { ["SERVER_NOTICE_ROOT_URL"] = root });
 
-        Assert.Equal(Root, Define.SERVER_NOTICE_ROOT_URL);
+        Assert.Equal(Root, Define.Values.SERVER_NOTICE_ROOT_URL);
         Assert.Equal(Root + "adType_index" + Param, Define.SERVER_ADTYPE_URL);
         var warning = $"Warning: the server root \"{root}\" does not end in \"/\"; one is added";
         Assert.Equal(warned ? [warning] : [], LogLines.Where(l => l.Contains("server root")));

@@ -60,18 +60,18 @@ public sealed class MainScene : IDisposable
     /// <summary>A creature chosen on an earlier launch: type, name and the first-boot flag.</summary>
     public void SeedCreature(string type = "blue")
     {
-        Store.SetString("playerType", type);
-        Store.SetString("playerName", CreatureName);
-        Store.SetInt("firstBootFlag", 1);
+        Store.SetString(SaveKeys.PlayerType, type);
+        Store.SetString(SaveKeys.PlayerName, CreatureName);
+        Store.SetInt(SaveKeys.FirstBootFlag, 1);
     }
 
-    public void LifeBegan(TimeSpan ago) => StoreDate("firstSaveDate", ago);
-    public void WaterChanged(TimeSpan ago) => StoreDate("lastWaterChangeDate", ago);
+    public void LifeBegan(TimeSpan ago) => StoreDate(SaveKeys.FirstSaveDate, ago);
+    public void WaterChanged(TimeSpan ago) => StoreDate(SaveKeys.LastWaterChangeDate, ago);
 
     public void HungerWas(int value, TimeSpan ago)
     {
-        Store.SetInt("hungryParam", value);
-        StoreDate("lastHungryParamUpdateDate", ago);
+        Store.SetInt(SaveKeys.HungryParam, value);
+        StoreDate(SaveKeys.LastHungryParamUpdateDate, ago);
     }
 
     public double SecondsSince(string dateKey) =>
@@ -92,7 +92,7 @@ public sealed class MainScene : IDisposable
     /// <summary>A living creature on screen: seeded unless the test seeded one, launched, the growth dialog closed, NORMAL.</summary>
     public void Running()
     {
-        if (Store.GetString("playerType", "").Length == 0) SeedCreature();
+        if (Store.GetString(SaveKeys.PlayerType, "").Length == 0) SeedCreature();
         Load();
         Frames(2);
         Answer(AlertButtonRole.Close);

@@ -20,8 +20,8 @@ public sealed class StartProbe : Component
     {
         held = FindComponent<AppManager>() ?? throw new InvalidOperationException("the scene has no AppManager");
         StateAtStart = held.state;
-        FirstBootFlagAtStart = Runtime.Store.GetInt("firstBootFlag", -1);
-        PlayerTypeAtStart = Runtime.Store.GetString("playerType", "");
+        FirstBootFlagAtStart = Runtime.Store.GetInt(SaveKeys.FirstBootFlag, -1);
+        PlayerTypeAtStart = Runtime.Store.GetString(SaveKeys.PlayerType, "");
         held.SceneObject.SetActive(false);
     }
 

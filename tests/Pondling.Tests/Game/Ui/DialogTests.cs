@@ -1,3 +1,4 @@
+using Pondling.Game.Core;
 using Pondling.Game.Ui;
 using Pondling.Platform.Dialogs;
 using Pondling.Platform.Runtime;
@@ -93,19 +94,21 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void Select_dialogs_requested_together_answer_their_own_callbacks_in_order()
+    public void Alerts_requested_together_answer_their_own_callbacks_in_order_and_once()
     {
         var seen = new List<string>();
         Dialog.ShowSelectDialog("one", a => seen.Add($"one:{a}"));
         Dialog.ShowNormalDialog("two", "notice");
-        Dialog.ShowSelectDialog("three", "?", a => seen.Add($"three:{a}"));
+        Dialog.ShowNormalDialog("three", "notice", () => seen.Add("three"));
+        Dialog.ShowSelectDialog("four", "?", a => seen.Add($"four:{a}"));
+        Dialog.ShowTitleDialog("five", () => seen.Add("five"));
 
-        Dialogs.Answer(AlertButtonRole.Decide);
-        Dialogs.Answer(AlertButtonRole.Close);
-        Dialogs.Answer(AlertButtonRole.Cancel);
+        foreach (var role in new[] { AlertButtonRole.Decide, AlertButtonRole.Close, AlertButtonRole.Close, AlertButtonRole.Cancel, AlertButtonRole.Close })
+            Assert.True(Dialogs.Answer(role));
 
-        Assert.Equal(["one:True", "three:False"], seen);
+        Assert.Equal(["one:True", "three", "four:False", "five"], seen);
         Assert.Empty(Dialogs.Pending);
+        Assert.False(Dialogs.Answer(AlertButtonRole.Close));
     }
 
     [Theory]
@@ -115,7 +118,7 @@ public sealed class DialogTests : IDisposable
     [InlineData("tc", "Font/tc/1", "確定")]
     public void Alerts_take_the_labels_and_the_face_of_the_current_language(string language, string font, string ok)
     {
-        game.Store.SetString("LANG_SAVE_KEY", language);
+        game.Store.SetString(SaveKeys.Lang, language);
 
         Dialog.ShowSelectDialog("?", answers.Add);
 
