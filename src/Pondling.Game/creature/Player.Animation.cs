@@ -133,12 +133,10 @@ public sealed partial class Player
         PlaySe(se, pitch, 1.0f);
     }
 
-    /// <summary>
-    /// NO-OP until the audio manager exists: then this becomes its PlaySe(seName, pitch, volume), which
-    /// plays the effect clip once. Until then an effect has nowhere to play.
-    /// </summary>
+    /// <summary>Plays the effect clip once.</summary>
     private static void PlaySe(string seName, float pitch, float volume)
     {
+        // Not built yet: the audio manager that plays the effect.
         _ = (seName, pitch, volume);
     }
 }

@@ -11,7 +11,6 @@ public sealed partial class Player
     {
         foodManager = FindComponent<FoodManager>();
         appManager = FindComponent<AppManager>();
-        skeleton = skeletonAnimation;
     }
 
     protected override void OnStart()

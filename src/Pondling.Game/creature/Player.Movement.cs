@@ -85,6 +85,12 @@ public sealed partial class Player
         InitCurrentModeAction();
     }
 
+    /// <summary>
+    /// A creature just chosen starts acting where the scene put it, with no start of life of its own; it
+    /// takes the position class of that place, so one placed in the water floats from its first wait.
+    /// </summary>
+    internal void StartLifeInPlace() => currentPos = GetCurrentPos();
+
     /// <summary>The mode that follows the current one once it has run its course (integer draws from 0 to 99).</summary>
     internal void ChangeModeRandom()
     {
@@ -270,16 +276,6 @@ public sealed partial class Player
         currentMode = MODE.MOVE_TO_TAP;
         InitCurrentModeAction();
     }
-
-    /// <summary>A wait facing the viewer, as after a tap.</summary>
-    public void PlayTapAction()
-    {
-        currentMode = MODE.WAIT;
-        currentDir = DIR.FRONT;
-        InitCurrentModeAction();
-    }
-
-    public SceneObject? GetMousePosObj() => mousePosObj;
 
     /// <summary>Moves at most <paramref name="maxStep"/> toward the goal without passing it, at z 0; returns the distance left.</summary>
     private float MoveTowardGoal(float maxStep)

@@ -42,13 +42,11 @@ public sealed partial class Player : Component
     public bool isFlip;
     public AppManager? appManager;
     public FoodManager? foodManager;
-    public string playerTypeSaveKey = "playerType";
-    public string playerNameSaveKey = "playerName";
+    public string playerTypeSaveKey = SaveKeys.PlayerType;
+    public string playerNameSaveKey = SaveKeys.PlayerName;
     public Vector3 goalPos;
     public Vector3 tapPos;
     public IAnimationTracks? skeletonAnimationState;
-    /// <summary>The skeleton of <see cref="skeletonAnimation"/> (it carries the skin).</summary>
-    public SkeletalAnimator? skeleton;
     public DIR currentDir = DIR.SIDE;
     public POS currentPos = POS.GROUND;
     public MODE currentMode = MODE.WAIT;

@@ -48,7 +48,7 @@ public sealed class PlayerSelectPanel : Component
     /// <summary>Bound to each type's button: asks whether to take this creature home; the answer comes later.</summary>
     public void OnSelectButtonClick(string type)
     {
-        // The confirmation shows whichever button labels were set last.
+        // The alert facility directly, not Dialog: the confirmation shows whichever button labels were set last.
         Runtime.Dialogs.ShowTwoButtonDialog(Runtime.Service<StringMasterManager>().Get("SELECT_PANEL_CONFIRM"), result =>
         {
             if (result) _decideType(type);
@@ -59,9 +59,10 @@ public sealed class PlayerSelectPanel : Component
     {
         if (SceneObject.IsDestroyRequested) return;
         var player = FindComponent<Player>();
-        Runtime.Store.SetString(player?.playerTypeSaveKey ?? "playerType", type);
+        Runtime.Store.SetString(player?.playerTypeSaveKey ?? SaveKeys.PlayerType, type);
         Runtime.Store.Save();
         player?.SetPlayerGraphic();
+        player?.StartLifeInPlace();
         if (FindComponent<AppManager>() is { } app)
         {
             app.state = AppManager.STATE.NEW;

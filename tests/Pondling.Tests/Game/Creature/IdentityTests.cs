@@ -1,3 +1,4 @@
+using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Platform.Animation;
 using Pondling.Platform.Runtime;
@@ -42,7 +43,7 @@ public sealed class IdentityTests : IDisposable
 
         Assert.Equal("", player.GetPlayerType());
         Assert.Equal("しずく", player.GetPlayerName());
-        Assert.Equal("しずく", game.Flushed("playerName"));
+        Assert.Equal("しずく", game.Flushed(SaveKeys.PlayerName));
         Assert.Equal("しずく", nameLabel.Text);
         Assert.False(skeletonObject.ActiveSelf);
     }
@@ -62,11 +63,11 @@ public sealed class IdentityTests : IDisposable
 
     public static TheoryData<string, Action<Player>, string, string> Writes => new()
     {
-        { "type", p => p.SetPlayerType("kiwi"), "playerType", "kiwi" },
-        { "reset type", p => p.ResetPlayerType(), "playerType", "" },
-        { "name", p => p.SetPlayerName("ぽち"), "playerName", "ぽち" },
-        { "empty name", p => p.SetPlayerName(""), "playerName", "" },
-        { "name with spaces", p => p.SetPlayerName("  ぽ ち "), "playerName", "  ぽ ち " },
+        { "type", p => p.SetPlayerType("kiwi"), SaveKeys.PlayerType, "kiwi" },
+        { "reset type", p => p.ResetPlayerType(), SaveKeys.PlayerType, "" },
+        { "name", p => p.SetPlayerName("ぽち"), SaveKeys.PlayerName, "ぽち" },
+        { "empty name", p => p.SetPlayerName(""), SaveKeys.PlayerName, "" },
+        { "name with spaces", p => p.SetPlayerName("  ぽ ち "), SaveKeys.PlayerName, "  ぽ ち " },
     };
 
     [Theory]
@@ -80,14 +81,14 @@ public sealed class IdentityTests : IDisposable
 
         Assert.True(expected == game.Flushed(key), what);
         Assert.Equal(expected, game.Store.GetString(key, "<absent>"));
-        if (key == "playerName") Assert.Equal(expected, nameLabel.Text);
+        if (key == SaveKeys.PlayerName) Assert.Equal(expected, nameLabel.Text);
     }
 
     [Fact]
     public void Choosing_a_type_later_shows_the_creature_in_that_skin()
     {
         var player = StartCreature();
-        game.Store.SetString("playerType", "sora");
+        game.Store.SetString(SaveKeys.PlayerType, "sora");
 
         player.SetPlayerGraphic();
 

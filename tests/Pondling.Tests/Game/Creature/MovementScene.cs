@@ -15,21 +15,22 @@ namespace Pondling.Tests.Game.Creature;
 /// The creature in a pool on the headless runtime with the real store and the shipped motion table: the
 /// state machine (its state only, NORMAL), the food manager with its label and the pellet
 /// template, the music settings, the tap ripple template, and the creature with an eating point left of
-/// and above its centre. The type is stored before the first frame starts everything; the creature's
-/// random source is seeded, and its animation tracks are a journal once it has started.
+/// and above its centre. The type is stored before the first frame starts everything; the creature draws
+/// from the game's one random source, seeded by <c>seed</c>, and its animation tracks are a journal once it
+/// has started.
 /// </summary>
 public sealed class MovementScene : IDisposable
 {
     /// <summary>The eating point relative to the creature at scale 1 (unmirrored, it faces left).</summary>
     public static readonly Vector3 MouthOffset = new(-0.5f, 0.25f, 0);
 
-    public MovementScene(int seed = 20_270_101, string playerType = "normal")
+    public MovementScene(long seed = TestGame.DefaultSeed, string playerType = "normal")
     {
-        Game = new TestGame(language: "en-US");
+        Game = new TestGame(language: "en-US", seed: seed);
         var rt = Game.Runtime;
         FoodTemplate.Register(rt);
         TapEffectTemplate.Register(rt);
-        Game.Store.SetString("playerType", playerType);
+        Game.Store.SetString(SaveKeys.PlayerType, playerType);
 
         // The state machine's object stays inactive: only its state is used, and the tests set it.
         var appObject = rt.CreateObject("AppManager");
@@ -48,11 +49,7 @@ public sealed class MovementScene : IDisposable
         var playerObject = rt.CreateObject("Player");
         Mouth = rt.CreateObject("mousePosObj", playerObject);
         Mouth.Transform.LocalPosition = MouthOffset;
-        Player = playerObject.AddComponent<Player>(p =>
-        {
-            p.mousePosObj = Mouth;
-            p.random = new Random(seed);
-        });
+        Player = playerObject.AddComponent<Player>(p => p.mousePosObj = Mouth);
 
         Game.Frames(1);
         Player.skeletonAnimationState = Tracks;

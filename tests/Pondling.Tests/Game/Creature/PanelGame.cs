@@ -39,9 +39,9 @@ public sealed class PanelGame : IDisposable
     /// <summary>A creature chosen on an earlier launch, so the scene starts without the selection panel.</summary>
     public void SeedCreature(string type, string name)
     {
-        Store.SetString("playerType", type);
-        Store.SetString("playerName", name);
-        Store.SetInt("firstBootFlag", 1);
+        Store.SetString(SaveKeys.PlayerType, type);
+        Store.SetString(SaveKeys.PlayerName, name);
+        Store.SetInt(SaveKeys.FirstBootFlag, 1);
     }
 
     /// <summary>Loads "default" and runs two frames: the start hooks, then the panels' own start.</summary>

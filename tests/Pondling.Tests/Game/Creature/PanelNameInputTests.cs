@@ -1,3 +1,4 @@
+using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Input;
@@ -48,7 +49,7 @@ public sealed class PanelNameInputTests : IDisposable
         game.Press("name_ok");
 
         Assert.Equal("Mochiちゃん", game.Player.GetPlayerName());
-        Assert.Equal("Mochiちゃん", game.Flushed("playerName"));
+        Assert.Equal("Mochiちゃん", game.Flushed(SaveKeys.PlayerName));
         Assert.Null(game.NamePanel);
         Assert.Empty(NameInputPanel.OpenPanels(game.Runtime));
         Assert.Null(game.Runtime.Input.Focus);
@@ -74,7 +75,7 @@ public sealed class PanelNameInputTests : IDisposable
 
         game.Press("name_ok");
 
-        Assert.Equal("", game.Flushed("playerName"));
+        Assert.Equal("", game.Flushed(SaveKeys.PlayerName));
     }
 
     [Fact]

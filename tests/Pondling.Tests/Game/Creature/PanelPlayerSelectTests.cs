@@ -6,6 +6,7 @@ using Pondling.Game.Scenes;
 using Pondling.Platform.Animation;
 using Pondling.Platform.Dialogs;
 using Pondling.Platform.Ui;
+using static Pondling.Game.Creature.Player;
 
 namespace Pondling.Tests.Game.Creature;
 
@@ -58,14 +59,42 @@ public sealed class PanelPlayerSelectTests : IDisposable
         Assert.True(game.Runtime.Dialogs.Answer(AlertButtonRole.Decide));
 
         Assert.Equal("mizu", game.Player.GetPlayerType());
-        Assert.Equal("mizu", game.Flushed("playerType"));
+        Assert.Equal("mizu", game.Flushed(SaveKeys.PlayerType));
         Assert.Equal(AppManager.STATE.NORMAL, game.App.state);
         Assert.True(game.App.uiCanvas!.ActiveSelf);
         var name = game.Text("DEFAULT_NAME");
-        Assert.Equal(game.Text("TUTO_INIT_TITLE", name), game.Runtime.Dialogs.Front!.Title);
+        var intro = game.Runtime.Dialogs.Front!;
+        Assert.Equal(game.Text("TUTO_INIT_TITLE", name), intro.Title);
+        // The introduction puts the normal labels back and logs each of its two alerts as it shows it.
+        Assert.Equal([game.Text("BUTTON_CLOSE")], intro.Buttons.Select(b => b.Label));
+        Assert.Contains($"ダイアログ: {intro.Title} {intro.Message}", game.Game.LogLines);
         game.Frames(1);
         Assert.Null(game.SelectPanel);
         Assert.Empty(PlayerSelectPanel.OpenPanels(game.Runtime));
+
+        Assert.True(game.Runtime.Dialogs.Answer(AlertButtonRole.Close));
+        var feed = Assert.Single(game.Runtime.Dialogs.Pending);
+        Assert.Equal((game.Text("TUTO_FEED_TITLE", name), game.Text("TUTO_FEED_BODY", name)), (feed.Title, feed.Message));
+        Assert.Contains($"ダイアログ: {feed.Title} {feed.Message}", game.Game.LogLines);
+    }
+
+    [Theory]
+    [InlineData(0f, POS.FLOAT, "side_wait_float1")] // the main scene's own place, in the middle of the pool
+    [InlineData(-3.5f, POS.GROUND, "side_wait_ground1")]
+    public void A_chosen_creature_takes_the_position_class_of_its_place_before_its_first_wait(float y, POS pos, string firstWait)
+    {
+        game.Launch();
+        game.Player.Transform.Position = new Vector3(0, y, 0);
+
+        game.Press("select_kiwi");
+        Assert.True(game.Runtime.Dialogs.Answer(AlertButtonRole.Decide));
+        Assert.Equal(pos, game.Player.currentPos);
+
+        // The next frame chooses its first action: another wait (a draw of 30 in 100), the first of its list.
+        game.Player.random = new ScriptedRandom(30, 0);
+        game.Frames(1);
+
+        Assert.Equal((MODE.WAIT, DIR.SIDE, firstWait), (game.Player.currentMode, game.Player.currentDir, game.Player.currentAnimName));
     }
 
     [Fact]
@@ -94,7 +123,7 @@ public sealed class PanelPlayerSelectTests : IDisposable
         game = new PanelGame("ko-KR");
         game.Runtime.LoadFirstScene(SceneNames.Main);
         game.Frames(1);
-        Assert.Equal("방울이", game.Flushed("playerName")); // before the panel has even started
+        Assert.Equal("방울이", game.Flushed(SaveKeys.PlayerName)); // before the panel has even started
         game.Frames(1);
         Assert.Equal("함께할 방울이를 골라 주세요", game.SelectPanel!.titleText!.Text);
 

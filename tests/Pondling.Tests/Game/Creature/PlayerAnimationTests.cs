@@ -99,6 +99,51 @@ public sealed class PlayerAnimationTests : IDisposable
         Assert.Equal("plain", Player.currentAnimName);
     }
 
+    // Rows for the chain rules: a repeated trigger, a row without a motion inside a chain, a follower that
+    // is missing, and chains that come back to a trigger they passed.
+    private const string RequestTable =
+        "trigger,layer,motion,is_loop,next_trigger\n" +
+        "front_swim,0,swim,1,\n" +
+        "eat,0,eat_start,0,eat_mid\n" +
+        "eat_mid,2,,0,eat_end\n" +
+        "eat_end,3,eat_idle,1,\n" +
+        "front_swim,0,swim_second,1,\n" +
+        "loop_a,0,a,0,loop_b\n" +
+        "loop_b,1,b,1,loop_a\n" +
+        "self,0,s,0,self\n" +
+        "to_missing,0,m,0,nowhere\n";
+
+    public static TheoryData<string, string[], string, string[]> Requests => new()
+    {
+        // The trigger, the track calls, the request remembered afterwards and the warnings.
+        { "front_swim", ["set 0 swim True"], "front_swim", [] },
+        // eat plays; eat_mid has no motion but leads on to eat_end, queued on its own track.
+        { "eat", ["set 0 eat_start False", "add 3 eat_idle True 0"], "", [] },
+        { "eat_mid", ["add 3 eat_idle True 0"], "", [] },
+        { "to_missing", ["set 0 m False"], "to_missing", [] },
+        { "Front_Swim", [], "Front_Swim", [] },
+        { "nowhere", [], "nowhere", [] },
+        {
+            "loop_a", ["set 0 a False", "add 1 b True 0"], "loop_a",
+            ["Warning: the motion chain of \"loop_a\" comes back to \"loop_a\"; it stops there"]
+        },
+        { "self", ["set 0 s False"], "self", ["Warning: the motion chain of \"self\" comes back to \"self\"; it stops there"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void A_body_request_sets_its_motion_and_queues_its_chain_until_it_comes_back(string trigger, string[] calls, string remembered, string[] warnings)
+    {
+        scene.Motions.table.LoadText(RequestTable, "requests", scene.Game.Log);
+        Player.currentAnimName = null;
+
+        Player.SetPlayerAnimation(trigger);
+
+        Assert.Equal(calls, scene.Tracks.Calls);
+        Assert.Equal(remembered, Player.currentAnimName);
+        Assert.Equal(warnings, scene.Game.LogLines.Where(l => l.StartsWith("Warning", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_face_plays_on_track_1_without_its_chain_and_clearing_empties_that_track_at_once()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Platform.Runtime;
+using Pondling.Tests.Support;
 using static Pondling.Game.Creature.Player;
 
 namespace Pondling.Tests.Game.Creature;
@@ -323,7 +324,7 @@ public sealed class PlayerMovementTests : IDisposable
     public void Nothing_moves_or_counts_down_while_the_type_is_being_chosen_or_none_is_stored(AppManager.STATE state, string type)
     {
         scene.App.state = state;
-        scene.Game.Store.SetString("playerType", type);
+        scene.Game.Store.SetString(SaveKeys.PlayerType, type);
         scene.Place(0, 0);
         (Player.currentMode, Player.goalPos, Player.currentSpeed) = (MODE.MOVE_RANDOM, new Vector3(2, 2, 0), 0.5f);
         scene.Seconds(2);
@@ -337,28 +338,40 @@ public sealed class PlayerMovementTests : IDisposable
         Assert.Equal(Vector3.Zero, scene.Position);
     }
 
-    [Fact]
-    public void An_hour_of_waits_moves_and_taps_keeps_the_creature_inside_the_pool_in_a_known_mode()
+    public static TheoryData<long, int, bool> LongRuns => new()
     {
-        const int FramesPerHour = 60 * 60 * 60;
-        var taps = new Random(11);
+        // The seed of the game's random source, the simulated minutes, and whether the pool is tapped every 40 s.
+        { TestGame.DefaultSeed, 10, false },
+        { 7, 10, false },
+        { TestGame.DefaultSeed, 60, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongRuns))]
+    public void Over_simulated_minutes_the_creature_keeps_inside_the_pool_in_a_known_mode_at_every_frame(long seed, int minutes, bool tapped)
+    {
+        using var run = new MovementScene(seed);
+        var taps = new Random(unchecked((int)seed));
         var seen = new HashSet<MODE>();
 
-        for (var frame = 0; frame < FramesPerHour; frame++)
+        for (var frame = 0; frame < minutes * 60 * 60; frame++)
         {
-            // Every 40 s a tap anywhere on the screen, inside or well outside the pool.
-            if (frame % 2400 == 1200) Player.OnUserTap(new Vector3(taps.NextSingle() * 12 - 6, taps.NextSingle() * 16 - 8, 0));
-            scene.Frames(1);
+            // A tap anywhere on the screen, inside or well outside the pool.
+            if (tapped && frame % 2400 == 1200) run.Player.OnUserTap(new Vector3(taps.NextSingle() * 12 - 6, taps.NextSingle() * 16 - 8, 0));
+            run.Frames(1);
 
-            var p = scene.Position;
+            var p = run.Position;
             if (p.X is < minX - 1e-4f or > maxX + 1e-4f || p.Y is < groundMinY - 1e-4f or > floatMaxY + 1e-4f || p.Z != 0)
                 Assert.Fail($"frame {frame}: the creature is at {p}");
-            var mode = Player.currentMode;
-            if (mode is < MODE.WAIT or > MODE.FALL || mode == MODE.MOVE_TO_FOOD) Assert.Fail($"frame {frame}: mode {mode}");
+            var mode = run.Player.currentMode;
+            if (mode is < MODE.WAIT or > MODE.FALL || mode == MODE.MOVE_TO_FOOD || (!tapped && mode == MODE.MOVE_TO_TAP))
+                Assert.Fail($"frame {frame}: mode {mode}");
             seen.Add(mode);
         }
 
-        Assert.Equal([MODE.WAIT, MODE.MOVE_RANDOM, MODE.MOVE_TO_TAP, MODE.MOVE_TO_GROUND, MODE.FALL], seen.Order());
-        Assert.DoesNotContain(scene.Game.LogLines, l => l.StartsWith("Error", StringComparison.Ordinal));
+        // Alone, a creature on the ground seldom swims up, so only a tapped one surely meets every mode.
+        if (tapped) Assert.Equal([MODE.WAIT, MODE.MOVE_RANDOM, MODE.MOVE_TO_TAP, MODE.MOVE_TO_GROUND, MODE.FALL], seen.Order());
+        else Assert.Contains(MODE.MOVE_RANDOM, seen);
+        Assert.DoesNotContain(run.Game.LogLines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 }
