@@ -4,7 +4,7 @@ namespace Pondling.Game.Device;
 
 /// <summary>
 /// Pictures of the pool saved in the data folder for sharing. The capture goes through the host's screen
-/// capture; the share sheet joins with the picture work, until then a share request is logged.
+/// capture.
 /// </summary>
 public sealed class ScreenShot : IRuntimeService<ScreenShot>
 {
@@ -40,6 +40,9 @@ public sealed class ScreenShot : IRuntimeService<ScreenShot>
     }
 
     /// <summary>Hands a text, a link and a picture to the share facility.</summary>
-    public void Share(string text, string link, string imagePath) =>
+    public void Share(string text, string link, string imagePath)
+    {
+        // Not built yet: the share sheet (the request is logged).
         runtime.Log.Log($"share: {imagePath} \"{text.Replace("\n", " / ")}\" {link}");
+    }
 }

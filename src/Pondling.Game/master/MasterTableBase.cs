@@ -1,6 +1,5 @@
 using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
-using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Master;
 
@@ -16,14 +15,6 @@ public abstract class MasterTableBase<T> where T : MasterBase, new()
 
     /// <summary>The rows in file order.</summary>
     public IReadOnlyList<T> All => masters;
-
-    /// <summary>Loads the text resource at <paramref name="filePath"/> with the resources and log of the running game.</summary>
-    /// <exception cref="MasterTableException">a numeric cell does not parse or the header repeats a name; the rows before it stay</exception>
-    public void Load(string filePath)
-    {
-        var runtime = GameRuntime.Current;
-        Load(filePath, runtime.Services.Resources, runtime.Log);
-    }
 
     /// <summary>
     /// Loads the text resource at <paramref name="filePath"/>, replacing the rows. A missing resource is

@@ -4,7 +4,4 @@ namespace Pondling.Game.Master;
 public sealed class MotionMasterTable : MasterTableBase<MotionMaster>
 {
     public const string FilePath = "Master/MotionMaster";
-
-    /// <exception cref="MasterTableException">the table is malformed; the rows before the fault stay</exception>
-    public void Load() => Load(FilePath);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Game.Core;
 using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Master;
@@ -10,7 +11,7 @@ namespace Pondling.Game.Master;
 /// </summary>
 public sealed class StringMasterManager : MasterManager, IRuntimeService<StringMasterManager>
 {
-    public const string LANG_NAME_SAVE_KEY = "LANG_SAVE_KEY";
+    public const string LANG_NAME_SAVE_KEY = SaveKeys.Lang;
 
     /// <summary>The interface languages in the order the menu cycles through them.</summary>
     public static readonly IReadOnlyList<string> LNAG_NAME_LIST = ["en", "ja", "ko", "tc", "sc"];
@@ -48,10 +49,8 @@ public sealed class StringMasterManager : MasterManager, IRuntimeService<StringM
     /// <summary>The text with one argument; an absent argument means none, so "[p1]" stays.</summary>
     public string Get(string key, string? replaceArg) => replaceArg == null ? Get(key) : Get(key, [replaceArg]);
 
+    /// <summary>The text with a whole-number argument, written the same under every culture.</summary>
     public string Get(string key, int replaceArgInt) => Get(key, replaceArgInt.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>The text with a number argument, written with at most 7 significant digits and "." as the decimal point.</summary>
-    public string Get(string key, float replaceArgFloat) => Get(key, replaceArgFloat.ToString("G7", CultureInfo.InvariantCulture));
 
     public string GetCurrentLangName()
     {

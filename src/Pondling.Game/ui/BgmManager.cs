@@ -5,11 +5,13 @@ namespace Pondling.Game.Ui;
 /// <summary>The chosen background music track and whether music is on.</summary>
 public sealed class BgmManager : Component
 {
-    /// <summary>Starts the chosen track. The music player joins with the audio work; until then there is nothing to start.</summary>
+    /// <summary>Starts the chosen track.</summary>
     public void PlayCurrentBgm()
     {
+        // Not built yet: the music player.
     }
 
-    /// <summary>True unless music is switched off; it is never switched off until the music settings exist.</summary>
+    // Not built yet: the music settings (music is never off).
+    /// <summary>True unless music is switched off.</summary>
     public bool IsBgmAbailable() => true;
 }

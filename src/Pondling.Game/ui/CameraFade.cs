@@ -6,25 +6,17 @@ namespace Pondling.Game.Ui;
 
 /// <summary>
 /// A full-screen colour overlay, set at once or faded towards a colour, drawn in the immediate-mode GUI
-/// pass. A fade ends when the alpha reaches its target; the other channels follow the same steps.
+/// pass (over the canvases, below the alerts). A fade ends when the alpha reaches its target; the other
+/// channels follow the same steps.
 /// </summary>
 public sealed class CameraFade : Component
 {
-    /// <summary>How the overlay is drawn: a plain style whose background is the fade texture.</summary>
-    public sealed class GuiStyle
-    {
-        public Rgba[]? normalBackground;
-    }
-
-    public GuiStyle m_BackgroundStyle = new();
     /// <summary>A 1 × 1 texture: its one pixel holds the current overlay colour.</summary>
     public Rgba[]? m_FadeTexture;
     public Rgba m_CurrentScreenOverlayColor = new(0, 0, 0, 0);
     public Rgba m_TargetScreenOverlayColor = new(0, 0, 0, 0);
     /// <summary>Change per second of a running fade.</summary>
     public Rgba m_DeltaColor = new(0, 0, 0, 0);
-    /// <summary>The GUI depth of the overlay (lower is nearer the viewer); the GUI pass draws after the canvases and below alerts.</summary>
-    public int m_FadeGUIDepth = -1000;
 
     /// <summary>The colour the overlay is drawn in now; nothing is drawn while its alpha is 0 or less.</summary>
     public Rgba CurrentColor => m_CurrentScreenOverlayColor;
@@ -97,11 +89,7 @@ public sealed class CameraFade : Component
         }
     }
 
-    private void EnsureTexture()
-    {
-        m_FadeTexture ??= new Rgba[1];
-        m_BackgroundStyle.normalBackground = m_FadeTexture;
-    }
+    private void EnsureTexture() => m_FadeTexture ??= new Rgba[1];
 
     private static float SquaredDistance(Rgba a, Rgba b)
     {

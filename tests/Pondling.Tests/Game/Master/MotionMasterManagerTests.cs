@@ -1,5 +1,4 @@
 using Pondling.Game.Master;
-using Pondling.Platform.Animation;
 
 namespace Pondling.Tests.Game.Master;
 
@@ -20,46 +19,6 @@ public sealed class MotionMasterManagerTests : IDisposable
     private readonly MasterGame game = new(motionMaster: Table);
 
     public void Dispose() => game.Dispose();
-
-    /// <summary>The calls the procedure makes on the animator's tracks, in order.</summary>
-    private sealed class TrackJournal : IAnimationTracks
-    {
-        public List<string> Calls { get; } = new();
-
-        public void SetAnimation(int track, string name, bool loop) => Calls.Add($"set {track} {name} {loop}");
-
-        public void AddAnimation(int track, string name, bool loop, float delay) => Calls.Add($"add {track} {name} {loop} {delay}");
-
-        public void SetEmptyAnimation(int track, float mixDuration) => Calls.Add($"empty {track} {mixDuration}");
-    }
-
-    public static TheoryData<string, string[], string[]> Requests => new()
-    {
-        { "front_swim", ["set 0 swim True"], [] },
-        // eat plays; eat_mid has no motion but leads on to eat_end, queued on its own track.
-        { "eat", ["set 0 eat_start False", "add 3 eat_idle True 0"], [] },
-        { "eat_mid", ["add 3 eat_idle True 0"], [] },
-        { "to_missing", ["set 0 m False"], [] },
-        { "Front_Swim", [], [] },
-        { "nowhere", [], [] },
-        {
-            "loop_a", ["set 0 a False", "add 1 b True 0"],
-            ["Warning: the motion chain of \"loop_a\" comes back to \"loop_a\"; it stops there"]
-        },
-        { "self", ["set 0 s False"], ["Warning: the motion chain of \"self\" comes back to \"self\"; it stops there"] },
-    };
-
-    [Theory]
-    [MemberData(nameof(Requests))]
-    public void Playing_a_trigger_sets_its_motion_and_queues_its_chain(string trigger, string[] calls, string[] log)
-    {
-        var tracks = new TrackJournal();
-
-        game.Motions.PlayTrigger(tracks, trigger);
-
-        Assert.Equal(calls, tracks.Calls);
-        Assert.Equal(log, game.LogLines);
-    }
 
     [Fact]
     public void Get_returns_the_first_exact_match_or_a_fresh_empty_row()

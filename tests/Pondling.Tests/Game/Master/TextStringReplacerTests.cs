@@ -1,3 +1,4 @@
+using Pondling.Game.Core;
 using Pondling.Game.Master;
 using Pondling.Platform.Ui;
 
@@ -36,7 +37,7 @@ public sealed class TextStringReplacerTests : IDisposable
     [Fact]
     public void The_label_is_filled_when_it_starts_and_again_only_when_refreshed()
     {
-        game.Store.SetString("LANG_SAVE_KEY", "en");
+        game.Store.SetString(SaveKeys.Lang, "en");
         var (label, replacer) = Label("TITLE");
 
         game.Frames(1);
@@ -68,7 +69,7 @@ public sealed class TextStringReplacerTests : IDisposable
     [InlineData("xx", 1, "Font/xx/1")]
     public void The_font_comes_from_the_language_folder_when_it_exists(string language, int fontId, string expected)
     {
-        game.Store.SetString("LANG_SAVE_KEY", language);
+        game.Store.SetString(SaveKeys.Lang, language);
         var (label, _) = Label(stringKey: null, fontId, font: "Font/preset", text: "set in the scene");
 
         game.Frames(1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Game.Ui;
 using Pondling.Platform.Runtime;
@@ -105,7 +106,7 @@ public sealed class ModalDialogTests : IDisposable
     [Fact]
     public void The_close_button_is_labelled_in_the_current_language_and_named_for_automation()
     {
-        game.Store.SetString("LANG_SAVE_KEY", "en");
+        game.Store.SetString(SaveKeys.Lang, "en");
         var dialog = Open("Hello", null);
 
         Assert.Equal("modal_close", dialog.closeButton!.Name);
