@@ -67,9 +67,7 @@ public sealed class GrowManager : Component
         var strings = Runtime.Service<StringMasterManager>();
         var title = strings.Get("DIALOG_GROW_TITLE", name);
         var body = strings.Get("DIALOG_GROW_BODY", _getSizeText(diff));
-        // The normal labels, as AppManager.SetDialogNomralLabel() gives them once the state machine offers it.
-        Dialog.SetNormalLabel();
-        Runtime.Dialogs.ShowOneButtonDialog(title, body, static _ => { });
+        Dialog.ShowNormalDialog(title, body);
         Log.Log(body);
         LifeClock.updateLastSaveDateString();
         updatePlayerSizeOnly();

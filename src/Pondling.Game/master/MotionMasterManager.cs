@@ -12,6 +12,10 @@ public sealed class MotionMasterManager : MasterManager, IRuntimeService<MotionM
     internal MotionMasterTable table = new();
     private bool prepared;
 
+    /// <summary>The manager of the game whose frame is running (a facade over <see cref="GameRuntime.Service{T}"/>).</summary>
+    // The development animation viewer calls this (not built yet).
+    public static MotionMasterManager Instance => GameRuntime.Current.Service<MotionMasterManager>();
+
     /// <summary>The runtime's one manager, on an object kept across scenes, with its table read.</summary>
     public static MotionMasterManager Create(GameRuntime runtime)
     {

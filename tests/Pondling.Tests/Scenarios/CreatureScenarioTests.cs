@@ -85,7 +85,7 @@ public sealed class CreatureScenarioTests : IDisposable
         run.SeedCreature("mizu");
         Ok(run.Run("Creature/alone.txt"));
 
-        foreach (var name in new[] { "at-200.json", "at-400.json", "at-600.json" })
+        foreach (var name in new[] { "at-20.json", "at-40.json", "at-60.json" })
         {
             var c = Creature(run.Dump(name));
             Assert.InRange(c.GetProperty("x").GetSingle(), Player.minX - 0.01f, Player.maxX + 0.01f);

@@ -50,6 +50,8 @@ public sealed class ScenarioRun : IDisposable
             Clock = clock ?? Start,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
             SystemLanguage = System.Globalization.CultureInfo.GetCultureInfo(language),
+            // Every scenario run replays the same random choices.
+            Seed = TestGame.DefaultSeed,
         }, stderr);
     }
 
