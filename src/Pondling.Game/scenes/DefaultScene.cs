@@ -54,7 +54,7 @@ public static class DefaultScene
         // A creature chosen on the selection panel starts from here, in the middle of the pool.
         player.Transform.LocalPosition = new Vector3(0, 0, 0);
         var skeleton = rt.CreateObject("Skeleton", player);
-        var animator = skeleton.AddComponent<SkeletalAnimator>(a => a.skeletonPath = CreatureSkeleton.Path);
+        var animator = skeleton.AddComponent<SkeletalAnimator>(a => a.SkeletonPath = CreatureSkeleton.Path);
         // The eating point sits on the mouth of the front view, the view the creature chases food in.
         var mouth = rt.CreateObject("MousePos", player);
         mouth.Transform.LocalPosition = new Vector3(0, CreatureSkeleton.MouthY, 0);

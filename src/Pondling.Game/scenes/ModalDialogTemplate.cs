@@ -35,8 +35,8 @@ public static class ModalDialogTemplate
         var utAlpha = root.AddComponent<TweenComponent>(t =>
         {
             t.SetAlpha(0, 1);
-            t.duration = FadeSec;
-            t.easing = Easing.OutQuad;
+            t.Duration = FadeSec;
+            t.Easing = Easing.OutQuad;
         });
 
         Image(rt, "modal_backdrop", root, Theme.BackdropDim).Rect.Stretch();
@@ -46,8 +46,8 @@ public static class ModalDialogTemplate
         var utPosition = panel.AddComponent<TweenComponent>(t =>
         {
             t.SetPosition(new Vector2(0, -24), Vector2.Zero);
-            t.duration = FadeSec;
-            t.easing = Easing.OutBack;
+            t.Duration = FadeSec;
+            t.Easing = Easing.OutBack;
         });
 
         // A soft shadow: faint layers below the card, each a little wider and lower.

@@ -95,9 +95,9 @@ public static class PlayerSelectPanelTemplate
             });
         UiBuilder.Node(rt, name + " portrait", pool, r => r.Stretch(10)).AddComponent<SkeletonPortrait>(p =>
         {
-            p.skeletonPath = SkeletonPath;
-            p.skin = type;
-            p.pose = PortraitPose;
+            p.SkeletonPath = SkeletonPath;
+            p.Skin = type;
+            p.Pose = PortraitPose;
         });
 
         var caption = UiBuilder.Label(rt, name + " caption", cell, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8),

@@ -54,7 +54,7 @@ public sealed class ModalDialog : Component
         StartTask(Delay(CloseDelaySec, () =>
         {
             utAlpha?.PlayReverse();
-            var fadeSec = utAlpha?.duration ?? 0f;
+            var fadeSec = utAlpha?.Duration ?? 0f;
             StartTask(Delay(fadeSec, () => Runtime.Destroy(SceneObject)));
         }));
     }

@@ -16,7 +16,7 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
     public const float DefaultMix = 0.15f;
 
     /// <summary>Resource path of the skeleton data ("Skeleton/creature").</summary>
-    public string skeletonPath = "";
+    public string SkeletonPath = "";
 
     private readonly List<AnimationTrack> tracks = new();
     private readonly List<(int Track, string Name)> ended = new();
@@ -65,7 +65,7 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
         if (!data!.Skins.TryGetValue(skinName, out var skin))
         {
             skin = data.DefaultSkin;
-            ReportOnce($"the skeleton \"{skeletonPath}\" has no skin \"{skinName}\"; the default skin is shown");
+            ReportOnce($"the skeleton \"{SkeletonPath}\" has no skin \"{skinName}\"; the default skin is shown");
         }
         pose!.SetSkin(skin);
         poseDirty = true;
@@ -109,7 +109,7 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
         var index = data!.FindBone(bone);
         if (index < 0)
         {
-            ReportOnce($"the skeleton \"{skeletonPath}\" has no bone \"{bone}\"");
+            ReportOnce($"the skeleton \"{SkeletonPath}\" has no bone \"{bone}\"");
             return origin;
         }
         EnsurePose();
@@ -148,9 +148,9 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
 
     private bool EnsureData()
     {
-        if (loadedPath == skeletonPath) return data != null;
-        loadedPath = skeletonPath;
-        data = Runtime.Service<SkeletonLibrary>().Get(skeletonPath);
+        if (loadedPath == SkeletonPath) return data != null;
+        loadedPath = SkeletonPath;
+        data = Runtime.Service<SkeletonLibrary>().Get(SkeletonPath);
         tracks.Clear();
         pose = data == null ? null : new SkeletonPose(data);
         poseDirty = true;
@@ -182,7 +182,7 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
     private AnimationData? Find(string name)
     {
         if (data!.Animations.TryGetValue(name, out var animation)) return animation;
-        ReportOnce($"the skeleton \"{skeletonPath}\" has no animation \"{name}\"");
+        ReportOnce($"the skeleton \"{SkeletonPath}\" has no animation \"{name}\"");
         return null;
     }
 

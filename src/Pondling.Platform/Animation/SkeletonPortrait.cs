@@ -15,13 +15,13 @@ public sealed class SkeletonPortrait : UiGraphic
     public SkeletonPortrait() => RaycastTarget = false;
 
     /// <summary>Resource path of the skeleton data.</summary>
-    public string skeletonPath = "";
+    public string SkeletonPath = "";
 
     /// <summary>The skin shown; a name the data lacks shows the default skin.</summary>
-    public string skin = "default";
+    public string Skin = "default";
 
     /// <summary>The animation whose first frame is the pose.</summary>
-    public string pose = "";
+    public string Pose = "";
 
     private readonly SkeletonDrawer drawer = new();
     private SkeletonPose? posed;
@@ -31,7 +31,7 @@ public sealed class SkeletonPortrait : UiGraphic
     /// <summary>Draws the pose fitted and centred in the rectangle, at the inherited alpha.</summary>
     protected internal override void Draw(DrawList list, RectF screenRect, float alpha, float scale)
     {
-        if (Pose() is not { } p || bounds.Width <= 0 || bounds.Height <= 0 || screenRect.Width <= 0 || screenRect.Height <= 0) return;
+        if (PosedSkeleton() is not { } p || bounds.Width <= 0 || bounds.Height <= 0 || screenRect.Width <= 0 || screenRect.Height <= 0) return;
         var fit = MathF.Min(screenRect.Width / bounds.Width, screenRect.Height / bounds.Height);
         var middle = new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
         var center = screenRect.Center;
@@ -40,26 +40,26 @@ public sealed class SkeletonPortrait : UiGraphic
         drawer.Draw(p, toScreen, alpha * Color.A, Color with { A = 1 }, list);
     }
 
-    private SkeletonPose? Pose()
+    private SkeletonPose? PosedSkeleton()
     {
-        var key = (skeletonPath, skin, pose);
+        var key = (SkeletonPath, Skin, Pose);
         if (builtFor == key) return posed;
         builtFor = key;
         posed = null;
-        var data = Runtime.Service<SkeletonLibrary>().Get(skeletonPath);
+        var data = Runtime.Service<SkeletonLibrary>().Get(SkeletonPath);
         if (data == null) return null;
         var p = new SkeletonPose(data);
-        if (data.Skins.TryGetValue(skin, out var s)) p.SetSkin(s);
-        else Log.Warning($"the skeleton \"{skeletonPath}\" has no skin \"{skin}\"; the default skin is shown");
-        if (!string.IsNullOrEmpty(pose))
+        if (data.Skins.TryGetValue(Skin, out var s)) p.SetSkin(s);
+        else Log.Warning($"the skeleton \"{SkeletonPath}\" has no skin \"{Skin}\"; the default skin is shown");
+        if (!string.IsNullOrEmpty(Pose))
         {
-            if (data.Animations.TryGetValue(pose, out var animation))
+            if (data.Animations.TryGetValue(Pose, out var animation))
             {
                 var layer = new PoseLayer(data.Bones.Length, data.Slots.Length);
                 layer.Sample(data, animation, 0);
                 p.Apply(layer);
             }
-            else Log.Warning($"the skeleton \"{skeletonPath}\" has no animation \"{pose}\"");
+            else Log.Warning($"the skeleton \"{SkeletonPath}\" has no animation \"{Pose}\"");
         }
         p.UpdateWorld();
         bounds = SkeletonDrawer.Bounds(p);

@@ -7,7 +7,7 @@ namespace Pondling.Platform.Ui;
 /// <summary>
 /// A UI tween configured in the scene: the alpha of a canvas group on its object (added if absent), the
 /// anchored position of its rectangle, or its local scale, between <see cref="From"/> and <see cref="To"/>.
-/// Played forward to show and in reverse to hide; callers read <see cref="duration"/> to time their next step.
+/// Played forward to show and in reverse to hide; callers read <see cref="Duration"/> to time their next step.
 /// The runtime's tween runner steps it once a frame, after the FrameTasks. Its value is a function of its
 /// progress alone, so reversing mid-way continues from the value it has now.
 /// </summary>
@@ -26,16 +26,16 @@ public sealed class TweenComponent : Component, ITween
     public Vector3 To = Vector3.One;
 
     /// <summary>Seconds from one end to the other.</summary>
-    public float duration = 0.3f;
+    public float Duration = 0.3f;
 
     /// <summary>The curve the value follows from one end to the other.</summary>
-    public Easing easing = Easing.Linear;
+    public Easing Easing = Easing.Linear;
 
     private double elapsed;
     private CanvasGroup? group;
 
     /// <summary>Where the tween is between its ends in time: 0 at <see cref="From"/>, 1 at <see cref="To"/>.</summary>
-    public float Progress => duration <= 0 ? (elapsed > 0 ? 1 : 0) : (float)Math.Clamp(elapsed / duration, 0, 1);
+    public float Progress => Duration <= 0 ? (elapsed > 0 ? 1 : 0) : (float)Math.Clamp(elapsed / Duration, 0, 1);
 
     /// <summary>True while playing forward (or, when stopped, when it last played forward).</summary>
     public bool IsForward { get; private set; } = true;
@@ -44,7 +44,7 @@ public sealed class TweenComponent : Component, ITween
     public bool IsPlaying { get; private set; }
 
     /// <summary>The value at the current progress, after easing.</summary>
-    public Vector3 Value => Vector3.Lerp(From, To, EasingCurves.Apply(easing, Progress));
+    public Vector3 Value => Vector3.Lerp(From, To, EasingCurves.Apply(Easing, Progress));
 
     /// <summary>Runs once each time the tween reaches the end it was playing towards.</summary>
     public Action? OnFinished { get; set; }
@@ -101,7 +101,7 @@ public sealed class TweenComponent : Component, ITween
     private void Play(bool forward)
     {
         IsForward = forward;
-        if (duration <= 0)
+        if (Duration <= 0)
         {
             // No time to take: straight to the end it plays towards.
             Stop();
@@ -110,7 +110,7 @@ public sealed class TweenComponent : Component, ITween
             Finish();
             return;
         }
-        elapsed = Math.Clamp(elapsed, 0, duration);
+        elapsed = Math.Clamp(elapsed, 0, Duration);
         // The value is applied at once, so a panel fading in never shows a frame at the template's alpha.
         Apply();
         if (AtEnd())
@@ -129,7 +129,7 @@ public sealed class TweenComponent : Component, ITween
         // A tween on an inactive object waits, as its object's other work does.
         if (!SceneObject.ActiveInHierarchy) return true;
         elapsed += IsForward ? deltaSeconds : -deltaSeconds;
-        if (AtEnd()) elapsed = IsForward ? duration : 0;
+        if (AtEnd()) elapsed = IsForward ? Duration : 0;
         Apply();
         if (!AtEnd()) return true;
         Finish();
@@ -137,7 +137,7 @@ public sealed class TweenComponent : Component, ITween
     }
 
     private bool AtEnd() =>
-        duration <= 0 || (IsForward ? elapsed >= duration - EndTolerance : elapsed <= EndTolerance);
+        Duration <= 0 || (IsForward ? elapsed >= Duration - EndTolerance : elapsed <= EndTolerance);
 
     private void Finish()
     {

@@ -22,7 +22,7 @@ public sealed class IdentityTests : IDisposable
         var rt = game.Runtime;
         var o = rt.CreateObject("Player");
         skeletonObject = rt.CreateObject("skeleton", o);
-        animator = skeletonObject.AddComponent<SkeletalAnimator>(a => a.skeletonPath = "Skeleton/creature");
+        animator = skeletonObject.AddComponent<SkeletalAnimator>(a => a.SkeletonPath = "Skeleton/creature");
         var mouth = rt.CreateObject("MousePos", o);
         nameLabel = rt.CreateObject("nameText").AddComponent<UiLabel>();
         var player = o.AddComponent<Player>(p =>

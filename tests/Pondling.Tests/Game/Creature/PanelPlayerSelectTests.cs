@@ -35,7 +35,7 @@ public sealed class PanelPlayerSelectTests : IDisposable
         foreach (var (button, type) in buttons.Zip(PlayerSelectPanel.PLAYER_TYPE_LIST))
         {
             var portrait = button.GetComponentsInChildren<SkeletonPortrait>().Single();
-            Assert.Equal(("Skeleton/creature", type, "front_wait_breathe"), (portrait.skeletonPath, portrait.skin, portrait.pose));
+            Assert.Equal(("Skeleton/creature", type, "front_wait_breathe"), (portrait.SkeletonPath, portrait.Skin, portrait.Pose));
             Assert.Contains(type, button.GetComponentsInChildren<UiLabel>().Select(l => l.Text));
         }
 

@@ -64,7 +64,7 @@ public sealed class ModalDialogTests : IDisposable
         Assert.Equal(0f, Alpha(dialog));
         game.Frames(18);
         Assert.Equal(1f, Alpha(dialog));
-        Assert.Equal(0.3f, dialog.utAlpha!.duration);
+        Assert.Equal(0.3f, dialog.utAlpha!.Duration);
 
         Click(CloseButtonCentre(dialog)); // frame N
         Assert.Equal(withCallback ? 1 : 0, calls);

@@ -49,7 +49,7 @@ public sealed class ArmScene : IDisposable
         Game = new TestGame(resourceRoot: resources.Path);
         Game.Runtime.CreateObject("Main Camera").AddComponent<Camera>(c => c.OrthographicSize = 5);
         Holder = Game.Runtime.CreateObject("holder");
-        Arm = Game.Runtime.CreateObject("arm", Holder).AddComponent<SkeletalAnimator>(a => a.skeletonPath = Path);
+        Arm = Game.Runtime.CreateObject("arm", Holder).AddComponent<SkeletalAnimator>(a => a.SkeletonPath = Path);
         Arm.AnimationEnded += (track, name) => Ended.Add($"{track}:{name}");
     }
 

@@ -19,7 +19,7 @@ public sealed class ShippedCreatureTests : IDisposable
 
     public ShippedCreatureTests()
     {
-        creature = game.Runtime.CreateObject("creature").AddComponent<SkeletalAnimator>(a => a.skeletonPath = CreaturePath);
+        creature = game.Runtime.CreateObject("creature").AddComponent<SkeletalAnimator>(a => a.SkeletonPath = CreaturePath);
     }
 
     public void Dispose() => game.Dispose();
@@ -119,9 +119,9 @@ public sealed class ShippedCreatureTests : IDisposable
         frame.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 120));
         frame.AddComponent<SkeletonPortrait>(p =>
         {
-            p.skeletonPath = CreaturePath;
-            p.skin = "kiwi";
-            p.pose = "front_wait_breathe";
+            p.SkeletonPath = CreaturePath;
+            p.Skin = "kiwi";
+            p.Pose = "front_wait_breathe";
         });
         game.Runtime.CreateObject("Main Camera").AddComponent<Pondling.Platform.Drawing.Camera>();
         creature.SceneObject.SetActive(false);

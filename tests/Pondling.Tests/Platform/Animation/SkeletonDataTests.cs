@@ -25,7 +25,7 @@ public sealed class SkeletonDataTests
     public void Data_that_cannot_be_used_is_logged_once_per_path_and_draws_nothing(string json, string named)
     {
         using var scene = new ArmScene(json.Replace('\'', '"'));
-        var second = scene.Game.Runtime.CreateObject("second").AddComponent<Pondling.Platform.Animation.SkeletalAnimator>(a => a.skeletonPath = ArmScene.Path);
+        var second = scene.Game.Runtime.CreateObject("second").AddComponent<Pondling.Platform.Animation.SkeletalAnimator>(a => a.SkeletonPath = ArmScene.Path);
         var lines = scene.LinesFromNow();
 
         scene.Arm.SetSkin("blue");
@@ -45,7 +45,7 @@ public sealed class SkeletonDataTests
     public void Animators_on_one_path_share_the_data_loaded_once()
     {
         using var scene = new ArmScene();
-        var second = scene.Game.Runtime.CreateObject("second").AddComponent<Pondling.Platform.Animation.SkeletalAnimator>(a => a.skeletonPath = ArmScene.Path);
+        var second = scene.Game.Runtime.CreateObject("second").AddComponent<Pondling.Platform.Animation.SkeletalAnimator>(a => a.SkeletonPath = ArmScene.Path);
 
         Assert.NotNull(scene.Arm.Data);
         Assert.Same(scene.Arm.Data, second.Data);

@@ -27,7 +27,7 @@ public sealed class TweenComponentTests : IDisposable
     [Fact]
     public void Forward_shows_over_its_duration_and_reverse_hides_on_a_canvas_group_it_adds()
     {
-        var tween = Tween(t => { t.SetAlpha(0, 1); t.duration = 0.3f; });
+        var tween = Tween(t => { t.SetAlpha(0, 1); t.Duration = 0.3f; });
         Assert.Null(tween.SceneObject.GetComponent<CanvasGroup>());
 
         tween.PlayForward();
@@ -49,7 +49,7 @@ public sealed class TweenComponentTests : IDisposable
     [Fact]
     public void Reversing_mid_way_goes_back_from_the_value_it_has_now()
     {
-        var tween = Tween(t => { t.SetPosition(new Vector2(0, -30), Vector2.Zero); t.duration = 0.5f; });
+        var tween = Tween(t => { t.SetPosition(new Vector2(0, -30), Vector2.Zero); t.Duration = 0.5f; });
         var rect = tween.SceneObject.GetComponent<RectTransform>()!;
 
         tween.PlayForward();
@@ -69,7 +69,7 @@ public sealed class TweenComponentTests : IDisposable
     public void A_scale_tween_sets_the_local_scale_and_a_zero_duration_jumps_to_the_end()
     {
         var finished = 0;
-        var tween = Tween(t => { t.SetScale(Vector3.Zero, Vector3.One); t.duration = 0; t.OnFinished = () => finished++; });
+        var tween = Tween(t => { t.SetScale(Vector3.Zero, Vector3.One); t.Duration = 0; t.OnFinished = () => finished++; });
 
         tween.PlayForward();
         Assert.Equal(Vector3.One, tween.Transform.LocalScale);
@@ -82,7 +82,7 @@ public sealed class TweenComponentTests : IDisposable
     [Fact]
     public void A_destroyed_tween_stops()
     {
-        var tween = Tween(t => { t.SetAlpha(0, 1); t.duration = 1; });
+        var tween = Tween(t => { t.SetAlpha(0, 1); t.Duration = 1; });
         tween.PlayForward();
         game.Frames(1);
         game.Runtime.Destroy(tween.SceneObject);
@@ -116,7 +116,7 @@ public sealed class TweenComponentTests : IDisposable
     [Fact]
     public void An_overshooting_curve_never_makes_a_group_more_than_opaque()
     {
-        var tween = Tween(t => { t.SetAlpha(0, 1); t.duration = 0.5f; t.easing = Easing.OutBack; });
+        var tween = Tween(t => { t.SetAlpha(0, 1); t.Duration = 0.5f; t.Easing = Easing.OutBack; });
         tween.PlayForward();
         var (curve, alpha) = (new List<float>(), new List<float>());
         for (var i = 0; i < 30; i++)
