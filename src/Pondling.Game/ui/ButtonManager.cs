@@ -42,6 +42,7 @@ public sealed class ButtonManager : Component
             case "review": Runtime.Services.Urls.Open(Define.AN_STORE_URL); break;
             case "policy": Runtime.Services.Urls.Open(Define.POLICY_URL); break;
             case "other_apps": Runtime.Services.Urls.Open(Define.OTHER_APPS_URL); break;
+            // Not built yet: the menu and its buttons (menu, menu_close, option, test_suite, bgm, sound, name, data transfer).
         }
     }
 
