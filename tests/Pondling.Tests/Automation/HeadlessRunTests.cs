@@ -3,6 +3,7 @@ using Pondling.Cli;
 using Pondling.Hosting;
 using Pondling.Tests.Game.Core;
 using Pondling.Tests.Support;
+using Pondling.Game.Core;
 
 namespace Pondling.Tests.Automation;
 
@@ -65,7 +66,7 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(1.0, dump.GetProperty("gameTime").GetDouble(), 3);
             Assert.Equal("2027-01-03T09:00:01.000+09:00", dump.GetProperty("clock").GetString());
             Assert.Equal("Asia/Tokyo", dump.GetProperty("timeZone").GetString());
-            Assert.Equal(StoredDate.Local(Start), dump.GetProperty("store").GetProperty("firstSaveDate").GetString());
+            Assert.Equal(StoredDate.Local(Start), dump.GetProperty("store").GetProperty(SaveKeys.FirstSaveDate).GetString());
             Assert.Contains(dump.GetProperty("log").EnumerateArray(), l => l.GetString() == "scene \"default\" loaded");
         }
     }
@@ -88,7 +89,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         var state = ReadDump(dump);
         Assert.Equal(code, state.GetProperty("language").GetString());
-        Assert.Equal(code, state.GetProperty("store").GetProperty("LANG_SAVE_KEY").GetString());
+        Assert.Equal(code, state.GetProperty("store").GetProperty(SaveKeys.Lang).GetString());
     }
 
     // The run ends after the last step unless --frames is given, at "quit", or after --frames frames.
@@ -132,7 +133,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(why.Replace("{dir}", folder.Path), stderr.ToString());
         // The run still ended cleanly: the folder is free and the save holds the first save date.
         var stdout = new StringWriter();
-        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", DataDir], _ => -1, stdout, stderr));
+        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", SaveKeys.FirstSaveDate, "--data-dir", DataDir], _ => -1, stdout, stderr));
         Assert.StartsWith("-", stdout.ToString());
     }
 

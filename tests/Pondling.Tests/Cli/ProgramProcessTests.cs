@@ -2,6 +2,7 @@ using System.Text.Json;
 using Pondling.Cli;
 using Pondling.Platform.Storage;
 using Pondling.Tests.Support;
+using Pondling.Game.Core;
 
 namespace Pondling.Tests.Cli;
 
@@ -17,7 +18,7 @@ public sealed class ProgramProcessTests : IDisposable
     private static string FirstSaveDateIn(string dump)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        return doc.RootElement.GetProperty("store").GetProperty("firstSaveDate").GetString()!;
+        return doc.RootElement.GetProperty("store").GetProperty(SaveKeys.FirstSaveDate).GetString()!;
     }
 
     [Fact]
@@ -52,7 +53,7 @@ public sealed class ProgramProcessTests : IDisposable
         Assert.True(ended == 0, first.Stderr);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Assert.Equal(0, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", DataDir], _ => -1, stdout, stderr));
+        Assert.Equal(0, CommandLine.Run(["store", "get", SaveKeys.FirstSaveDate, "--data-dir", DataDir], _ => -1, stdout, stderr));
         Assert.StartsWith("-", stdout.ToString());
         Assert.Equal(FirstSaveDateIn(folder.File("first.json")), stdout.ToString().TrimEnd());
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Pondling.Cli;
 using Pondling.Hosting;
 using Pondling.Tests.Support;
+using Pondling.Game.Core;
 
 namespace Pondling.Tests.Hosting;
 
@@ -85,6 +86,6 @@ public sealed class GameSessionTests : IDisposable
         Assert.Contains("Pondling ends", File.ReadAllText(Path.Combine(dataDir, "pondling.log")));
         // The folder is free again and the save kept what the run wrote.
         var stdout = new StringWriter();
-        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", "firstSaveDate", "--data-dir", dataDir], _ => -1, stdout, stderr));
+        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", SaveKeys.FirstSaveDate, "--data-dir", dataDir], _ => -1, stdout, stderr));
     }
 }

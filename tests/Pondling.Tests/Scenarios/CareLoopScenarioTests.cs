@@ -57,7 +57,7 @@ public sealed class CareLoopScenarioTests : IDisposable
         var spared = run.Dump("spared.json");
         Assert.Equal("NORMAL", State(spared));
         Assert.Empty(spared.GetProperty("dialogs").EnumerateArray());
-        Assert.Equal(1, Store(spared).GetProperty("DIE_COUNT_SAVE_KEY").GetInt32());
+        Assert.Equal(1, Store(spared).GetProperty(SaveKeys.DieCount).GetInt32());
         Assert.Equal("100%", Label(spared, "waterText"));
         Assert.Equal("100%", Label(spared, "foodText"));
 
@@ -69,8 +69,8 @@ public sealed class CareLoopScenarioTests : IDisposable
 
         var restarted = run.Dump("restarted.json");
         Assert.Equal("PLAYER_SELECT", State(restarted));
-        Assert.Equal("", Store(restarted).GetProperty("playerType").GetString());
-        Assert.Equal(1, Store(restarted).GetProperty("firstBootFlag").GetInt32());
+        Assert.Equal("", Store(restarted).GetProperty(SaveKeys.PlayerType).GetString());
+        Assert.Equal(1, Store(restarted).GetProperty(SaveKeys.FirstBootFlag).GetInt32());
         Assert.Contains("/Die/Day17", Analytics(restarted));
     }
 
@@ -121,14 +121,14 @@ public sealed class CareLoopScenarioTests : IDisposable
     public void Raising_the_pool_takes_its_fades_and_halves_the_creature()
     {
         run.SeedCreature();
-        run.Seed(s => s.SetString("firstSaveDate", BinaryDate.Encode(ScenarioRun.Start.AddDays(-365).AddSeconds(-10))));
+        run.Seed(s => s.SetString(SaveKeys.FirstSaveDate, BinaryDate.Encode(ScenarioRun.Start.AddDays(-365).AddSeconds(-10))));
         Ok(run.Run("CareLoop/pool-level.txt"));
 
         var grown = run.Dump("grown.json");
         Assert.True(grown.GetProperty("buttons").GetProperty("pool").GetProperty("visible").GetBoolean());
         // answer ok ─ 0.5 s: pool level 1 under the flash ─ 2.9 s: NORMAL
-        Assert.False(Store(run.Dump("before-level.json")).TryGetProperty("poolLv", out var before) && before.GetInt32() != 0);
-        Assert.Equal(1, Store(run.Dump("after-level.json")).GetProperty("poolLv").GetInt32());
+        Assert.False(Store(run.Dump("before-level.json")).TryGetProperty(SaveKeys.PoolLv, out var before) && before.GetInt32() != 0);
+        Assert.Equal(1, Store(run.Dump("after-level.json")).GetProperty(SaveKeys.PoolLv).GetInt32());
         Assert.Equal("WAITING", State(run.Dump("almost.json")));
         var end = run.Dump("end.json");
         Assert.Equal("NORMAL", State(end));

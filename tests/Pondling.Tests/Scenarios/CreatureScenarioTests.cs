@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Pondling.Game.Creature;
+using Pondling.Game.Core;
 
 namespace Pondling.Tests.Scenarios;
 
@@ -26,8 +27,8 @@ public sealed class CreatureScenarioTests : IDisposable
         var start = run.Dump("start.json");
         Assert.Equal("PLAYER_SELECT", State(start));
         Assert.Contains(start.GetProperty("modals").EnumerateArray(), m => m.GetProperty("type").GetString() == "PlayerSelectPanel");
-        Assert.Equal(1, start.GetProperty("store").GetProperty("firstBootFlag").GetInt32());
-        Assert.Equal("しずく", StoreText(start, "playerName"));
+        Assert.Equal(1, start.GetProperty("store").GetProperty(SaveKeys.FirstBootFlag).GetInt32());
+        Assert.Equal("しずく", StoreText(start, SaveKeys.PlayerName));
         Assert.False(Creature(start).GetProperty("visible").GetBoolean());
 
         // The confirmation sets no labels of its own; the alert already speaks the player's language.
@@ -35,12 +36,12 @@ public sealed class CreatureScenarioTests : IDisposable
         Assert.Equal(new[] { "いいえ", "はい" }, confirm.GetProperty("buttons").EnumerateArray().Select(b => b.GetString()));
 
         var declined = run.Dump("declined.json");
-        Assert.True(string.IsNullOrEmpty(StoreText(declined, "playerType")));
+        Assert.True(string.IsNullOrEmpty(StoreText(declined, SaveKeys.PlayerType)));
         Assert.Contains(declined.GetProperty("modals").EnumerateArray(), m => m.GetProperty("type").GetString() == "PlayerSelectPanel");
         Assert.Empty(Dialogs(declined));
 
         var chosen = run.Dump("chosen.json");
-        Assert.Equal("mizu", StoreText(chosen, "playerType"));
+        Assert.Equal("mizu", StoreText(chosen, SaveKeys.PlayerType));
         Assert.Equal("NORMAL", State(chosen));
         Assert.True(Creature(chosen).GetProperty("visible").GetBoolean());
         Assert.Equal("mizu", Creature(chosen).GetProperty("skin").GetString());

@@ -4,6 +4,7 @@ using Pondling.Hosting;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Storage;
 using Pondling.Tests.Support;
+using Pondling.Game.Core;
 
 namespace Pondling.Tests.Scenarios;
 
@@ -33,8 +34,8 @@ public sealed class ScenarioRun : IDisposable
     /// <summary>A creature of the given type whose selection was already made.</summary>
     public void SeedCreature(string type = "blue") => Seed(s =>
     {
-        s.SetString("playerType", type);
-        s.SetInt("firstBootFlag", 1);
+        s.SetString(SaveKeys.PlayerType, type);
+        s.SetInt(SaveKeys.FirstBootFlag, 1);
     });
 
     /// <summary>Runs one scenario file from Scenarios/ with the device clock at <paramref name="clock"/>; returns the exit code.</summary>

@@ -1,5 +1,6 @@
 using Pondling.Platform.Logging;
 using Pondling.Platform.Storage;
+using Pondling.Game.Core;
 
 namespace Pondling.Tests.Support;
 
@@ -11,9 +12,9 @@ public static class SaveSeed
     {
         Directory.CreateDirectory(dataDir);
         using var store = KeyValueStore.Open(Path.Combine(dataDir, DataFolder.StoreFileName), new DebugLog(), TimeProvider.System);
-        store.SetString("playerType", type);
-        store.SetString("playerName", name);
-        store.SetInt("firstBootFlag", 1);
+        store.SetString(SaveKeys.PlayerType, type);
+        store.SetString(SaveKeys.PlayerName, name);
+        store.SetInt(SaveKeys.FirstBootFlag, 1);
     }
 
     /// <summary>A scenario that closes the launch's growth dialog, waits, and takes a screenshot.</summary>
