@@ -99,19 +99,8 @@ public sealed class PlayerAnimationTests : IDisposable
         Assert.Equal("plain", Player.currentAnimName);
     }
 
-    // Rows for the chain rules: a repeated trigger, a row without a motion inside a chain, a follower that
-    // is missing, and chains that come back to a trigger they passed.
-    private const string RequestTable =
-        "trigger,layer,motion,is_loop,next_trigger\n" +
-        "front_swim,0,swim,1,\n" +
-        "eat,0,eat_start,0,eat_mid\n" +
-        "eat_mid,2,,0,eat_end\n" +
-        "eat_end,3,eat_idle,1,\n" +
-        "front_swim,0,swim_second,1,\n" +
-        "loop_a,0,a,0,loop_b\n" +
-        "loop_b,1,b,1,loop_a\n" +
-        "self,0,s,0,self\n" +
-        "to_missing,0,m,0,nowhere\n";
+    // The motion table's chain rules (see the motion table's tests), played by the creature.
+    private const string RequestTable = Master.MotionMasterManagerTests.Table;
 
     public static TheoryData<string, string[], string, string[]> Requests => new()
     {

@@ -4,7 +4,9 @@ namespace Pondling.Tests.Game.Master;
 
 public sealed class MotionMasterManagerTests : IDisposable
 {
-    private const string Table =
+    /// <summary>Rows for the chain rules: a repeated trigger, a row without a motion inside a chain, a follower
+    /// that is missing, and chains that come back to a trigger they passed (the creature's tests use them too).</summary>
+    internal const string Table =
         "trigger,layer,motion,is_loop,next_trigger\n" +
         "front_swim,0,swim,1,\n" +
         "eat,0,eat_start,0,eat_mid\n" +
