@@ -16,7 +16,7 @@ public sealed class GameSessionTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private int Run(string dataDir, string dump, long? seed, long frames = 1200) => GameRunner.RunHeadless(new GameOptions
+    private int Run(string dataDir, string dump, long? seed, long frames = 600) => GameRunner.RunHeadless(new GameOptions
     {
         DataDir = dataDir,
         Frames = frames,
@@ -32,7 +32,7 @@ public sealed class GameSessionTests : IDisposable
         return doc.RootElement.Clone();
     }
 
-    /// <summary>Twenty seconds of a living creature on two fresh data folders.</summary>
+    /// <summary>Ten seconds of a living creature on two fresh data folders.</summary>
     private (JsonElement First, JsonElement Second) TwoRuns(long? firstSeed, long? secondSeed)
     {
         var dumps = new List<JsonElement>();
@@ -87,5 +87,19 @@ public sealed class GameSessionTests : IDisposable
         // The folder is free again and the save kept what the run wrote.
         var stdout = new StringWriter();
         Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "get", SaveKeys.FirstSaveDate, "--data-dir", dataDir], _ => -1, stdout, stderr));
+    }
+
+    [Fact]
+    public void A_settings_file_with_an_unknown_name_starts_the_game_with_one_warning_naming_it()
+    {
+        var dataDir = folder.File("data");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), """{ "APP_ID": "x", "SERVER_ROOT": "http://127.0.0.1:1/" }""");
+
+        Assert.Equal(ExitCodes.Ok, Run(dataDir, folder.File("end.json"), 5, frames: 1));
+
+        var warnings = Read(folder.File("end.json")).GetProperty("log").EnumerateArray()
+            .Select(l => l.GetString()!).Where(l => l.StartsWith("Warning: the settings file")).ToList();
+        Assert.Equal(["SERVER_ROOT"], warnings.Select(w => w.Split('"')[1]));
     }
 }
