@@ -62,7 +62,8 @@ public sealed class GrowManager : Component
     {
         var sec = LifeClock.getPassedSecFromLastSaveDate();
         Log.Log("前回から" + sec.ToString(CultureInfo.InvariantCulture) + "秒経過");
-        var diff = _getSizeFromSec(sec);
+        // A clock set back before the last visit would tell a negative growth.
+        var diff = Math.Max(0, _getSizeFromSec(sec));
         var name = Creature.GetPlayerName();
         var strings = Runtime.Service<StringMasterManager>();
         var title = strings.Get("DIALOG_GROW_TITLE", name);
@@ -79,7 +80,9 @@ public sealed class GrowManager : Component
     /// </summary>
     public void updatePlayerSizeOnly()
     {
-        var size = _getCurrentPlayerSize();
+        // A clock set back before the life began would shrink the creature below its birth size, or turn it
+        // over: it is shown at that size until the clock has caught up (the stored dates stay as they are).
+        var size = Math.Max(DEFAULT_SIZE, _getCurrentPlayerSize());
         var scale = _getPlayerScale(size);
         var body = player ?? throw new InvalidOperationException("GrowManager has no player object");
         // The facing mirror set by the creature's movement survives the refresh.
@@ -92,7 +95,8 @@ public sealed class GrowManager : Component
         LifeClock.updateLastSaveDateString();
     }
 
-    public void updateDayText() => Label(dayText, nameof(dayText)).Text = Runtime.Service<StringMasterManager>().Get("UI_DAY", getDay());
+    /// <summary>The day label; never below day 1, even on a clock set back before the life began.</summary>
+    public void updateDayText() => Label(dayText, nameof(dayText)).Text = Runtime.Service<StringMasterManager>().Get("UI_DAY", Math.Max(1, getDay()));
 
     /// <summary>Day 1 for the first 24 hours of a life.</summary>
     public int getDay() => (int)Math.Truncate(LifeClock.getPassedSecFromFirstSaveDate() / SecondsPerDay) + 1;

@@ -51,8 +51,9 @@ public sealed class WaterManager : Component
     public void updateWaterColor()
     {
         var q = _getWaterQuality();
+        // Above 100 only on a clock set back before the last change: the label shows clean water.
         (waterText ?? throw new InvalidOperationException("WaterManager has no waterText")).Text =
-            q.ToString(CultureInfo.InvariantCulture) + "%";
+            Math.Min(100, q).ToString(CultureInfo.InvariantCulture) + "%";
         // Above 100 (a clock set back before the last change) the factor would be negative: the water is simply clear.
         var c = Math.Max(0f, 1f - q / 100f);
         (watarColorCoverImage ?? throw new InvalidOperationException("WaterManager has no watarColorCoverImage")).Color =

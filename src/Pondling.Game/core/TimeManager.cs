@@ -14,10 +14,35 @@ public sealed class TimeManager : Component
     public string lastSaveDateSaveKey = SaveKeys.LastSaveDate;
     public string firstSaveDateSaveKey = SaveKeys.FirstSaveDate;
 
-    // The first save date exists from the first launch on.
-    protected override void OnStart() => FirstSaveDate.ReadOrCreate();
+    private static readonly DateTimeOffset PlausibleFrom = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset PlausibleUntil = new(9000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private bool clockImplausible;
 
-    public void updateLastSaveDateString() => LastSaveDate.SetNow();
+    // The first save date exists from the first launch on.
+    protected override void OnStart()
+    {
+        CheckClock();
+        FirstSaveDate.ReadOrCreate();
+    }
+
+    /// <summary>The last save date becomes now (at every size refresh).</summary>
+    public void updateLastSaveDateString()
+    {
+        CheckClock();
+        LastSaveDate.SetNow();
+    }
+
+    // A device clock outside these years is almost surely wrong; the game still runs on it, and the line
+    // in the log explains a creature that seems ages old or not born yet. Said once each time it goes wrong.
+    private void CheckClock()
+    {
+        var now = Runtime.Clock.UtcNow;
+        var implausible = now < PlausibleFrom || now >= PlausibleUntil;
+        if (implausible && !clockImplausible)
+            Log.Warning($"the device clock reads {now.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}, " +
+                "which is implausible (before 2000 or after 9000); the game runs on it");
+        clockImplausible = implausible;
+    }
 
     // Called by the save transfer (not built yet).
     /// <summary>The first save date as stored; a save transfer sends this text unchanged.</summary>

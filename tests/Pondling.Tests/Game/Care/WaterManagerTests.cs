@@ -19,8 +19,8 @@ public sealed class WaterManagerTests : IDisposable
         { 302_400, "50%", 0.36666667f },
         { 604_799, "1%", 0.73333335f * 0.99f },
         { 604_800, "0%", 0.73333335f },
-        // A clock set back before the last change: above 100, and the tint stays clear.
-        { -6_048, "101%", 0f },
+        // A clock set back before the last change: the quality is above 100, the label and the tint show clean water.
+        { -6_048, "100%", 0f },
     };
 
     [Theory]
