@@ -35,7 +35,7 @@ public static class StateDump
             w.WriteNumber("version", Version);
             w.WriteString("scene", runtime.SceneLoader.CurrentSceneName);
             w.WriteNumber("frame", runtime.Time.FrameCount);
-            w.WriteNumber("gameTime", Math.Round(runtime.Time.Time, 6));
+            WriteFinite(w, "gameTime", Math.Round(runtime.Time.Time, 6));
             w.WriteString("clock", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
             w.WriteString("timeZone", runtime.Clock.Zone.Id);
             w.WriteNumber("seed", runtime.Services.Seed);
@@ -92,24 +92,37 @@ public static class StateDump
         }
         var t = player.Transform;
         w.WriteStartObject("creature");
-        w.WriteNumber("x", Math.Round(t.Position.X, 4));
-        w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        WriteFinite(w, "x", Math.Round(t.Position.X, 4));
+        WriteFinite(w, "y", Math.Round(t.Position.Y, 4));
         w.WriteString("mode", player.currentMode.ToString());
         w.WriteString("dir", player.currentDir.ToString());
         w.WriteString("pos", player.currentPos.ToString());
         w.WriteBoolean("isFlip", player.isFlip);
-        w.WriteNumber("scaleX", Math.Round(t.LocalScale.X, 6));
-        w.WriteNumber("scaleY", Math.Round(t.LocalScale.Y, 6));
+        WriteFinite(w, "scaleX", Math.Round(t.LocalScale.X, 6));
+        WriteFinite(w, "scaleY", Math.Round(t.LocalScale.Y, 6));
         var animator = player.skeletonAnimation;
         w.WriteString("skin", animator?.Skin ?? player.GetPlayerType());
         w.WriteBoolean("visible", player.SceneObject.ActiveInHierarchy && (player.skeletonObj?.ActiveInHierarchy ?? true));
         WriteNullable(w, "bodyAnimation", animator?.CurrentAnimation(0));
         WriteNullable(w, "faceAnimation", animator?.CurrentAnimation(1));
         w.WriteStartObject("goal");
-        w.WriteNumber("x", Math.Round(player.goalPos.X, 4));
-        w.WriteNumber("y", Math.Round(player.goalPos.Y, 4));
+        WriteFinite(w, "x", Math.Round(player.goalPos.X, 4));
+        WriteFinite(w, "y", Math.Round(player.goalPos.Y, 4));
         w.WriteEndObject();
         w.WriteEndObject();
+    }
+
+    // JSON has no infinity or NaN (a broken save can scale the creature by 1/0): such a number is written as null.
+    private static void WriteFinite(Utf8JsonWriter w, string name, double value)
+    {
+        if (double.IsFinite(value)) w.WriteNumber(name, value);
+        else w.WriteNull(name);
+    }
+
+    private static void WriteFiniteValue(Utf8JsonWriter w, double value)
+    {
+        if (double.IsFinite(value)) w.WriteNumberValue(value);
+        else w.WriteNullValue();
     }
 
     private static void WriteNullable(Utf8JsonWriter w, string name, string? value)
@@ -127,8 +140,8 @@ public static class StateDump
             {
                 var p = pellet.Transform.Position;
                 w.WriteStartObject();
-                w.WriteNumber("x", Math.Round(p.X, 4));
-                w.WriteNumber("y", Math.Round(p.Y, 4));
+                WriteFinite(w, "x", Math.Round(p.X, 4));
+                WriteFinite(w, "y", Math.Round(p.Y, 4));
                 w.WriteEndObject();
             }
         w.WriteEndArray();
@@ -137,7 +150,7 @@ public static class StateDump
     private static void WriteColor(Utf8JsonWriter w, string name, Pondling.Platform.Drawing.Rgba c)
     {
         w.WriteStartArray(name);
-        foreach (var v in new[] { c.R, c.G, c.B, c.A }) w.WriteNumberValue(Math.Round(v, 4));
+        foreach (var v in new[] { c.R, c.G, c.B, c.A }) WriteFiniteValue(w, Math.Round(v, 4));
         w.WriteEndArray();
     }
 

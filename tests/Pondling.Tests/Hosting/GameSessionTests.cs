@@ -102,4 +102,20 @@ public sealed class GameSessionTests : IDisposable
             .Select(l => l.GetString()!).Where(l => l.StartsWith("Warning: the settings file")).ToList();
         Assert.Equal(["SERVER_ROOT"], warnings.Select(w => w.Split('"')[1]));
     }
+
+    [Fact]
+    public void A_save_that_scales_the_creature_by_infinity_still_dumps_and_shuts_down_with_the_store_checkpointed()
+    {
+        var dataDir = folder.File("data");
+        SaveSeed.Creature(dataDir);
+        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "set", SaveKeys.PoolLv, "-1", "--int", "--data-dir", dataDir], _ => -1, TextWriter.Null, stderr));
+
+        Assert.Equal(ExitCodes.Ok, Run(dataDir, folder.File("end.json"), 5, frames: 60));
+
+        var creature = Read(folder.File("end.json")).GetProperty("creature");
+        Assert.Equal(JsonValueKind.Null, creature.GetProperty("scaleX").ValueKind);
+        Assert.EndsWith("Pondling ends", File.ReadAllLines(Path.Combine(dataDir, "pondling.log"))[^1]);
+        var wal = new FileInfo(Path.Combine(dataDir, "pondling.db-wal"));
+        Assert.True(!wal.Exists || wal.Length == 0, "the write-ahead log was not checkpointed");
+    }
 }
