@@ -129,6 +129,34 @@ public sealed class MasterTableLoaderTests
         Assert.Equal(["Error: the master table \"Master/StringMaster\" cannot be loaded; it has no rows"], log.Tail);
     }
 
+    public static TheoryData<string, byte[], string> NotATable => new()
+    {
+        { "a file of no bytes", [], "it is empty" },
+        { "a byte-order mark alone", [0xEF, 0xBB, 0xBF], "it is empty" },
+        { "blank lines only", "\r\n \n\t\n"u8.ToArray(), "it is empty" },
+        { "a picture", [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0x00, 0x00, 0x0D], "it is not text: line 1 holds bytes that are not UTF-8" },
+        { "a NUL inside a row", "key,en\na,x\0y"u8.ToArray(), "it is not text: line 2 holds the control character U+0000" },
+        { "a Latin-1 file", [.. "key,en\nb,y\na,caf"u8, 0xE9], "it is not text: line 3 holds bytes that are not UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotATable))]
+    public void A_resource_that_is_empty_or_not_text_is_refused_whole_and_leaves_no_rows(string because, byte[] bytes, string fault)
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "Master"));
+        File.WriteAllBytes(Path.Combine(folder.Path, "Master", "StringMaster.csv"), bytes);
+        var log = new DebugLog();
+        var table = new StringMasterTable();
+        table.LoadText("key,en\na,x", "earlier", log);
+
+        var error = Assert.Throws<MasterTableException>(() => table.Load(StringMasterTable.FilePath, new ResourceLoader(folder.Path, log), log));
+
+        Assert.Equal(fault, error.Message);
+        Assert.True(table.All.Count == 0, because);
+        Assert.Empty(log.Tail);
+    }
+
     [Fact]
     public void A_table_resource_is_read_by_its_path_and_a_second_load_replaces_the_rows()
     {

@@ -34,16 +34,17 @@ public sealed class MotionMasterManagerTests : IDisposable
         Assert.Equal(9, motions.GetAll().Count);
     }
 
-    [Fact]
-    public void A_malformed_table_logs_one_error_and_keeps_the_rows_before_the_fault()
+    [Theory]
+    [InlineData("trigger,layer,motion,is_loop,next_trigger\nok,0,a,0,\nbad,x,b,0,\nlater,0,c,0,\n", new[] { "ok" },
+        "Error: the master table \"Master/MotionMaster\" is malformed (the column \"layer\" holds \"x\", which is not a number); the 1 row read before the fault stays")]
+    [InlineData("\n\n", new string[0],
+        "Error: the master table \"Master/MotionMaster\" is malformed (it is empty); it has no rows")]
+    public void A_malformed_table_logs_one_error_and_keeps_the_rows_before_the_fault(string table, string[] kept, string error)
     {
-        using var bad = new MasterGame(motionMaster:
-            "trigger,layer,motion,is_loop,next_trigger\nok,0,a,0,\nbad,x,b,0,\nlater,0,c,0,\n");
+        using var bad = new MasterGame(motionMaster: table);
 
-        Assert.Equal(["ok"], bad.Motions.GetAll().Select(r => r.trigger));
+        Assert.Equal(kept, bad.Motions.GetAll().Select(r => r.trigger));
         Assert.Equal("", bad.Motions.Get("later").motion);
-        Assert.Equal(
-            ["Error: the master table \"Master/MotionMaster\" is malformed (the column \"layer\" holds \"x\", which is not a number); the 1 row read before the fault stays"],
-            bad.LogLines);
+        Assert.Equal([error], bad.LogLines);
     }
 }

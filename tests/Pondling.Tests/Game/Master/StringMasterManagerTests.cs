@@ -169,6 +169,9 @@ public sealed class StringMasterManagerTests
     [InlineData(null, "Error: the master table \"Master/StringMaster\" cannot be loaded; it has no rows")]
     [InlineData("key,en,key\nLANG_NAME,English,again",
         "Error: the master table \"Master/StringMaster\" is malformed (the header names the column \"key\" twice); it has no rows")]
+    [InlineData("", "Error: the master table \"Master/StringMaster\" is malformed (it is empty); it has no rows")]
+    [InlineData("\u0089PNG\r\n\u001a\n\0\0",
+        "Error: the master table \"Master/StringMaster\" is malformed (it is not text: line 1 holds the control character U+0089); it has no rows")]
     public void A_missing_or_malformed_table_logs_one_error_and_texts_are_empty(string? table, string error)
     {
         using var game = new MasterGame("en-US", stringMaster: table);
