@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Pondling.Platform.Logging;
 
 /// <summary>
@@ -21,7 +23,7 @@ public sealed class DebugLog : IDisposable
     private bool fileFailed;
 
     /// <param name="console">Where lines are echoed (stderr for the game), or null for none.</param>
-    /// <param name="stampClock">Clock for the timestamps of file lines; null writes none.</param>
+    /// <param name="stampClock">Clock for the timestamps of file lines (ISO 8601 local time with its offset); null writes none.</param>
     public DebugLog(TextWriter? console = null, TimeProvider? stampClock = null)
     {
         this.console = console;
@@ -74,7 +76,8 @@ public sealed class DebugLog : IDisposable
         if (file == null) return;
         try
         {
-            var stamp = stampClock?.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ") ?? "";
+            // ISO 8601 with the zone's offset, in the Gregorian calendar whatever the culture (Thai would write 2570).
+            var stamp = stampClock?.GetLocalNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz ", CultureInfo.InvariantCulture) ?? "";
             file.WriteLine(stamp + line);
             file.Flush();
             if (file.BaseStream.Length > MaxFileBytes) Rotate();

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Pondling.Platform.Clock;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Storage;
 using Pondling.Tests.Support;
@@ -46,6 +48,31 @@ public sealed class DebugLogTests : IDisposable
         Assert.DoesNotContain(File.ReadLines(backup), l => l.StartsWith("0000 ", StringComparison.Ordinal));
         Assert.StartsWith("2199 ", File.ReadLines(path).Last());
         Assert.All(new[] { path, backup }, p => Assert.InRange(new FileInfo(p).Length, 1, DebugLog.MaxFileBytes + 2 * padding.Length));
+    }
+
+    [Theory]
+    // Thai counts Buddhist years, Saudi Arabia the Hijri calendar, Iran the Persian one; Finnish once wrote times with dots.
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    [InlineData("fi-FI")]
+    [InlineData("en-US")]
+    public void File_lines_are_stamped_in_ISO_8601_under_every_culture(string culture)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("UTC+05:30", new TimeSpan(5, 30, 0), "UTC+05:30", "UTC+05:30");
+        var clock = DeviceClock.Manual(new DateTimeOffset(2027, 1, 2, 3, 4, 5, 67, TimeSpan.Zero), zone);
+        var path = folder.File(DataFolder.LogFileName);
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            using var log = new DebugLog(stampClock: clock.Provider);
+            log.AttachFile(path);
+            log.Log("hello");
+        }
+        finally { CultureInfo.CurrentCulture = before; }
+
+        Assert.Equal(["2027-01-02T08:34:05.067+05:30 hello"], File.ReadAllLines(path));
     }
 
     public static TheoryData<string> UnopenablePlaces => new() { "in a missing folder", "a folder", "under a file" };
