@@ -2,17 +2,25 @@ using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Server;
 
-/// <summary>The screen names reported in this game so far, oldest first (the state dump lists them).</summary>
+/// <summary>The last screen names reported in this game, oldest first (the state dump lists them).</summary>
 public sealed class ScreenViews : IRuntimeService<ScreenViews>
 {
-    private readonly List<string> names = new();
+    /// <summary>How many recent names are kept.</summary>
+    public const int Capacity = 200;
+
+    // A game left running for months must not grow this without end.
+    private readonly Queue<string> names = new();
 
     /// <summary>The runtime's one record.</summary>
     public static ScreenViews Create(GameRuntime runtime) => new();
 
-    /// <summary>Every reported screen name, oldest first.</summary>
-    public IReadOnlyList<string> Names => names;
+    /// <summary>The last <see cref="Capacity"/> reported screen names, oldest first.</summary>
+    public IReadOnlyList<string> Names => names.ToArray();
 
-    /// <summary>Records one screen view.</summary>
-    public void Add(string screenTitle) => names.Add(screenTitle);
+    /// <summary>Records one screen view, forgetting the oldest past <see cref="Capacity"/>.</summary>
+    public void Add(string screenTitle)
+    {
+        names.Enqueue(screenTitle);
+        if (names.Count > Capacity) names.Dequeue();
+    }
 }

@@ -4,13 +4,17 @@ namespace Pondling.Platform.Device;
 
 /// <summary>
 /// Opens addresses outside the game: http and https only, handed to the desktop's opener as one argument
-/// (never through a shell). Anything else is refused with a log line. Every address opened is recorded.
+/// (never through a shell). Anything else is refused with a log line. The last addresses opened are recorded.
 /// </summary>
 public sealed class UrlOpener
 {
+    /// <summary>How many recent addresses <see cref="Opened"/> keeps.</summary>
+    public const int OpenedCapacity = 200;
+
     private readonly DebugLog log;
     private readonly Action<string>? launch;
-    private readonly List<string> opened = new();
+    // A game left running for months must not grow this without end.
+    private readonly Queue<string> opened = new();
 
     /// <summary>An opener that logs refusals and launch failures to <paramref name="log"/>.</summary>
     /// <param name="log">Where refused and failed addresses are reported.</param>
@@ -21,8 +25,8 @@ public sealed class UrlOpener
         this.launch = launch;
     }
 
-    /// <summary>Every address opened so far, in order, as handed to the desktop (the state dump and tests read it).</summary>
-    public IReadOnlyList<string> Opened => opened;
+    /// <summary>The last <see cref="OpenedCapacity"/> addresses opened, oldest first, as handed to the desktop (the state dump and tests read it).</summary>
+    public IReadOnlyList<string> Opened => opened.ToArray();
 
     // A refused address is logged on one line, its control characters written as escapes.
     private static string Printable(string url) =>
@@ -43,7 +47,8 @@ public sealed class UrlOpener
             log.Error($"the address {uri.AbsoluteUri} could not be opened: {e.Message}");
             return false;
         }
-        opened.Add(uri.AbsoluteUri);
+        opened.Enqueue(uri.AbsoluteUri);
+        if (opened.Count > OpenedCapacity) opened.Dequeue();
         log.Log("open url: " + uri.AbsoluteUri);
         return true;
     }

@@ -31,6 +31,21 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(UrlOpener.OpenedCapacity)]
+    [InlineData(UrlOpener.OpenedCapacity + 50)]
+    public void The_record_keeps_the_last_200_addresses_oldest_first_and_every_one_is_launched(int count)
+    {
+        var opener = Opener();
+        var urls = Enumerable.Range(0, count).Select(i => $"https://example.test/{i}").ToArray();
+
+        foreach (var url in urls) opener.Open(url);
+
+        Assert.Equal(urls, launched);
+        Assert.Equal(urls.TakeLast(UrlOpener.OpenedCapacity), opener.Opened);
+    }
+
+    [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("mailto:someone@example.test")]
