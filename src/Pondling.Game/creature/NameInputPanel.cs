@@ -8,8 +8,9 @@ using Pondling.Platform.Ui.Input;
 namespace Pondling.Game.Creature;
 
 /// <summary>
-/// The name entry panel, opened from the menu: an input field showing the stored name, an OK button that
-/// stores what the field holds and a cancel button that keeps the old name. A line break in the field is
+/// The name entry panel, opened from the menu: an input field showing the stored name and keeping to
+/// <see cref="CreatureName"/>'s limits, an OK button that stores what the field holds and a cancel button
+/// that keeps the old name. A line break in the field is
 /// taken out and ends the editing instead of entering it.
 /// </summary>
 public sealed class NameInputPanel : Component
@@ -35,6 +36,9 @@ public sealed class NameInputPanel : Component
             if (button.SceneObject.Children.Select(c => c.GetComponent<UiImage>()).FirstOrDefault(i => i != null) is { } face)
                 buttonFaces.Add((button, face, face.Color, face.Rect.AnchoredPosition.Y));
         if (inputField == null) return;
+        // Typing keeps to what a name may be, so what the field shows is what OK stores.
+        inputField.CharacterLimit = CreatureName.MaxCharacters;
+        inputField.CodeUnitLimit = CreatureName.MaxCodeUnits;
         inputField.Text = FindComponent<Player>()?.GetPlayerName() ?? "";
         inputField.CaretPosition = inputField.Text.Length;
         // On the desktop the keyboard is always there: the field is ready for typing at once.

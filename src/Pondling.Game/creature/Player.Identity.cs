@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Game.Master;
@@ -7,6 +8,10 @@ namespace Pondling.Game.Creature;
 /// <summary>The creature's type (the skin it wears) and name, each flushed to the store at every write.</summary>
 public sealed partial class Player
 {
+    // The stored name last read and the name kept of it.
+    private string? storedName;
+    private string keptName = "";
+
     protected override void OnCreated()
     {
         foodManager = FindComponent<FoodManager>();
@@ -46,14 +51,32 @@ public sealed partial class Player
         skeletonAnimationState = skeletonAnimation?.AnimationState;
     }
 
-    public string GetPlayerName() => Runtime.Store.GetString(playerNameSaveKey, "");
+    /// <summary>The stored name within <see cref="CreatureName"/>'s limits; a stored name past them is cut, and logged once.</summary>
+    public string GetPlayerName()
+    {
+        var stored = Runtime.Store.GetString(playerNameSaveKey, "");
+        // Cut once per stored value: the name is read every refresh, and a damaged save may hold megabytes.
+        if (stored == storedName) return keptName;
+        var kept = CreatureName.Limit(stored);
+        if (kept != stored) LogCut("the saved name", stored, kept, "is used; the save keeps the original until the creature is named again");
+        (storedName, keptName) = (stored, kept);
+        return kept;
+    }
 
+    /// <summary>Stores the name within <see cref="CreatureName"/>'s limits, so the file holds what the game shows.</summary>
     public void SetPlayerName(string name)
     {
-        Runtime.Store.SetString(playerNameSaveKey, name);
+        var kept = CreatureName.Limit(name);
+        if (kept != name) LogCut("the name given", name, kept, "is stored");
+        Runtime.Store.SetString(playerNameSaveKey, kept);
         Runtime.Store.Save();
         UpdatePlayerNameText();
     }
+
+    // The original is described, never written out: it may be megabytes of marks or hold control characters.
+    private void LogCut(string subject, string original, string kept, string outcome) =>
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"{playerNameSaveKey}: {subject} ({original.Length} UTF-16 units) is past {CreatureName.MaxCharacters} characters or {CreatureName.MaxCodeUnits} units, or holds what a name cannot show; \"{kept}\" {outcome}"));
 
     internal void UpdatePlayerNameText()
     {

@@ -7,9 +7,10 @@ namespace Pondling.Platform.Ui;
 /// <summary>
 /// A one-line text input: a rounded box with its text (or a placeholder while empty) and a blinking caret.
 /// Pressing it focuses it and puts the caret at the press. Typing and pasting insert at the caret, up to
-/// <see cref="CharacterLimit"/> text elements; Backspace, Delete, Left, Right, Home and End edit and move
-/// by whole text elements. A line break typed or pasted is dropped and ends the edit, as do Enter and
-/// Escape (the text stays as typed). The field loses the focus when it is hidden.
+/// <see cref="CharacterLimit"/> text elements and <see cref="CodeUnitLimit"/> UTF-16 units, without control
+/// characters and lone surrogates; Backspace, Delete, Left, Right, Home and End edit and move by whole text
+/// elements. A line break typed or pasted is dropped and ends the edit, as do Enter and Escape (the text
+/// stays as typed). The field loses the focus when it is hidden.
 /// </summary>
 public sealed class UiInputField : UiGraphic, ITextInputTarget
 {
@@ -40,6 +41,13 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
     {
         get => edit.CharacterLimit;
         set => edit.CharacterLimit = Math.Max(0, value);
+    }
+
+    /// <summary>The most UTF-16 units typing and pasting may leave in the field; 0 for no limit.</summary>
+    public int CodeUnitLimit
+    {
+        get => edit.CodeUnitLimit;
+        set => edit.CodeUnitLimit = Math.Max(0, value);
     }
 
     /// <summary>The insertion point as a UTF-16 index into <see cref="Text"/>; set, it moves to the nearest text element boundary.</summary>

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
+using Pondling.Platform.Text;
 
 namespace Pondling.Platform.Ui.Input;
 
 /// <summary>
 /// One line of text with a caret, edited by whole text elements (a CJK character, an emoji made of a
 /// surrogate pair, a letter with its combining marks): the caret never stands inside one, and the
-/// character limit counts them, not UTF-16 units.
+/// character limit counts them; a second limit bounds the UTF-16 units, so marks piled on one letter cannot
+/// make it endless.
 /// </summary>
 public sealed class EditableText
 {
@@ -19,21 +21,14 @@ public sealed class EditableText
     /// <summary>The most text elements typing may leave in the text; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>The most UTF-16 units typing may leave in the text; 0 for no limit.</summary>
+    public int CodeUnitLimit { get; set; }
+
     /// <summary>The number of text elements in the text.</summary>
     public int Length => new StringInfo(Text).LengthInTextElements;
 
     /// <summary>True when the text holds a line break ("\r" or "\n").</summary>
     public static bool HasLineBreak(string text) => text.AsSpan().IndexOfAny('\r', '\n') >= 0;
-
-    /// <summary>The text without line breaks and other control characters, which a single line never holds.</summary>
-    public static string Clean(string text)
-    {
-        if (!text.Any(char.IsControl)) return text;
-        var kept = new StringBuilder(text.Length);
-        foreach (var c in text)
-            if (!char.IsControl(c)) kept.Append(c);
-        return kept.ToString();
-    }
 
     /// <summary>Replaces the text as given (no limit, nothing removed), keeping the caret where it can stay.</summary>
     public void SetText(string text)
@@ -43,17 +38,18 @@ public sealed class EditableText
     }
 
     /// <summary>
-    /// Inserts typed or pasted text at the caret, without its control characters, and as many of its text
-    /// elements as the limit allows; the caret ends after what went in. False when the text did not change.
+    /// Inserts typed or pasted text at the caret, without its control characters and lone surrogates, and as
+    /// many of its text elements as the limits allow; the caret ends after what went in. False when the text
+    /// did not change.
     /// </summary>
     public bool Insert(string typed)
     {
-        var clean = Clean(typed);
+        var clean = LineText.Clean(typed);
         if (clean.Length == 0) return false;
         var before = Text[..Caret];
         var after = Text[Caret..];
         var accepted = clean;
-        if (CharacterLimit > 0 && new StringInfo(before + clean + after).LengthInTextElements > CharacterLimit)
+        if (!Fits(before + clean + after))
         {
             // Element by element, so a mark that joins the element before it still fits when that one does.
             var fitting = new StringBuilder();
@@ -61,7 +57,7 @@ public sealed class EditableText
             while (elements.MoveNext())
             {
                 var element = elements.GetTextElement();
-                if (new StringInfo(before + fitting + element + after).LengthInTextElements > CharacterLimit) break;
+                if (!Fits(before + fitting + element + after)) break;
                 fitting.Append(element);
             }
             accepted = fitting.ToString();
@@ -123,6 +119,11 @@ public sealed class EditableText
         }
         yield return Text.Length;
     }
+
+    // The UTF-16 length first: a huge paste into a field with a UTF-16 limit is never counted in text elements.
+    private bool Fits(string text) =>
+        (CodeUnitLimit <= 0 || text.Length <= CodeUnitLimit)
+        && (CharacterLimit <= 0 || new StringInfo(text).LengthInTextElements <= CharacterLimit);
 
     private int NextBoundary(int index) => index + StringInfo.GetNextTextElementLength(Text, index);
 

@@ -84,6 +84,40 @@ public sealed class IdentityTests : IDisposable
         if (key == SaveKeys.PlayerName) Assert.Equal(expected, nameLabel.Text);
     }
 
+    [Theory]
+    [MemberData(nameof(HostileNames.Labels), MemberType = typeof(HostileNames))]
+    public void A_name_is_stored_within_the_limits_and_the_file_holds_what_memory_holds(string label)
+    {
+        var (name, kept) = HostileNames.Case(label);
+        game.SeedCreature("momo", "Mochi");
+        var player = StartCreature();
+
+        player.SetPlayerName(name);
+
+        Assert.Equal(kept, player.GetPlayerName());
+        Assert.Equal(kept, game.Store.GetString(SaveKeys.PlayerName, "<absent>"));
+        Assert.Equal(kept, game.Flushed(SaveKeys.PlayerName));
+        Assert.Equal(kept, nameLabel.Text);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileNames.Labels), MemberType = typeof(HostileNames))]
+    public void A_name_read_from_the_save_is_cut_to_the_limits_and_logged_once(string label)
+    {
+        var (name, kept) = HostileNames.Case(label);
+        game.SeedCreature("momo", name);
+        var player = StartCreature();
+
+        game.Frames(2);
+        for (var i = 0; i < 3; i++) Assert.Equal(kept, player.GetPlayerName());
+
+        Assert.Equal(kept, nameLabel.Text);
+        // The save keeps what it held until the creature is named again: nothing is lost by reading it.
+        Assert.True(name == game.Store.GetString(SaveKeys.PlayerName, "<absent>"));
+        var logged = game.Game.LogLines.Count(l => l.Contains(SaveKeys.PlayerName, StringComparison.Ordinal));
+        Assert.Equal(name == kept ? 0 : 1, logged);
+    }
+
     [Fact]
     public void Choosing_a_type_later_shows_the_creature_in_that_skin()
     {

@@ -89,6 +89,33 @@ public sealed class PanelNameInputTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(HostileNames.Labels), MemberType = typeof(HostileNames))]
+    public void A_typed_or_pasted_name_keeps_to_the_limits(string label)
+    {
+        var (name, kept) = HostileNames.Case(label);
+        var panel = game.OpenNamePanel();
+        for (var i = 0; i < 5; i++) game.Key(KeyName.Backspace);
+
+        game.Type(name);
+
+        Assert.Equal(kept, Field(panel).Text);
+        game.Press("name_ok");
+        Assert.Equal(kept, game.Player.GetPlayerName());
+        Assert.Equal(kept, game.Flushed(SaveKeys.PlayerName));
+    }
+
+    [Fact]
+    public void The_panel_opens_on_a_stored_name_cut_to_the_limits()
+    {
+        game.Store.SetString(SaveKeys.PlayerName, "寿限無寿限無五劫の擦り切れ海砂利");
+
+        var panel = game.OpenNamePanel();
+
+        Assert.Equal("寿限無寿限無五劫の擦り切", Field(panel).Text);
+        Assert.Equal(12, Field(panel).CaretPosition);
+    }
+
+    [Theory]
     [InlineData("ぽち\n", "Mochiぽち")]               // Enter typed as a character
     [InlineData("ぽ\r\nち\nた\r", "Mochiぽちた")]     // a paste with several line breaks
     public void A_line_break_is_taken_out_and_ends_the_editing_without_storing(string typed, string expected)

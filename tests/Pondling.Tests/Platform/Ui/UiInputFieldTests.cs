@@ -108,6 +108,41 @@ public sealed class UiInputFieldTests : IDisposable
         Assert.Equal(text == start ? Array.Empty<string>() : new[] { text }, changes);
     }
 
+    private const string Family = "\U0001F468\u200D\U0001F469\u200D\U0001F467\u200D\U0001F466"; // 11 units, one character
+
+    public static TheoryData<int, int, string, string, string> LimitedTyping => new()
+    {
+        // The UTF-16 limit holds however few characters there are; a character that does not fit whole stays out.
+        { 0, 4, "", "abcdef", "abcd" },
+        { 0, 4, "ab", "🐟🐟", "ab🐟" },
+        { 12, 4, "", "e\u0301\u0301\u0301\u0301", "" },
+        { 12, 64, "Mo", "e" + new string('\u0301', 10_000), "Mo" },
+        { 12, 24, "", Family + Family + Family, Family + Family },
+        { 2, 64, "", Family + Family + Family, Family + Family },
+        // Lone surrogates and control characters (C0, DEL, C1) are dropped; joiners and variation selectors stay.
+        { 0, 0, "", "a\uD83Db\uDC1Fc\uD83D", "abc" },
+        { 0, 0, "", "\u0000a\u007Fb\u0085\u009Fc\u001B", "abc" },
+        { 0, 0, "", "\uDC1F\u0000", "" },
+        { 0, 0, "", "\U0001F3F3\uFE0F\u200D\U0001F308", "\U0001F3F3\uFE0F\u200D\U0001F308" },
+    };
+
+    // Rows are read when the theory runs: handing them to the runner in advance would turn lone surrogates into U+FFFD.
+    [Theory]
+    [MemberData(nameof(LimitedTyping), DisableDiscoveryEnumeration = true)]
+    public void Typing_keeps_to_both_limits_and_drops_what_a_line_cannot_hold(int characterLimit, int codeUnitLimit, string start,
+        string typed, string text)
+    {
+        field.CharacterLimit = characterLimit;
+        field.CodeUnitLimit = codeUnitLimit;
+        Start(start);
+
+        Input(typed);
+
+        Assert.Equal(text, field.Text);
+        Assert.Equal(text == start ? Array.Empty<string>() : new[] { text }, changes);
+        Assert.Equal(text.Length, field.CaretPosition);
+    }
+
     [Fact]
     public void Every_change_is_reported_and_moves_are_not()
     {
