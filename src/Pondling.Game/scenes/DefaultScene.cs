@@ -25,6 +25,8 @@ public static class DefaultScene
 
     public static void Build(GameRuntime rt)
     {
+        // The save is checked before any component of the scene reads it.
+        SaveValidation.Run(rt);
         rt.Dialogs.View.Style = Theme.Alert;
         rt.CreateObject("Main Camera").AddComponent<Camera>(c =>
         {

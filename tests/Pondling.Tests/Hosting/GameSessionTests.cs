@@ -104,7 +104,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_scales_the_creature_by_infinity_still_dumps_and_shuts_down_with_the_store_checkpointed()
+    public void A_save_with_a_negative_pool_level_starts_repaired_dumps_and_shuts_down_with_the_store_checkpointed()
     {
         var dataDir = folder.File("data");
         SaveSeed.Creature(dataDir);
@@ -112,10 +112,26 @@ public sealed class GameSessionTests : IDisposable
 
         Assert.Equal(ExitCodes.Ok, Run(dataDir, folder.File("end.json"), 5, frames: 60));
 
-        var creature = Read(folder.File("end.json")).GetProperty("creature");
-        Assert.Equal(JsonValueKind.Null, creature.GetProperty("scaleX").ValueKind);
+        var dump = Read(folder.File("end.json"));
+        Assert.Equal(0, dump.GetProperty("store").GetProperty(SaveKeys.PoolLv).GetInt32());
+        Assert.True(float.IsFinite(dump.GetProperty("creature").GetProperty("scaleX").GetSingle()));
         Assert.EndsWith("Pondling ends", File.ReadAllLines(Path.Combine(dataDir, "pondling.log"))[^1]);
         var wal = new FileInfo(Path.Combine(dataDir, "pondling.db-wal"));
         Assert.True(!wal.Exists || wal.Length == 0, "the write-ahead log was not checkpointed");
+    }
+
+    [Fact]
+    public void A_number_that_is_not_finite_is_dumped_as_null()
+    {
+        using var game = new TestGame(language: "en-US");
+        game.Store.SetString(SaveKeys.PlayerType, "mizu");
+        game.Store.SetInt(SaveKeys.FirstBootFlag, 1);
+        game.Runtime.LoadFirstScene(Pondling.Game.Scenes.SceneNames.Main);
+        game.Frames(2);
+        game.Runtime.FindComponent<Pondling.Game.Creature.Player>()!.Transform.LocalScale = new System.Numerics.Vector3(float.PositiveInfinity);
+
+        using var dump = JsonDocument.Parse(Pondling.Automation.StateDump.ToJson(game.Runtime));
+
+        Assert.Equal(JsonValueKind.Null, dump.RootElement.GetProperty("creature").GetProperty("scaleX").ValueKind);
     }
 }

@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Text.Json;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Core;
+
+/// <summary>
+/// The one validation step of the save, run as the main scene is built, before anything reads it: every
+/// key the game knows is checked against its rule (<see cref="SaveRules"/>); an invalid value is replaced
+/// by the key's safe value, logged once with the key's name, and kept whole in the repairs record
+/// (<see cref="RepairsFileName"/> in the data folder), so nothing the player had is thrown away unseen.
+/// Keys the game does not know are left as they are.
+/// </summary>
+public static class SaveValidation
+{
+    /// <summary>The repairs record: one JSON object a line, {time, key, original, replacement}.</summary>
+    public const string RepairsFileName = "repairs.jsonl";
+
+    private const int ShownCharacters = 60;
+
+    /// <summary>Checks and repairs the save of <paramref name="runtime"/>; returns how many keys were repaired.</summary>
+    public static int Run(GameRuntime runtime)
+    {
+        var store = runtime.Store;
+        var context = new SaveRepairContext(runtime.Clock, store);
+        var repaired = 0;
+        foreach (var (key, value) in store.Entries())
+        {
+            var rule = SaveRules.For(key);
+            if (rule == null || rule.Accepts(value, context)) continue;
+            var safe = rule.SafeValue(context);
+            switch (safe)
+            {
+                case null: store.DeleteKey(key); break;
+                case long number: store.SetInt(key, (int)number); break;
+                case string text: store.SetString(key, text); break;
+            }
+            runtime.Log.Warning($"the save's \"{key}\" held {Describe(value)}, not {rule.Expected}; it now holds {Describe(safe)} (the original is kept in {RepairsFileName})");
+            Record(runtime, key, value, safe);
+            repaired++;
+        }
+        return repaired;
+    }
+
+    private static string Describe(object? value) => value switch
+    {
+        null => "nothing (the game's default applies)",
+        long number => number.ToString(CultureInfo.InvariantCulture),
+        string { Length: <= ShownCharacters } text => JsonSerializer.Serialize(text),
+        string text => JsonSerializer.Serialize(text[..ShownCharacters]) + $"… ({text.Length} characters)",
+        _ => value.ToString() ?? "",
+    };
+
+    private static void Record(GameRuntime runtime, string key, object original, object? replacement)
+    {
+        var folder = runtime.Services.DataFolder;
+        if (folder.Length == 0) return;
+        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        {
+            ["time"] = runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture),
+            ["key"] = key,
+            ["original"] = original,
+            ["replacement"] = replacement,
+        });
+        try { File.AppendAllText(Path.Combine(folder, RepairsFileName), line + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"the repairs record {RepairsFileName} cannot be written ({e.Message}); the original of \"{key}\" was {Describe(original)}");
+        }
+    }
+}
