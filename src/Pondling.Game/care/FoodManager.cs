@@ -120,11 +120,13 @@ public sealed class FoodManager : Component
         LastChange.SetNow();
     }
 
-    /// <summary>Stores the value limited to 0..100; the time of the last change becomes now.</summary>
+    /// <summary>Stores the value limited to 0..100 and, in the same commit, now as the time of the last change.</summary>
     private void _setSavedHungryParam(int num)
     {
+        using var batch = Runtime.Store.BeginBatch();
         Runtime.Store.SetInt(hungryParamSaveKey, Math.Clamp(num, 0, 100));
         LastChange.SetNow();
+        batch.Commit();
     }
 
     /// <summary>

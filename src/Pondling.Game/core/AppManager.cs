@@ -181,10 +181,14 @@ public sealed partial class AppManager : Component
     {
         if (!Runtime.Store.HasKey(SaveKeys.DieCount))
         {
-            // The first death on an installation is forgiven, silently: water and hunger start afresh.
-            Runtime.Store.SetInt(SaveKeys.DieCount, 1);
-            waterManager!.reset();
-            foodManager!.reset();
+            // The first death on an installation is forgiven, silently: water and hunger start afresh, saved as one change.
+            using (var batch = Runtime.Store.BeginBatch())
+            {
+                Runtime.Store.SetInt(SaveKeys.DieCount, 1);
+                waterManager!.reset();
+                foodManager!.reset();
+                batch.Commit();
+            }
             state = STATE.NORMAL;
             return;
         }
@@ -198,12 +202,17 @@ public sealed partial class AppManager : Component
 
     private void ResetStep()
     {
-        growManager!.reset();
-        waterManager!.reset();
-        foodManager!.reset();
-        playerClass!.ResetPlayerType();
-        playerClass.SetPlayerName("");
-        Runtime.Store.SetInt(firstBootFlagSaveKey, 0);
+        // One change, saved whole or not at all: a game killed half-way must not bring the old creature back with a new age.
+        using (var batch = Runtime.Store.BeginBatch())
+        {
+            growManager!.reset();
+            waterManager!.reset();
+            foodManager!.reset();
+            playerClass!.ResetPlayerType();
+            playerClass.SetPlayerName("");
+            Runtime.Store.SetInt(firstBootFlagSaveKey, 0);
+            batch.Commit();
+        }
         adManager?.HideBanner();
         Runtime.SceneLoader.LoadScene(Runtime.SceneLoader.CurrentSceneName!);
     }

@@ -32,4 +32,31 @@ public static class DataFolder
         var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
         return Path.Combine(root, AppFolderName);
     }
+
+    /// <summary>
+    /// What is in the way of <paramref name="folder"/> being a folder: the words for a message when it or
+    /// a folder above it is a file, else null.
+    /// </summary>
+    public static string? FileInTheWay(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        for (var f = full; f != null; f = Path.GetDirectoryName(f))
+            if (File.Exists(f)) return f == full ? $"{f} is a file, not a folder" : $"{f} is a file, not a folder, so {full} cannot be made";
+        return null;
+    }
+
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot hold a game, in words for a message, from the error that making
+    /// it or writing its lock file gave: a file in the way, a read-only or full disk, a refused permission.
+    /// </summary>
+    public static string Problem(string folder, Exception error)
+    {
+        if (FileInTheWay(folder) is { } inTheWay) return inTheWay;
+        var lockFile = Path.Combine(Path.GetFullPath(folder), LockFileName);
+        if (Directory.Exists(lockFile)) return $"{lockFile} is a folder, not a file";
+        if (DiskErrors.IsReadOnly(error)) return $"it is on a read-only disk ({error.Message})";
+        if (DiskErrors.IsFull(error)) return $"the disk is full ({error.Message})";
+        if (error is UnauthorizedAccessException) return $"permission is refused ({error.Message})";
+        return error.Message;
+    }
 }

@@ -10,24 +10,32 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream stream) => this.stream = stream;
 
-    /// <summary>Takes the lock, or returns null when another process holds it.</summary>
+    /// <summary>
+    /// Takes the lock, making the folder when absent, or returns null when another process holds it.
+    /// </summary>
+    /// <exception cref="IOException">
+    /// The folder cannot hold a game (a file in the way, a read-only or full disk, no permission); the
+    /// message says why in words for the player.
+    /// </exception>
     public static DataFolderLock? TryAcquire(string folder)
     {
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, DataFolder.LockFileName);
+        FileStream? stream = null;
         try
         {
-            // FileShare.None is an exclusive lock (flock on Unix), held until the stream closes.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            Directory.CreateDirectory(folder);
+            // FileShare.None is an exclusive lock (flock on Unix), held until the stream closes. Unbuffered,
+            // so a write the disk refuses fails here and not again when the stream is closed.
+            stream = new FileStream(Path.Combine(folder, DataFolder.LockFileName), FileMode.OpenOrCreate,
+                FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             stream.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            stream.Write(pid);
-            stream.Flush();
+            stream.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             return new DataFolderLock(stream);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            stream?.Dispose();
+            if (DiskErrors.IsHeldElsewhere(e)) return null;
+            throw new IOException(DataFolder.Problem(folder, e), e);
         }
     }
 

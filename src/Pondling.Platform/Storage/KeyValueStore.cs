@@ -9,7 +9,8 @@ namespace Pondling.Platform.Storage;
 /// (WAL, synchronous NORMAL); <see cref="Save"/> also checkpoints the WAL into the database file.
 /// A key holds one type at a time: reading it as the other type gives the default.
 /// Values are mirrored in memory, so a failing disk loses no value for the running game; the
-/// failure is logged and the game goes on.
+/// failure is logged and the game goes on. A change of several keys goes into a
+/// <see cref="KeyValueBatch"/>, saved whole or not at all.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class KeyValueStore : IDisposable
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private bool writeFailureLogged;
+    private OpenBatch? batch;
 
     private KeyValueStore(DebugLog log, string? path)
     {
@@ -53,39 +55,64 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>The int under the key, or <paramref name="defaultValue"/> when absent or held as text.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v is long l ? unchecked((int)l) : defaultValue;
+        TryRead(key, out var v) && v is long l ? unchecked((int)l) : defaultValue;
 
     /// <summary>The text under the key, or <paramref name="defaultValue"/> when absent or held as an int.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        TryRead(key, out var v) && v is string s ? s : defaultValue;
 
     /// <summary>Whether the key holds a value of either type.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => TryRead(key, out _);
 
-    /// <summary>Stores an int under the key, replacing any value it held, and commits it.</summary>
+    /// <summary>Stores an int under the key, replacing any value it held, and commits it (inside a batch, with the batch).</summary>
     public void SetInt(string key, int value) => Write(key, (long)value);
 
-    /// <summary>Stores a text under the key, replacing any value it held, and commits it.</summary>
+    /// <summary>Stores a text under the key, replacing any value it held, and commits it (inside a batch, with the batch).</summary>
     public void SetString(string key, string value) => Write(key, value);
 
-    /// <summary>Removes the key and its value, if any, and commits.</summary>
+    /// <summary>Removes the key and its value, if any, and commits (inside a batch, with the batch).</summary>
     public void DeleteKey(string key)
     {
-        if (!values.Remove(key) || delete == null) return;
-        Execute(() =>
+        if (OwnBatch is { } open)
         {
-            delete.Parameters["$k"].Value = key;
-            delete.ExecuteNonQuery();
-        }, $"delete \"{key}\"");
+            if (HasKey(key)) open.Changes[key] = null;
+            return;
+        }
+        if (!values.Remove(key) || delete == null) return;
+        Execute(() => RunDelete(key), $"delete \"{key}\"");
+    }
+
+    /// <summary>
+    /// Begins a change of several keys, saved whole or not at all: until the batch commits, this thread's
+    /// writes, deletes and saves go into it (see <see cref="KeyValueBatch"/>). A batch begun while one is
+    /// open on the same thread joins it. Meant as <c>using var batch = store.BeginBatch(); ... batch.Commit();</c>.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">a batch is open on another thread</exception>
+    public KeyValueBatch BeginBatch()
+    {
+        if (batch == null) batch = new OpenBatch(Environment.CurrentManagedThreadId);
+        else if (OwnBatch is { } open) open.Depth++;
+        else throw new InvalidOperationException("a batch of the save is open on another thread");
+        return new KeyValueBatch(this);
     }
 
     /// <summary>Every key with its value: ints as <see cref="long"/>, texts as <see cref="string"/>, ordered by key.</summary>
-    public IReadOnlyList<KeyValuePair<string, object>> Entries() =>
-        values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    {
+        if (OwnBatch is not { } open) return values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        var merged = new Dictionary<string, object>(values, StringComparer.Ordinal);
+        Apply(open.Changes, merged);
+        return merged.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+    }
 
-    /// <summary>Makes everything written so far durable in the database file itself.</summary>
+    /// <summary>Makes everything written so far durable in the database file itself; inside a batch, once it has committed.</summary>
     public void Save()
     {
+        if (OwnBatch is { } open)
+        {
+            open.SaveAsked = true;
+            return;
+        }
         if (connection == null) return;
         Execute(() =>
         {
@@ -98,6 +125,8 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Saves, then closes the database.</summary>
     public void Dispose()
     {
+        // A batch still open is dropped, as a game ended at this moment would lose it.
+        batch = null;
         Save();
         upsert?.Dispose();
         delete?.Dispose();
@@ -108,32 +137,116 @@ public sealed class KeyValueStore : IDisposable
 
     private void Write(string key, object value)
     {
+        if (OwnBatch is { } open)
+        {
+            open.Changes[key] = value;
+            return;
+        }
         values[key] = value;
         if (upsert == null) return;
-        Execute(() =>
-        {
-            upsert.Parameters["$k"].Value = key;
-            var v = upsert.Parameters["$v"];
-            v.SqliteType = value is long ? SqliteType.Integer : SqliteType.Text;
-            v.Value = value;
-            upsert.ExecuteNonQuery();
-        }, $"write \"{key}\"");
+        Execute(() => RunUpsert(key, value), $"write \"{key}\"");
     }
 
-    private void Execute(Action action, string what)
+    /// <summary>The batch open on the calling thread, if any.</summary>
+    private OpenBatch? OwnBatch => batch != null && batch.Thread == Environment.CurrentManagedThreadId ? batch : null;
+
+    private bool TryRead(string key, out object? value)
+    {
+        if (OwnBatch is { } open && open.Changes.TryGetValue(key, out value)) return value != null;
+        return values.TryGetValue(key, out value);
+    }
+
+    /// <summary>Ends the calling thread's batch: the outermost one writes it, in one transaction, or drops it.</summary>
+    internal bool EndBatch(bool commit)
+    {
+        var open = OwnBatch ?? throw new InvalidOperationException("the batch was begun on another thread, or the store has closed");
+        if (!commit) open.Abandoned = true;
+        if (--open.Depth > 0) return !open.Abandoned;
+        batch = null;
+        if (open.Abandoned)
+        {
+            if (commit) log.Warning($"a change of {open.Changes.Count} keys of the save ended part-way; nothing of it is kept");
+            return false;
+        }
+        if (!WriteInOneTransaction(open.Changes)) return false;
+        Apply(open.Changes, values);
+        if (open.SaveAsked) Save();
+        return true;
+    }
+
+    private bool WriteInOneTransaction(Dictionary<string, object?> changes)
+    {
+        if (connection == null || upsert == null || delete == null || changes.Count == 0) return true;
+        return Execute(() =>
+        {
+            using var transaction = connection.BeginTransaction();
+            upsert.Transaction = delete.Transaction = transaction;
+            try
+            {
+                foreach (var (key, value) in changes)
+                {
+                    if (value == null) RunDelete(key);
+                    else RunUpsert(key, value);
+                }
+                transaction.Commit();
+            }
+            finally
+            {
+                upsert.Transaction = delete.Transaction = null;
+            }
+        }, $"commit {changes.Count} changes", "nothing of them is kept and the game goes on with the values as they were");
+    }
+
+    private static void Apply(Dictionary<string, object?> changes, Dictionary<string, object> target)
+    {
+        foreach (var (key, value) in changes)
+        {
+            if (value == null) target.Remove(key);
+            else target[key] = value;
+        }
+    }
+
+    private void RunUpsert(string key, object value)
+    {
+        upsert!.Parameters["$k"].Value = key;
+        var v = upsert.Parameters["$v"];
+        v.SqliteType = value is long ? SqliteType.Integer : SqliteType.Text;
+        v.Value = value;
+        upsert.ExecuteNonQuery();
+    }
+
+    private void RunDelete(string key)
+    {
+        delete!.Parameters["$k"].Value = key;
+        delete.ExecuteNonQuery();
+    }
+
+    private bool Execute(Action action, string what, string outcome = "the game goes on with the value in memory")
     {
         try
         {
             action();
             writeFailureLogged = false;
+            return true;
         }
         catch (SqliteException e)
         {
             // Logged once per run of failures, so a full disk does not flood the log every frame.
-            if (writeFailureLogged) return;
+            if (writeFailureLogged) return false;
             writeFailureLogged = true;
-            log.Error($"the save file could not {what} ({e.Message}); the game goes on with the value in memory");
+            log.Error($"the save file could not {what} ({e.Message}); {outcome}");
+            return false;
         }
+    }
+
+    /// <summary>The batch being filled: its changes by key (null for a delete), the thread that owns it and how deeply it is nested.</summary>
+    private sealed class OpenBatch(int thread)
+    {
+        public int Thread { get; } = thread;
+        public Dictionary<string, object?> Changes { get; } = new(StringComparer.Ordinal);
+        public int Depth { get; set; } = 1;
+        public bool Abandoned { get; set; }
+        public bool SaveAsked { get; set; }
     }
 
     private bool TryOpen(out string failure)

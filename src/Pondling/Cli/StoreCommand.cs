@@ -57,7 +57,7 @@ public static class StoreCommand
                 if (isInt) kv.SetInt(r.GetValue(setKey)!, number);
                 else kv.SetString(r.GetValue(setKey)!, value);
                 return ExitCodes.Ok;
-            });
+            }, changes: true);
         });
 
         var deleteKey = new Argument<string>("KEY");
@@ -66,23 +66,69 @@ public static class StoreCommand
         {
             kv.DeleteKey(r.GetValue(deleteKey)!);
             return ExitCodes.Ok;
-        }));
+        }, changes: true));
 
         foreach (var c in new[] { list, get, set, delete }) store.Subcommands.Add(c);
         return store;
     }
 
-    private static int WithStore(string? dataDir, TextWriter stderr, Func<KeyValueStore, int> action)
+    /// <summary>
+    /// Opens the folder's save for one command and runs it. Whatever keeps the command from reading or
+    /// changing the save on disk is one line and exit 2, never exit 1 (a key that is absent) or a stack:
+    /// a folder that cannot be used, a save that cannot be opened, a change the disk refused.
+    /// </summary>
+    private static int WithStore(string? dataDir, TextWriter stderr, Func<KeyValueStore, int> action, bool changes = false)
     {
         var folder = Path.GetFullPath(dataDir ?? DataFolder.Default());
-        using var folderLock = DataFolderLock.TryAcquire(folder);
+        // Reading a save that is not there must not leave an empty one behind.
+        if (!changes && !Directory.Exists(folder))
+            return CommandLine.Bad(stderr, DataFolder.FileInTheWay(folder) is { } inTheWay
+                ? $"the data folder {folder} cannot be used: {inTheWay}"
+                : $"the data folder {folder} does not exist; nothing was read or made");
+
+        DataFolderLock? folderLock;
+        try { folderLock = DataFolderLock.TryAcquire(folder); }
+        catch (IOException e) { return CommandLine.Bad(stderr, $"the data folder {folder} cannot be used: {e.Message}"); }
+        using var _ = folderLock;
         if (folderLock == null)
         {
             stderr.WriteLine($"Pondling: a game is running on the data folder {folder}; close it first.");
             return ExitCodes.DataFolderInUse;
         }
-        var log = new DebugLog(stderr);
-        using var store = KeyValueStore.Open(Path.Combine(folder, DataFolder.StoreFileName), log, TimeProvider.System);
-        return action(store);
+
+        // The store's log lines are held back, so a failure is said in one line of the command's own.
+        var log = new DebugLog();
+        var lines = new List<string>();
+        log.LineWritten += lines.Add;
+        var path = Path.Combine(folder, DataFolder.StoreFileName);
+        int code, openLines;
+        using (var store = KeyValueStore.Open(path, log, TimeProvider.System))
+        {
+            // A store kept in memory only would answer from an empty save and forget every change.
+            if (store.Path == null)
+                return CommandLine.Bad(stderr, $"the save {path} cannot be opened: {SaveProblem(folder, path, lines)}");
+            openLines = lines.Count;
+            code = action(store);
+        }
+        // An error after opening is a write the disk refused, at once or when the store closed.
+        if (changes && lines.Skip(openLines).Any(IsError))
+            return CommandLine.Bad(stderr, $"the save {path} could not be written: {SaveProblem(folder, path, lines.Skip(openLines))}");
+        foreach (var line in lines) stderr.WriteLine(line);
+        return code;
+    }
+
+    private static bool IsError(string line) => line.StartsWith("Error: ", StringComparison.Ordinal);
+
+    // The store's own line speaks of the game going on in memory; the command says what is wrong instead.
+    private static string SaveProblem(string folder, string path, IEnumerable<string> lines) =>
+        Directory.Exists(path) ? $"{path} is a folder, not a file"
+        : DiskIsFull(folder) ? "the disk is full"
+        : lines.LastOrDefault(IsError) is { } error ? error["Error: ".Length..]
+        : "the disk refused it";
+
+    private static bool DiskIsFull(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace == 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 }

@@ -86,9 +86,11 @@ public sealed class GameSession : IDisposable
             }
         }
 
+        // Only a lock another game holds is "in use"; a folder the disk will not let us write is a problem
+        // of its own, said as such (a read-only disk too: the game would lose every change on it).
         DataFolderLock? folderLock;
         try { folderLock = DataFolderLock.TryAcquire(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             stderr.WriteLine($"Pondling: the data folder {dataDir} cannot be used: {e.Message}");
             exitCode = ExitCodes.BadCommandLine;

@@ -1,6 +1,8 @@
 using Pondling.Cli;
 using Pondling.Hosting;
+using Pondling.Tests.Platform.Storage;
 using Pondling.Tests.Support;
+using static Pondling.Tests.Platform.Storage.UnusableDataFolders;
 
 namespace Pondling.Tests.Cli;
 
@@ -14,10 +16,12 @@ public sealed class StoreCommandTests : IDisposable
     private string DataDir => folder.File("data");
 
     /// <summary>Runs "Pondling store ..." on the test's data folder; returns the exit code and what it printed.</summary>
-    private (int Code, string Out) Store(params string[] args)
+    private (int Code, string Out) Store(params string[] args) => StoreOn(DataDir, args);
+
+    private (int Code, string Out) StoreOn(string dataDir, params string[] args)
     {
         var stdout = new StringWriter();
-        var code = CommandLine.Run(["store", .. args, "--data-dir", DataDir], _ => throw new InvalidOperationException("no game runs"), stdout, stderr);
+        var code = CommandLine.Run(["store", .. args, "--data-dir", dataDir], _ => throw new InvalidOperationException("no game runs"), stdout, stderr);
         return (code, stdout.ToString().ReplaceLineEndings("\n"));
     }
 
@@ -39,6 +43,7 @@ public sealed class StoreCommandTests : IDisposable
     [Fact]
     public void Get_of_a_missing_key_exits_1()
     {
+        Assert.Equal(0, Store("set", "name", "Pochi").Code);
         Assert.Equal((ExitCodes.NotFound, ""), Store("get", "nothing"));
         Assert.Contains("\"nothing\"", stderr.ToString());
     }
@@ -57,5 +62,37 @@ public sealed class StoreCommandTests : IDisposable
         }
 
         Assert.Equal((0, "Pochi\n"), Store("get", "name"));
+    }
+
+    private const string DoesNotExist = "does not exist";
+
+    [Theory]
+    [InlineData(IsAFile, "list", "is a file, not a folder")]
+    [InlineData(IsAFile, "set name Tama", "is a file, not a folder")]
+    [InlineData(IsUnderAFile, "set name Tama", "is a file, not a folder")]
+    [InlineData(HasAFolderForItsLock, "get name", "is a folder, not a file")]
+    [InlineData(HasAFolderForItsSave, "set name Tama", "is a folder")]
+    [InlineData(HasAFolderForItsSave, "list", "is a folder")]
+    [InlineData(IsOnAFullDisk, "set name Tama", "the disk is full")]
+    [InlineData(HasItsSaveOpenOnAFullDisk, "set name Tama", "could not be written: the disk is full")]
+    [InlineData(IsOnAReadOnlyDisk, "set name Tama", "read-only")]
+    [InlineData(IsOnAReadOnlyDisk, "delete name", "read-only")]
+    [InlineData(DoesNotExist, "list", "does not exist")]
+    [InlineData(DoesNotExist, "get name", "does not exist")]
+    public void A_data_folder_the_store_cannot_use_is_refused_in_one_line_with_exit_2_and_nothing_is_made(string situation, string command, string reason)
+    {
+        using var folders = new UnusableDataFolders(folder);
+        var dataDir = situation == DoesNotExist ? DataDir : folders.Make(situation);
+        if (dataDir == null) return;
+        var before = folders.Snapshot();
+
+        var (code, output) = StoreOn(dataDir, command.Split(' '));
+
+        Assert.Equal((ExitCodes.BadCommandLine, ""), (code, output));
+        var line = Assert.Single(stderr.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("Pondling: ", line);
+        Assert.Contains(reason, line);
+        Assert.Equal(before, folders.Snapshot());
+        if (situation == DoesNotExist) Assert.False(Directory.Exists(dataDir), "the missing data folder was made");
     }
 }

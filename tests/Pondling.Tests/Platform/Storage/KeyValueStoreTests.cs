@@ -117,6 +117,146 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(withoutLog.HasKey("coins"));
     }
 
+    // Batches: the writes made between BeginBatch and Commit reach the file in one transaction and the
+    // memory only when it commits. Until then the batch's own thread reads them (a manager may read what
+    // it has just written); other threads and the file still see the values as they were.
+
+    [Fact]
+    public void A_committed_batch_reaches_the_file_and_memory_whole_and_its_thread_reads_it_meanwhile()
+    {
+        using var store = folder.Open();
+        SeedThreeKeys(store);
+        var before = SaveFileProbe.CommittedRows(folder.StorePath);
+
+        using (var batch = store.BeginBatch())
+        {
+            WriteBatchOfFour(store);
+            store.Save();
+
+            AssertHolds(store, "coins", 2);
+            AssertHolds(store, "name", "Mochi");
+            Assert.False(store.HasKey("gone"));
+            Assert.Equal(AfterBatch, store.Entries());
+            Assert.Equal(before, SaveFileProbe.CommittedRows(folder.StorePath));
+            Assert.Equal((1, true), OnAnotherThread(() => (store.GetInt("coins"), store.HasKey("gone"))));
+
+            Assert.True(batch.Commit());
+        }
+
+        Assert.Equal(AfterBatch, SaveFileProbe.CommittedRows(folder.StorePath));
+        Assert.Equal((2, false), OnAnotherThread(() => (store.GetInt("coins"), store.HasKey("gone"))));
+        // The save asked for inside the batch ran once it had committed: the database file holds the batch without its log.
+        using var fileOnly = new TempFolder();
+        File.Copy(folder.StorePath, fileOnly.File(DataFolder.StoreFileName));
+        using (var withoutLog = folder.Open(fileOnly.File(DataFolder.StoreFileName))) Assert.Equal(AfterBatch, withoutLog.Entries());
+        Assert.Empty(folder.Errors);
+    }
+
+    public static TheoryData<string> FailedBatchEnds => new()
+    {
+        "the disk refuses one of its writes",
+        "it ends without Commit",
+        "a batch inside it ends without Commit",
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedBatchEnds))]
+    public void A_batch_that_fails_leaves_nothing_of_itself_in_the_file_or_in_memory(string end)
+    {
+        using var store = folder.Open();
+        SeedThreeKeys(store);
+        var rowsBefore = SaveFileProbe.CommittedRows(folder.StorePath);
+        var entriesBefore = store.Entries();
+        if (end == "the disk refuses one of its writes") SaveFileProbe.RefuseWritesOf(folder.StorePath, "name");
+
+        bool committed;
+        using (var batch = store.BeginBatch())
+        {
+            WriteBatchOfFour(store);
+            if (end == "a batch inside it ends without Commit")
+            {
+                using var inner = store.BeginBatch();
+                store.SetInt("coins", 3);
+            }
+            committed = end != "it ends without Commit" && batch.Commit();
+        }
+
+        Assert.False(committed);
+        Assert.Equal(rowsBefore, SaveFileProbe.CommittedRows(folder.StorePath));
+        Assert.Equal(entriesBefore, store.Entries());
+        if (end == "the disk refuses one of its writes")
+            Assert.StartsWith("Error: the save file could not commit 4 changes (", Assert.Single(folder.Errors));
+        else
+            Assert.Empty(folder.Errors);
+
+        // The store goes on: the next write is committed at once.
+        store.SetInt("after", 1);
+        var expected = new SortedDictionary<string, object>(rowsBefore, StringComparer.Ordinal) { ["after"] = 1L };
+        Assert.Equal(expected, SaveFileProbe.CommittedRows(folder.StorePath));
+    }
+
+    [Fact]
+    public void A_batch_begun_inside_another_joins_it_and_is_written_with_it()
+    {
+        using var store = folder.Open();
+        SeedThreeKeys(store);
+        var before = SaveFileProbe.CommittedRows(folder.StorePath);
+
+        using (var outer = store.BeginBatch())
+        {
+            using (var inner = store.BeginBatch())
+            {
+                WriteBatchOfFour(store);
+                Assert.True(inner.Commit());
+            }
+            Assert.Equal(before, SaveFileProbe.CommittedRows(folder.StorePath));
+            Assert.True(outer.Commit());
+        }
+
+        Assert.Equal(AfterBatch, SaveFileProbe.CommittedRows(folder.StorePath));
+    }
+
+    [Fact]
+    public void A_store_kept_in_memory_commits_a_batch_to_memory()
+    {
+        using var store = KeyValueStore.InMemory(folder.Log);
+        SeedThreeKeys(store);
+
+        using (var batch = store.BeginBatch())
+        {
+            WriteBatchOfFour(store);
+            Assert.True(batch.Commit());
+        }
+
+        Assert.Equal(AfterBatch, store.Entries());
+    }
+
+    private static readonly KeyValuePair<string, object>[] AfterBatch = [new("coins", 2L), new("name", "Mochi"), new("new", "x")];
+
+    private static void SeedThreeKeys(KeyValueStore store)
+    {
+        store.SetInt("coins", 1);
+        store.SetString("name", "Pip");
+        store.SetInt("gone", 7);
+    }
+
+    private static void WriteBatchOfFour(KeyValueStore store)
+    {
+        store.SetInt("coins", 2);
+        store.SetString("name", "Mochi");
+        store.DeleteKey("gone");
+        store.SetString("new", "x");
+    }
+
+    private static T OnAnotherThread<T>(Func<T> read)
+    {
+        T result = default!;
+        var thread = new Thread(() => result = read());
+        thread.Start();
+        thread.Join();
+        return result;
+    }
+
     private static void Write(KeyValueStore store, string key, object value)
     {
         if (value is int i) store.SetInt(key, i);
