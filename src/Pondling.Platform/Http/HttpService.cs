@@ -1,34 +1,59 @@
+using System.Net;
 using System.Net.Http.Headers;
 
 namespace Pondling.Platform.Http;
 
 /// <summary>
 /// GET and form POST requests over HttpClient in the background, with a time-out and a cap on the reply
-/// size. Only http and https addresses are requested; anything else fails at once.
+/// size. Only http and https addresses are requested; anything else fails at once. At most
+/// <see cref="MaxRunning"/> requests run at once; the others wait their turn in the order they were asked.
+/// Every request ends exactly once, whatever happens to it (see <see cref="HttpOutcome"/>).
 /// </summary>
 public sealed class HttpService : IDisposable
 {
-    /// <summary>How long a request may take, reply included, before it fails as timed out.</summary>
+    /// <summary>
+    /// How long a request may run, reply included, before it fails as timed out. The time counts from when
+    /// the request starts to run, not from when it was asked: a request that waited behind slow ones still
+    /// gets its full time, and the wait itself is bounded because every running request is.
+    /// </summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
 
-    /// <summary>The largest reply body read; a larger reply fails without its body.</summary>
+    /// <summary>The largest reply body read, after decompression; a larger reply fails without its body.</summary>
     public const long DefaultMaxReplyBytes = 8 * 1024 * 1024;
 
+    /// <summary>The most requests that run at once.</summary>
+    public const int MaxRunning = 4;
+
     private readonly HttpClient client;
+    private readonly HttpTurns turns = new(MaxRunning);
     private readonly long maxReplyBytes;
     private readonly TimeSpan timeout;
 
-    /// <summary>A service with its own client; <paramref name="timeout"/> defaults to <see cref="DefaultTimeout"/>.</summary>
+    /// <summary>
+    /// A service with its own client; <paramref name="timeout"/> (from when a request starts to run)
+    /// defaults to <see cref="DefaultTimeout"/>.
+    /// </summary>
     public HttpService(TimeSpan? timeout = null, long maxReplyBytes = DefaultMaxReplyBytes)
     {
         this.timeout = timeout ?? DefaultTimeout;
         this.maxReplyBytes = maxReplyBytes;
-        client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 5 })
+        client = new HttpClient(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            AutomaticDecompression = DecompressionMethods.All,
+        })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Pondling", "1.0"));
     }
+
+    /// <summary>The requests running now.</summary>
+    internal int Running => turns.Running;
+
+    /// <summary>The requests waiting their turn now.</summary>
+    internal int Waiting => turns.Waiting;
 
     /// <summary>Starts a GET in the background and returns the request to poll.</summary>
     public HttpRequest Get(string url) => Send(url, () => new HttpRequestMessage(HttpMethod.Get, url));
@@ -43,56 +68,29 @@ public sealed class HttpService : IDisposable
     /// <summary>Escapes a value for a query string.</summary>
     public static string Escape(string value) => Uri.EscapeDataString(value);
 
+    /// <summary>Waits until no request runs or waits; false when that took longer than <paramref name="limit"/>.</summary>
+    internal bool WaitUntilIdle(TimeSpan limit) => turns.WaitUntilIdle(limit);
+
     private HttpRequest Send(string url, Func<HttpRequestMessage> make)
     {
         var request = new HttpRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            request.Complete(0, Array.Empty<byte>(), "not an http or https address");
+            request.TryComplete(HttpOutcome.NotHttp, 0, Array.Empty<byte>(), "not an http or https address");
             return request;
         }
-        _ = Task.Run(() => RunAsync(request, make));
+        if (!turns.Enqueue(request, () => HttpExchange.RunAsync(client, request, make, timeout, maxReplyBytes)))
+            request.Abandon("the service is closed");
         return request;
     }
 
-    private async Task RunAsync(HttpRequest request, Func<HttpRequestMessage> make)
+    /// <summary>
+    /// Ends every request still waiting or running as cancelled and releases the client and its
+    /// connections, when the game ends; a request asked afterwards ends at once the same way.
+    /// </summary>
+    public void Dispose()
     {
-        using var cts = new CancellationTokenSource(timeout);
-        try
-        {
-            using var message = make();
-            using var reply = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            var status = (int)reply.StatusCode;
-            if (reply.Content.Headers.ContentLength > maxReplyBytes)
-            {
-                request.Complete(status, Array.Empty<byte>(), "the reply is too large");
-                return;
-            }
-            await using var stream = await reply.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int n;
-            while ((n = await stream.ReadAsync(chunk, cts.Token).ConfigureAwait(false)) > 0)
-            {
-                if (buffer.Length + n > maxReplyBytes)
-                {
-                    request.Complete(status, Array.Empty<byte>(), "the reply is too large");
-                    return;
-                }
-                buffer.Write(chunk, 0, n);
-            }
-            request.Complete(status, buffer.ToArray(), reply.IsSuccessStatusCode ? null : $"HTTP {status}");
-        }
-        catch (OperationCanceledException)
-        {
-            request.Complete(0, Array.Empty<byte>(), "timed out");
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException)
-        {
-            request.Complete(0, Array.Empty<byte>(), e.Message);
-        }
+        foreach (var request in turns.Close()) request.Abandon("the service is closed");
+        client.Dispose();
     }
-
-    /// <summary>Releases the client and its connections, when the game ends.</summary>
-    public void Dispose() => client.Dispose();
 }

@@ -13,6 +13,7 @@ public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly ConcurrentDictionary<string, Func<HttpListenerRequest, (int Status, byte[] Body, TimeSpan Delay)>> routes = new();
+    private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> handRoutes = new();
     private readonly CancellationTokenSource stop = new();
     private readonly Task loop;
 
@@ -38,6 +39,12 @@ public sealed class LoopbackServer : IDisposable
 
     public void Reply(string path, Func<HttpListenerRequest, (int, byte[], TimeSpan)> handler) => routes[path] = handler;
 
+    /// <summary>
+    /// Answers <paramref name="path"/> by hand: the handler writes the whole response (its headers, a broken
+    /// body, a reply held back) and closes or aborts it.
+    /// </summary>
+    public void Handle(string path, Func<HttpListenerContext, Task> handler) => handRoutes[path] = handler;
+
     private async Task ServeAsync()
     {
         while (!stop.IsCancellationRequested)
@@ -59,6 +66,11 @@ public sealed class LoopbackServer : IDisposable
         Received.Enqueue(body.Length > 0 ? line + "\n" + body : line);
         try
         {
+            if (handRoutes.TryGetValue(path, out var byHand))
+            {
+                await byHand(ctx);
+                return;
+            }
             if (!routes.TryGetValue(path, out var handler))
             {
                 Unexpected.Enqueue(line);

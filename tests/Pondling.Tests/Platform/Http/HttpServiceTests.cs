@@ -1,4 +1,5 @@
-using System.Text;
+using System.Net;
+using System.Net.Sockets;
 using Pondling.Platform.Http;
 using Pondling.Platform.Runtime;
 using Pondling.Tests.Support;
@@ -8,21 +9,25 @@ namespace Pondling.Tests.Platform.Http;
 public sealed class HttpServiceTests : IDisposable
 {
     private readonly LoopbackServer server = new();
+    private readonly HeldReplies held;
     private readonly TestGame game = new();
+
+    public HttpServiceTests() => held = new HeldReplies(server, "/held");
 
     public void Dispose()
     {
         Assert.Empty(server.Unexpected);
         game.Dispose();
+        held.Dispose();
         server.Dispose();
     }
 
-    /// <summary>Waits on a request inside a FrameTask and records what it saw once resumed.</summary>
+    /// <summary>Waits on a request inside a FrameTask and counts how often it was resumed.</summary>
     private sealed class Fetcher : Component
     {
         public Func<HttpRequest>? Start;
         public HttpRequest? Request;
-        public long ResumedAtFrame = -1;
+        public int Resumes;
 
         protected override void OnStart() => StartTask(Run());
 
@@ -30,29 +35,28 @@ public sealed class HttpServiceTests : IDisposable
         {
             Request = Start!();
             yield return Request;
-            ResumedAtFrame = Time.FrameCount;
+            Resumes++;
         }
     }
 
-    private Fetcher RunUntilDone(Func<HttpRequest> start)
+    /// <summary>Starts the request from a FrameTask, waits for its outcome, and runs the frame that resumes the task.</summary>
+    private async Task<Fetcher> FetchAsync(Func<HttpRequest> start, Action<HttpRequest>? whileRunning = null)
     {
         var fetcher = game.Runtime.CreateObject("fetcher").AddComponent<Fetcher>(f => f.Start = start);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (fetcher.ResumedAtFrame < 0 && DateTime.UtcNow < deadline)
-        {
-            game.Frames();
-            Thread.Sleep(1);
-        }
-        Assert.True(fetcher.ResumedAtFrame >= 0, "the FrameTask never resumed");
+        game.Frames();
+        whileRunning?.Invoke(fetcher.Request!);
+        await fetcher.Request!.Finished.WaitAsync(HeldReplies.Patience);
+        game.Frames();
         return fetcher;
     }
 
     [Fact]
-    public void A_frame_task_resumes_once_the_reply_arrived()
+    public async Task A_frame_task_resumes_once_the_reply_arrived()
     {
         server.Reply("/notice", "{\"ok\":true}");
-        var f = RunUntilDone(() => game.Runtime.Services.Http.Get(server.BaseUrl + "notice?appid=abc"));
+        var f = await FetchAsync(() => game.Runtime.Services.Http.Get(server.BaseUrl + "notice?appid=abc"));
 
+        Assert.Equal(1, f.Resumes);
         Assert.True(f.Request!.Succeeded);
         Assert.Equal(200, f.Request.StatusCode);
         Assert.Equal("{\"ok\":true}", f.Request.Text);
@@ -60,38 +64,134 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_form_post_sends_escaped_fields()
+    public async Task A_form_post_sends_escaped_fields()
     {
         server.Reply("/collect", "");
-        var f = RunUntilDone(() => game.Runtime.Services.Http.PostForm(server.BaseUrl + "collect",
+        var f = await FetchAsync(() => game.Runtime.Services.Http.PostForm(server.BaseUrl + "collect",
             new Dictionary<string, string> { ["dp"] = "/Boot/Day 3", ["v"] = "1" }));
 
         Assert.True(f.Request!.Succeeded);
         Assert.Contains("POST /collect\ndp=%2FBoot%2FDay+3&v=1", server.Received);
     }
 
-    public static TheoryData<string, string> Failures => new()
+    /// <summary>Every way a request can end: its outcome, its status (null where either is right) and how its error begins.</summary>
+    public static TheoryData<string, HttpOutcome, int?, string?> Outcomes => new()
     {
-        { "status", "HTTP 500" },
-        { "too-large", "the reply is too large" },
-        { "slow", "timed out" },
-        { "not-http", "not an http or https address" },
+        { "ok", HttpOutcome.Succeeded, 200, null },
+        { "error-status", HttpOutcome.ErrorStatus, 500, "HTTP 500" },
+        { "held-past-time-out", HttpOutcome.TimedOut, 0, "timed out" },
+        { "held-then-cancelled", HttpOutcome.Cancelled, 0, "cancelled" },
+        { "unknown-host", HttpOutcome.HostNotFound, 0, "the host was not found" },
+        { "refused", HttpOutcome.ConnectionFailed, 0, "the connection failed" },
+        // The server may break off before or after the client has read the headers.
+        { "broken-body", HttpOutcome.ConnectionFailed, null, "the connection failed" },
+        { "declared-too-large", HttpOutcome.ReplyTooLarge, 200, "the reply is too large" },
+        { "streamed-too-large", HttpOutcome.ReplyTooLarge, 200, "the reply is too large" },
+        { "bad-gzip", HttpOutcome.Undecodable, 200, "the reply could not be decoded" },
+        { "not-http", HttpOutcome.NotHttp, 0, "not an http or https address" },
+        // The client refuses to follow the redirect with an exception that is neither HTTP nor I/O.
+        { "redirect-to-file", HttpOutcome.Failed, 0, "failed: UriFormatException" },
     };
 
     [Theory]
-    [MemberData(nameof(Failures))]
-    public void A_failed_request_completes_with_the_reason(string kind, string error)
+    [MemberData(nameof(Outcomes))]
+    public async Task Every_outcome_ends_the_request_exactly_once_with_its_reason(string kind, HttpOutcome outcome, int? status, string? error)
     {
-        server.Reply("/status", "boom", status: 500);
-        server.Reply("/too-large", _ => (200, new byte[2048], TimeSpan.Zero));
-        server.Reply("/slow", "late", delay: TimeSpan.FromSeconds(5));
-        // A time-out long enough for a busy machine, well short of the slow reply.
-        var http = new HttpService(TimeSpan.FromSeconds(2), maxReplyBytes: 1024);
-        var url = kind == "not-http" ? "file:///etc/passwd" : server.BaseUrl + kind;
+        var url = Prepare(kind);
+        // A time-out long enough for a busy machine, except where the time-out is the outcome.
+        using var http = new HttpService(TimeSpan.FromSeconds(kind == "held-past-time-out" ? 1 : 30), maxReplyBytes: 1024);
 
-        var f = RunUntilDone(() => http.Get(url));
+        var f = await FetchAsync(() => http.Get(url), request =>
+        {
+            if (kind != "held-then-cancelled") return;
+            Assert.True(held.WaitForArrivals(1), "the held request never reached the server");
+            request.Cancel();
+        });
+        var first = (f.Request!.Outcome, f.Request.StatusCode, f.Request.Error, f.Request.Body.Length);
 
-        Assert.False(f.Request!.Succeeded);
-        Assert.Equal(error, f.Request.Error);
+        Assert.Equal(outcome, first.Outcome);
+        if (status != null) Assert.Equal(status, first.StatusCode);
+        if (error == null) Assert.Null(first.Error);
+        else Assert.StartsWith(error, first.Error);
+
+        // Once the background work has ended, nothing has changed the outcome and the task resumed once.
+        Assert.True(http.WaitUntilIdle(HeldReplies.Patience), "the request's turn never ended");
+        game.Frames(2);
+        Assert.Equal(first, (f.Request.Outcome, f.Request.StatusCode, f.Request.Error, f.Request.Body.Length));
+        Assert.Equal(1, f.Resumes);
+        Assert.Equal(0, http.Running);
+    }
+
+    private string Prepare(string kind)
+    {
+        switch (kind)
+        {
+            case "ok":
+                server.Reply("/ok", "fine");
+                return server.BaseUrl + "ok";
+            case "error-status":
+                server.Reply("/status", "boom", status: 500);
+                return server.BaseUrl + "status";
+            case "held-past-time-out":
+            case "held-then-cancelled":
+                return held.UrlFor(1);
+            case "unknown-host":
+                return "http://pondling-test.invalid/";
+            case "refused":
+                return $"http://127.0.0.1:{ClosedPort()}/";
+            case "broken-body":
+                server.Handle("/broken", async ctx =>
+                {
+                    ctx.Response.ContentLength64 = 1000;
+                    await ctx.Response.OutputStream.WriteAsync(new byte[10]);
+                    await ctx.Response.OutputStream.FlushAsync();
+                    ctx.Response.Abort();
+                });
+                return server.BaseUrl + "broken";
+            case "declared-too-large":
+                server.Reply("/big", _ => (200, new byte[2048], TimeSpan.Zero));
+                return server.BaseUrl + "big";
+            case "streamed-too-large":
+                server.Handle("/stream", async ctx =>
+                {
+                    ctx.Response.SendChunked = true;
+                    for (var i = 0; i < 4; i++) await ctx.Response.OutputStream.WriteAsync(new byte[512]);
+                    ctx.Response.Close();
+                });
+                return server.BaseUrl + "stream";
+            case "bad-gzip":
+                server.Handle("/gzip", async ctx =>
+                {
+                    var garbage = Enumerable.Range(1, 64).Select(i => (byte)i).ToArray();
+                    ctx.Response.AddHeader("Content-Encoding", "gzip");
+                    ctx.Response.ContentLength64 = garbage.Length;
+                    await ctx.Response.OutputStream.WriteAsync(garbage);
+                    ctx.Response.Close();
+                });
+                return server.BaseUrl + "gzip";
+            case "not-http":
+                return "file:///etc/passwd";
+            case "redirect-to-file":
+                server.Handle("/moved", ctx =>
+                {
+                    ctx.Response.StatusCode = 302;
+                    ctx.Response.AddHeader("Location", "file:///etc/passwd");
+                    ctx.Response.Close();
+                    return Task.CompletedTask;
+                });
+                return server.BaseUrl + "moved";
+            default:
+                throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+        }
+    }
+
+    /// <summary>A loopback port nothing listens on.</summary>
+    private static int ClosedPort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
     }
 }
