@@ -81,7 +81,7 @@ public sealed class HttpServiceTests : IDisposable
         { "error-status", HttpOutcome.ErrorStatus, 500, "HTTP 500" },
         { "held-past-time-out", HttpOutcome.TimedOut, 0, "timed out" },
         { "held-then-cancelled", HttpOutcome.Cancelled, 0, "cancelled" },
-        { "unknown-host", HttpOutcome.HostNotFound, 0, "the host was not found" },
+        // A host that is not found is left out: looking one up would ask a name server off this machine.
         { "refused", HttpOutcome.ConnectionFailed, 0, "the connection failed" },
         // The server may break off before or after the client has read the headers.
         { "broken-body", HttpOutcome.ConnectionFailed, null, "the connection failed" },
@@ -135,8 +135,6 @@ public sealed class HttpServiceTests : IDisposable
             case "held-past-time-out":
             case "held-then-cancelled":
                 return held.UrlFor(1);
-            case "unknown-host":
-                return "http://pondling-test.invalid/";
             case "refused":
                 return $"http://127.0.0.1:{ClosedPort()}/";
             case "broken-body":
