@@ -24,6 +24,8 @@ public static class SaveValidation
         var store = runtime.Store;
         var context = new SaveRepairContext(runtime.Clock, store);
         var repaired = 0;
+        // All repairs are one commit: a save is never left half repaired.
+        using var batch = store.BeginBatch();
         foreach (var (key, value) in store.Entries())
         {
             var rule = SaveRules.For(key);
@@ -39,6 +41,7 @@ public static class SaveValidation
             Record(runtime, key, value, safe);
             repaired++;
         }
+        batch.Commit();
         return repaired;
     }
 
