@@ -56,12 +56,16 @@ public sealed class GameServices : IDisposable
         return new GameServices(log, store, clock, runtime);
     }
 
-    /// <summary>Closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
+    /// <summary>Ends the requests still out, closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        try { Store.Dispose(); }
-        finally { Log.Dispose(); }
+        try { Runtime.Services.Http.Dispose(); }
+        finally
+        {
+            try { Store.Dispose(); }
+            finally { Log.Dispose(); }
+        }
     }
 }
