@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Pondling.Game.Core;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Storage;
@@ -7,7 +8,7 @@ using Pondling.Platform.Storage;
 namespace Pondling.Cli;
 
 /// <summary>
-/// "Pondling store list | get KEY | set KEY VALUE [--int] | delete KEY": reads and writes the save of a
+/// "Pondling store list | get KEY | set KEY VALUE [--int] [--force] | delete KEY": reads and writes the save of a
 /// data folder while no game runs on it.
 /// </summary>
 public static class StoreCommand
@@ -44,7 +45,8 @@ public static class StoreCommand
         var setKey = new Argument<string>("KEY");
         var setValue = new Argument<string>("VALUE");
         var asInt = new Option<bool>("--int") { Description = "Store the value as an int instead of text" };
-        var set = new Command("set", "Store a value under a key") { setKey, setValue, asInt };
+        var force = new Option<bool>("--force") { Description = "Store a value the game would refuse for a key it knows (it repairs it when it starts)" };
+        var set = new Command("set", "Store a value under a key") { setKey, setValue, asInt, force };
         set.SetAction(r =>
         {
             var value = r.GetValue(setValue)!;
@@ -52,6 +54,8 @@ public static class StoreCommand
             var number = 0;
             if (isInt && !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out number))
                 return CommandLine.Bad(stderr, CheckedOptions.WholeNumberMessage("store set --int", value, int.MinValue, int.MaxValue));
+            if (!r.GetValue(force) && RefusedShape(r.GetValue(setKey)!, isInt ? number : value) is { } refusal)
+                return CommandLine.Bad(stderr, refusal);
             return WithStore(r.GetValue(dataDir), stderr, kv =>
             {
                 if (isInt) kv.SetInt(r.GetValue(setKey)!, number);
@@ -70,6 +74,18 @@ public static class StoreCommand
 
         foreach (var c in new[] { list, get, set, delete }) store.Subcommands.Add(c);
         return store;
+    }
+
+    /// <summary>Why the game would refuse <paramref name="value"/> under a key it knows, or null when it takes it.</summary>
+    private static string? RefusedShape(string key, object value)
+    {
+        var rule = SaveRules.For(key);
+        var stored = value is int i ? (object)(long)i : value;
+        using var scratch = KeyValueStore.InMemory(new DebugLog());
+        if (rule == null || rule.Accepts(stored, new SaveRepairContext(DeviceClock.System(), scratch))) return null;
+        var given = value is string ? $"the text \"{value}\"" : $"the int {value}";
+        var kind = rule.IsText ? "a text" : "an int (--int)";
+        return $"store set: \"{key}\" holds {kind}, {rule.Expected}, not {given}; add --force to store it anyway (the game repairs it when it starts)";
     }
 
     /// <summary>

@@ -95,4 +95,30 @@ public sealed class StoreCommandTests : IDisposable
         Assert.Equal(before, folders.Snapshot());
         if (situation == DoesNotExist) Assert.False(Directory.Exists(dataDir), "the missing data folder was made");
     }
+
+    [Theory]
+    [InlineData("set poolLv -1 --int", "a pool level from 0 to 10000")]
+    [InlineData("set poolLv 3", "holds an int (--int)")]
+    [InlineData("set firstSaveDate yesterday", "a binary date text")]
+    [InlineData("set LANG_SAVE_KEY fr", "a language code")]
+    [InlineData("set hungryParam 101 --int", "a hunger value from 0 to 100")]
+    public void A_value_the_game_would_refuse_for_a_key_it_knows_is_refused_unless_forced(string command, string reason)
+    {
+        var args = command.Split(' ');
+
+        Assert.Equal(ExitCodes.BadCommandLine, Store(args).Code);
+        Assert.Contains(reason, stderr.ToString());
+        Assert.Contains("--force", stderr.ToString());
+        Assert.NotEqual(ExitCodes.Ok, Store("get", args[1]).Code); // nothing was stored
+
+        Assert.Equal(ExitCodes.Ok, Store([.. args, "--force"]).Code);
+        Assert.Equal(ExitCodes.Ok, Store("get", args[1]).Code);
+    }
+
+    [Theory]
+    [InlineData("set poolLv 2 --int")]
+    [InlineData("set LANG_SAVE_KEY ko")]
+    [InlineData("set someToolsOwnKey anything")]
+    public void A_value_the_game_takes_or_an_unknown_key_is_stored_without_force(string command) =>
+        Assert.Equal(ExitCodes.Ok, Store(command.Split(' ')).Code);
 }

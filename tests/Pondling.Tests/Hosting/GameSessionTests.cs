@@ -108,7 +108,7 @@ public sealed class GameSessionTests : IDisposable
     {
         var dataDir = folder.File("data");
         SaveSeed.Creature(dataDir);
-        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "set", SaveKeys.PoolLv, "-1", "--int", "--data-dir", dataDir], _ => -1, TextWriter.Null, stderr));
+        Assert.Equal(ExitCodes.Ok, CommandLine.Run(["store", "set", SaveKeys.PoolLv, "-1", "--int", "--force", "--data-dir", dataDir], _ => -1, TextWriter.Null, stderr));
 
         Assert.Equal(ExitCodes.Ok, Run(dataDir, folder.File("end.json"), 5, frames: 60));
 
