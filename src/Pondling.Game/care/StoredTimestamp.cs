@@ -17,11 +17,10 @@ public readonly struct StoredTimestamp(GameRuntime runtime, string key)
     public string ReadOrCreate()
     {
         var text = runtime.Store.GetString(key, "");
-        while (text.Length == 0)
-        {
-            SetNow();
-            text = runtime.Store.GetString(key, "");
-        }
+        if (text.Length > 0) return text;
+        // The value written is the one read: a store that could not keep it cannot make this loop.
+        text = BinaryDate.Encode(runtime.Clock.LocalNow);
+        runtime.Store.SetString(key, text);
         return text;
     }
 
