@@ -202,6 +202,7 @@ public sealed partial class AppManager : Component
 
     private void ResetStep()
     {
+        Runtime.Service<Pondling.Platform.Storage.StoreBackups>().Take("before a reset");
         // One change, saved whole or not at all: a game killed half-way must not bring the old creature back with a new age.
         using (var batch = Runtime.Store.BeginBatch())
         {

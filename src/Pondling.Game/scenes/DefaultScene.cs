@@ -45,6 +45,7 @@ public static class DefaultScene
         rt.CreateObject("BgmManager").AddComponent<BgmManager>();
         rt.CreateObject("AdManager").AddComponent<AdManager>();
         rt.CreateObject("CameraFade").AddComponent<CameraFade>();
+        rt.CreateObject("DailyBackup").AddComponent<DailyBackup>();
 
         var pool = rt.CreateObject("Pool");
         pool.AddComponent<PoolBackdrop>();

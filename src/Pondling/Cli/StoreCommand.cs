@@ -8,8 +8,9 @@ using Pondling.Platform.Storage;
 namespace Pondling.Cli;
 
 /// <summary>
-/// "Pondling store list | get KEY | set KEY VALUE [--int] [--force] | delete KEY": reads and writes the save of a
-/// data folder while no game runs on it.
+/// "Pondling store list | get KEY | set KEY VALUE [--int] [--force] | delete KEY | export FILE | import FILE |
+/// restore [BACKUP]": reads and writes the save of a data folder while no game runs on it. Import and restore
+/// replace the whole save, and back up the current one first.
 /// </summary>
 public static class StoreCommand
 {
@@ -72,8 +73,89 @@ public static class StoreCommand
             return ExitCodes.Ok;
         }, changes: true));
 
-        foreach (var c in new[] { list, get, set, delete }) store.Subcommands.Add(c);
+        var exportFile = new Argument<string>("FILE");
+        var export = new Command("export", "Write every key to a file (JSON) to carry the save to another computer") { exportFile };
+        export.SetAction(r => WithStore(r.GetValue(dataDir), stderr, kv =>
+        {
+            var file = r.GetValue(exportFile)!;
+            try { SaveExport.Write(kv, file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return CommandLine.Bad(stderr, $"store export: {file} cannot be written: {e.Message}");
+            }
+            return ExitCodes.Ok;
+        }));
+
+        var importFile = new Argument<string>("FILE");
+        var import = new Command("import", "Make a file written by export the whole save, after backing up the current one") { importFile };
+        import.SetAction(r =>
+        {
+            IReadOnlyList<KeyValuePair<string, object>> keys;
+            // The whole file is checked before the save is touched: one value the game would refuse refuses it all.
+            try { keys = SaveExport.Read(r.GetValue(importFile)!); }
+            catch (InvalidDataException e) { return CommandLine.Bad(stderr, $"store import: {e.Message}; nothing was imported"); }
+            return WithStore(r.GetValue(dataDir), stderr, kv =>
+                BackUpFirst(kv, "before an import", stderr) ?? Replaced(kv, keys), changes: true);
+        });
+
+        var backupName = new Argument<string?>("BACKUP") { Arity = ArgumentArity.ZeroOrOne, Description = "A backup's file name in backups/ or a path; the newest backup when left out" };
+        var restore = new Command("restore", "Make a backup the whole save, after backing up the current one") { backupName };
+        restore.SetAction(r =>
+        {
+            var folder = Path.GetFullPath(r.GetValue(dataDir) ?? DataFolder.Default());
+            var named = r.GetValue(backupName);
+            // Without a backup named, a missing data folder has none, and none is made to say so.
+            if (named == null && !Directory.Exists(folder)) return CommandLine.Bad(stderr, NoBackup(folder));
+            return WithStore(folder, stderr, kv =>
+            {
+                var chosen = named == null ? StoreBackups.List(BackupsOf(folder)).FirstOrDefault()?.Path : FindBackup(folder, named);
+                if (chosen == null) return CommandLine.Bad(stderr, named == null ? NoBackup(folder) : $"store restore: there is no backup \"{named}\", neither in {BackupsOf(folder)} nor as a file; nothing was restored");
+                IReadOnlyList<KeyValuePair<string, object>> keys;
+                try { keys = StoreBackups.Read(chosen); }
+                catch (InvalidDataException e) { return CommandLine.Bad(stderr, $"store restore: {e.Message}; nothing was restored"); }
+                if (BackUpFirst(kv, "before a restore", stderr) is { } refused) return refused;
+                stderr.WriteLine($"Pondling: the save is restored from {chosen}");
+                return Replaced(kv, keys);
+            }, changes: true);
+        });
+
+        foreach (var c in new[] { list, get, set, delete, export, import, restore }) store.Subcommands.Add(c);
         return store;
+    }
+
+    private static string BackupsOf(string folder) => Path.Combine(folder, StoreBackups.FolderName);
+
+    private static string NoBackup(string folder) => $"store restore: there is no backup in {BackupsOf(folder)}; nothing was restored";
+
+    // A bare file name is looked for among the backups first, then as a path like any other.
+    private static string? FindBackup(string folder, string named)
+    {
+        var inBackups = Path.Combine(BackupsOf(folder), named);
+        if (Path.GetFileName(named) == named && File.Exists(inBackups)) return inBackups;
+        return File.Exists(named) ? Path.GetFullPath(named) : null;
+    }
+
+    /// <summary>
+    /// Backs up the save about to be replaced. Returns null once it is backed up (the backup's line is written to
+    /// stderr), or exit 2 with one line when it could not be: nothing is replaced without a copy of it.
+    /// </summary>
+    private static int? BackUpFirst(KeyValueStore kv, string reason, TextWriter stderr)
+    {
+        var log = new DebugLog();
+        string? failure = null;
+        log.LineWritten += line =>
+        {
+            if (IsError(line)) failure = line["Error: ".Length..];
+            else stderr.WriteLine("Pondling: " + line);
+        };
+        var backups = new StoreBackups(Path.GetDirectoryName(kv.Path!)!, kv.Path, log, TimeProvider.System);
+        return backups.Take(reason) == null ? CommandLine.Bad(stderr, $"{failure}; nothing was changed") : null;
+    }
+
+    private static int Replaced(KeyValueStore kv, IReadOnlyList<KeyValuePair<string, object>> keys)
+    {
+        StoreBackups.Replace(kv, keys);
+        return ExitCodes.Ok;
     }
 
     /// <summary>Why the game would refuse <paramref name="value"/> under a key it knows, or null when it takes it.</summary>
