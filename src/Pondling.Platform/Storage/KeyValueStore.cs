@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Pondling.Platform.Logging;
@@ -23,6 +24,7 @@ public sealed class KeyValueStore : IDisposable
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private bool writeFailureLogged;
+    private Salvage? readable;
     private OpenBatch? batch;
 
     private KeyValueStore(DebugLog log, string? path)
@@ -35,19 +37,45 @@ public sealed class KeyValueStore : IDisposable
     public string? Path { get; }
 
     /// <summary>
-    /// Opens the store at <paramref name="path"/>, creating it when absent. A file that cannot be
-    /// opened or read as this store is moved aside under a dated name (never deleted), logged, and
-    /// replaced by a fresh store. Where even that fails, the game keeps its values in memory only.
+    /// Opens the store at <paramref name="path"/>, creating it when absent. A file that is damaged or not
+    /// this store is moved aside under a dated name (never deleted), logged, and replaced by a fresh store
+    /// that gets the keys still readable in it. A write-ahead log of another database found beside the file
+    /// is kept aside with a copy of the file, which is then opened without it. A disk that refuses the file
+    /// (full, read-only, no permission) leaves it untouched: the run plays on the values read from it, in
+    /// memory only. Where even a fresh store fails, the game keeps its values in memory only.
     /// </summary>
     public static KeyValueStore Open(string path, DebugLog log, TimeProvider clock)
     {
+        if (Directory.Exists(path))
+        {
+            log.Error($"the save {path} is a folder, not a file; it is left as it is and this run keeps its progress in memory only");
+            return new KeyValueStore(log, null);
+        }
+        if (!WalOwnership.SetAsideForeignLog(path, clock, log)) return new KeyValueStore(log, null);
         var store = new KeyValueStore(log, path);
         if (store.TryOpen(out var failure)) return store;
-        log.Error($"the save file {path} cannot be read ({failure}); it is kept as {MoveAside(path, clock, log) ?? "is (it could not be moved)"} and a new save is started");
+        if (!StoreFileCheck.IsDamage(failure)) return OnValuesRead(path, log, failure);
+        var readable = store.readable;
+        log.Error($"the save file {path} cannot be read ({failure.Message}); it is kept as {MoveAside(path, clock, log) ?? "is (it could not be moved)"} and a new save is started");
         store = new KeyValueStore(log, path);
-        if (store.TryOpen(out failure)) return store;
-        log.Error($"a new save file cannot be created at {path} ({failure}); this run keeps its progress in memory only");
-        return new KeyValueStore(log, null);
+        if (!store.TryOpen(out failure))
+        {
+            log.Error($"a new save file cannot be created at {path} ({failure.Message}); this run keeps its progress in memory only");
+            store = new KeyValueStore(log, null);
+        }
+        readable?.CarryOver(store, log);
+        return store;
+    }
+
+    /// <summary>A store in memory on the values of a save that the disk will not let it write; the file is not touched.</summary>
+    private static KeyValueStore OnValuesRead(string path, DebugLog log, Exception refusal)
+    {
+        var store = new KeyValueStore(log, null);
+        var outcome = store.TryLoadReadOnly(path)
+            ? "this run plays on the values read from it, keeping its progress in memory only"
+            : "it cannot be read either, so this run keeps its progress in memory only";
+        log.Error($"the save file {path} cannot be opened for writing ({refusal.Message}); it is left untouched and {outcome}");
+        return store;
     }
 
     /// <summary>A store that keeps its values in memory only.</summary>
@@ -249,9 +277,9 @@ public sealed class KeyValueStore : IDisposable
         public bool SaveAsked { get; set; }
     }
 
-    private bool TryOpen(out string failure)
+    private bool TryOpen([NotNullWhen(false)] out Exception? failure)
     {
-        failure = "";
+        failure = null;
         try
         {
             var dir = System.IO.Path.GetDirectoryName(Path!);
@@ -264,14 +292,19 @@ public sealed class KeyValueStore : IDisposable
                 Pooling = false,
             }.ToString());
             connection.Open();
+            // SQLite opens a file it may not write read-only without a word; this store is read-only only by choice.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new IOException("the file or its folder can only be read");
             // Everything is checked with reads only, so a file that is not ours is moved aside unchanged.
             var empty = isNew || UserVersion() == 0 && SchemaObjectCount() == 0;
             if (!empty)
             {
                 if (UserVersion() != SchemaVersion || !TableExists())
                     throw new InvalidDataException($"unknown layout (version {UserVersion()})");
+                if (StoreFileCheck.LayoutFault(connection) is { } layout) throw new InvalidDataException(layout);
                 var check = Scalar("PRAGMA quick_check;") as string;
                 if (check != "ok") throw new InvalidDataException("integrity check failed: " + check);
+                if (StoreFileCheck.RowFault(connection) is { } rows) throw new InvalidDataException(rows);
                 LoadAll();
             }
             Run("PRAGMA journal_mode=WAL;");
@@ -281,6 +314,9 @@ public sealed class KeyValueStore : IDisposable
                 Run("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, value NOT NULL) WITHOUT ROWID;");
                 Run($"PRAGMA user_version={SchemaVersion};");
             }
+            // The id that tells this file's write-ahead log from another database's (see WalOwnership).
+            if (Convert.ToInt64(Scalar("PRAGMA application_id;"), CultureInfo.InvariantCulture) == 0)
+                Run($"PRAGMA application_id={WalOwnership.NewId()};");
             upsert = connection.CreateCommand();
             upsert.CommandText = "INSERT INTO kv(key, value) VALUES($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
             upsert.Parameters.Add("$k", SqliteType.Text);
@@ -292,16 +328,72 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidCastException)
         {
-            failure = e.Message;
+            failure = e;
             values.Clear();
             upsert?.Dispose();
             delete?.Dispose();
             upsert = delete = null;
+            if (connection?.State == System.Data.ConnectionState.Open)
+            {
+                if (StoreFileCheck.IsDamage(e)) readable = ReadWhatIsReadable();
+                StoreFileCheck.CloseWithoutCheckpoint(connection);
+            }
             connection?.Dispose();
             connection = null;
             SqliteConnection.ClearAllPools();
             return false;
         }
+    }
+
+    /// <summary>The keys of a damaged save of this layout that the store can still hold.</summary>
+    private Salvage? ReadWhatIsReadable()
+    {
+        try
+        {
+            return UserVersion() == SchemaVersion ? StoreFileCheck.Read(connection!) : null;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Loads the values of the save at <paramref name="path"/> through a connection that cannot write, then closes it.</summary>
+    private bool TryLoadReadOnly(string path)
+    {
+        // Where not even the shared-memory index can be made (a full or read-only disk), the file is read as
+        // it is, without its write-ahead log.
+        var sources = new[]
+        {
+            new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(),
+            new SqliteConnectionStringBuilder { DataSource = new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(),
+        };
+        foreach (var source in sources)
+        {
+            try
+            {
+                connection = new SqliteConnection(source);
+                connection.Open();
+                if (UserVersion() == SchemaVersion && TableExists() && StoreFileCheck.LayoutFault(connection) == null
+                    && StoreFileCheck.RowFault(connection) == null)
+                {
+                    LoadAll();
+                    return true;
+                }
+                return false;
+            }
+            catch (SqliteException)
+            {
+                values.Clear();
+            }
+            finally
+            {
+                connection?.Dispose();
+                connection = null;
+                SqliteConnection.ClearAllPools();
+            }
+        }
+        return false;
     }
 
     private void LoadAll()
@@ -346,12 +438,15 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Moves the file and its WAL companions aside under a dated name; returns the new name, or null.</summary>
     private static string? MoveAside(string path, TimeProvider clock, DebugLog log)
     {
-        var stamp = clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.broken-{stamp}";
-        for (var i = 2; File.Exists(target); i++) target = $"{path}.broken-{stamp}-{i}";
+        var target = AsideName.Next(path, clock);
+        if (!File.Exists(path))
+        {
+            log.Error($"the unreadable save {path} is not a file and cannot be moved aside");
+            return null;
+        }
         try
         {
-            if (File.Exists(path)) File.Move(path, target);
+            File.Move(path, target);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
             return target;
