@@ -10,6 +10,7 @@ namespace Pondling.Cli;
 /// Pondling [--data-dir DIR] [--headless] [--frames N] [--scenario FILE] [--dump-state FILE]
 ///          [--clock ISO-8601] [--time-zone IANA-ID] [--system-language TAG] [--settings FILE] [--seed N]
 /// Pondling store list | get KEY | set KEY VALUE [--int] [--force] | delete KEY     [--data-dir DIR]
+/// Pondling store export FILE | import FILE | restore [BACKUP]                      [--data-dir DIR]
 /// </code>
 /// </summary>
 public static class CommandLine
