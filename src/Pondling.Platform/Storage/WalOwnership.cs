@@ -23,13 +23,16 @@ internal static class WalOwnership
     /// <summary>
     /// When the log beside <paramref name="path"/> belongs to another database, keeps the main file (copied,
     /// so the save is opened from it without the log) and the log (moved) aside under a dated name, with one
-    /// log line. Returns false when such a log is there and could not be moved away: the save must not be
-    /// opened then, or SQLite would adopt it.
+    /// log line; a log beside no save at all is moved aside alone. Returns false when such a log is there and
+    /// could not be moved away: the save must not be opened then, or SQLite would adopt or wipe it.
     /// </summary>
     public static bool SetAsideForeignLog(string path, TimeProvider clock, DebugLog log)
     {
         var wal = path + "-wal";
         if (!File.Exists(wal) || new FileInfo(wal).Length == 0) return true;
+        // A new save writes its main file before its log, so a log beside no save is what is left of one
+        // (deleted, or lost); SQLite would wipe it without a word, so it is kept aside like any file the store cannot use.
+        if (!File.Exists(path) || new FileInfo(path).Length == 0) return SetAsideOrphanLog(path, clock, log);
         var own = HeaderId(path);
         // A file without an id (made before ids were kept, or not a save at all) cannot tell; its check on opening decides.
         if (own is null or 0 || IdAfterRecovery(path) is not { } replayed || replayed == own) return true;
@@ -47,6 +50,23 @@ internal static class WalOwnership
             return false;
         }
         log.Error($"the save file {path} has beside it the write-ahead log of another database (id {replayed:x8}, the save's is {own:x8}); both are kept as {target} and {target}-wal, and the save is opened without that log");
+        return true;
+    }
+
+    private static bool SetAsideOrphanLog(string path, TimeProvider clock, DebugLog log)
+    {
+        var target = AsideName.Next(path, clock);
+        try
+        {
+            File.Move(path + "-wal", target + "-wal");
+            if (File.Exists(path + "-shm")) File.Move(path + "-shm", target + "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the save file {path} is missing but a write-ahead log is beside it, which could not be moved aside ({e.Message}); this run keeps its progress in memory only");
+            return false;
+        }
+        log.Error($"the save file {path} is missing but a write-ahead log is beside it; the log is kept as {target}-wal and a new save is started");
         return true;
     }
 

@@ -23,6 +23,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
         { "a key that is not the primary key", "coins=5 name=Mochi" },
         { "a binary key in its write-ahead log", "coins=5 name=Mochi" },
         { "a write-ahead log of another save", "coins=1 name=Own" },
+        { "a write-ahead log without its save", "" },
     };
 
     [Theory]
@@ -240,6 +241,11 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
                 {
                     for (var i = 0; i < 500; i++) s.SetInt($"other{i}", i);
                 }));
+                break;
+            case "a write-ahead log without its save":
+                var left = WalOf(folder.StorePath, s => s.SetInt("coins", 1));
+                File.Delete(folder.StorePath);
+                File.WriteAllBytes(folder.StorePath + "-wal", left);
                 break;
         }
     }
