@@ -223,6 +223,7 @@ public sealed class GameRuntime
     {
         using var _ = Enter();
         Time.Advance(frameSeconds);
+        Store.Flush(); // the save's changes that waited behind another program's lock, if any
         RunStarts();
         ForEachActive(Hook.Update);
         Tasks.StepFrame();

@@ -11,7 +11,9 @@ namespace Pondling.Platform.Storage;
 /// A key holds one type at a time: reading it as the other type gives the default.
 /// Values are mirrored in memory, so a failing disk loses no value for the running game; the
 /// failure is logged and the game goes on. A change of several keys goes into a
-/// <see cref="KeyValueBatch"/>, saved whole or not at all.
+/// <see cref="KeyValueBatch"/>, saved whole or not at all. While another program holds the save's write
+/// lock, writes and batches wait in memory, in order, and are written by a later write or <see cref="Flush"/>:
+/// no write waits for that lock more than a few milliseconds.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -26,6 +28,11 @@ public sealed class KeyValueStore : IDisposable
     private bool writeFailureLogged;
     private Salvage? readable;
     private OpenBatch? batch;
+    private readonly PendingWrites pending = new();
+    private bool lockLogged;
+
+    /// <summary>How long closing the store keeps trying to write changes that wait behind another program's lock.</summary>
+    private static readonly TimeSpan ClosingWait = TimeSpan.FromSeconds(2);
 
     private KeyValueStore(DebugLog log, string? path)
     {
@@ -107,7 +114,8 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
         if (!values.Remove(key) || delete == null) return;
-        Execute(() => RunDelete(key), $"delete \"{key}\"");
+        pending.Add(key, null);
+        WritePending($"delete \"{key}\"");
     }
 
     /// <summary>
@@ -142,12 +150,24 @@ public sealed class KeyValueStore : IDisposable
             return;
         }
         if (connection == null) return;
+        Flush();
         Execute(() =>
         {
+            PendingWrites.UseShortBusyTimeout(connection);
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
             cmd.ExecuteNonQuery();
         }, "save");
+    }
+
+    /// <summary>
+    /// Writes the changes that wait because another program holds the save's write lock, in the order they
+    /// were made. Cheap when nothing waits; never waits for the lock more than a few milliseconds. The runtime
+    /// calls it once a frame, and every write and <see cref="Save"/> tries it first.
+    /// </summary>
+    public void Flush()
+    {
+        if (!pending.IsEmpty) WritePending("write the changes that waited");
     }
 
     /// <summary>Saves, then closes the database.</summary>
@@ -155,6 +175,7 @@ public sealed class KeyValueStore : IDisposable
     {
         // A batch still open is dropped, as a game ended at this moment would lose it.
         batch = null;
+        FlushBeforeClosing();
         Save();
         upsert?.Dispose();
         delete?.Dispose();
@@ -172,7 +193,8 @@ public sealed class KeyValueStore : IDisposable
         }
         values[key] = value;
         if (upsert == null) return;
-        Execute(() => RunUpsert(key, value), $"write \"{key}\"");
+        pending.Add(key, value);
+        WritePending($"write \"{key}\"");
     }
 
     /// <summary>The batch open on the calling thread, if any.</summary>
@@ -205,24 +227,53 @@ public sealed class KeyValueStore : IDisposable
     private bool WriteInOneTransaction(Dictionary<string, object?> changes)
     {
         if (connection == null || upsert == null || delete == null || changes.Count == 0) return true;
-        return Execute(() =>
+        pending.AddBatch(changes);
+        return WritePending($"commit {changes.Count} changes", "nothing of them is kept and the game goes on with the values as they were");
+    }
+
+    /// <summary>
+    /// Writes every change that waits, in one transaction. True when written, or when another program holds
+    /// the save's write lock and they wait for a later try (logged once until the file is free again); false
+    /// when the disk refused them, which drops them (logged like any failing write).
+    /// </summary>
+    private bool WritePending(string what, string outcome = "the game goes on with the value in memory")
+    {
+        if (connection == null || pending.IsEmpty) return true;
+        var waiting = pending.Count;
+        var result = PendingWrites.Outcome.Written;
+        if (!Execute(() => result = pending.TryWrite(connection), what, outcome))
         {
-            using var transaction = connection.BeginTransaction();
-            upsert.Transaction = delete.Transaction = transaction;
-            try
+            pending.Clear();
+            return false;
+        }
+        if (result == PendingWrites.Outcome.Locked)
+        {
+            if (!lockLogged) log.Warning($"the save file is locked by another program; {pending.Count} changes wait and are written when it is free");
+            lockLogged = true;
+        }
+        else if (lockLogged)
+        {
+            lockLogged = false;
+            log.Log($"the save file is free again; the {waiting} changes that waited are written");
+        }
+        return true;
+    }
+
+    /// <summary>At the end of the game, keeps trying the waiting changes for a short while; what is still locked out is lost, and said so.</summary>
+    private void FlushBeforeClosing()
+    {
+        var giveUp = Environment.TickCount64 + (long)ClosingWait.TotalMilliseconds;
+        while (!pending.IsEmpty && WritePending("write the changes that waited"))
+        {
+            if (pending.IsEmpty) return;
+            if (Environment.TickCount64 >= giveUp)
             {
-                foreach (var (key, value) in changes)
-                {
-                    if (value == null) RunDelete(key);
-                    else RunUpsert(key, value);
-                }
-                transaction.Commit();
+                log.Error($"the save file is still locked by another program; {pending.Count} changes are lost");
+                pending.Clear();
+                return;
             }
-            finally
-            {
-                upsert.Transaction = delete.Transaction = null;
-            }
-        }, $"commit {changes.Count} changes", "nothing of them is kept and the game goes on with the values as they were");
+            Thread.Sleep(50);
+        }
     }
 
     private static void Apply(Dictionary<string, object?> changes, Dictionary<string, object> target)
@@ -232,21 +283,6 @@ public sealed class KeyValueStore : IDisposable
             if (value == null) target.Remove(key);
             else target[key] = value;
         }
-    }
-
-    private void RunUpsert(string key, object value)
-    {
-        upsert!.Parameters["$k"].Value = key;
-        var v = upsert.Parameters["$v"];
-        v.SqliteType = value is long ? SqliteType.Integer : SqliteType.Text;
-        v.Value = value;
-        upsert.ExecuteNonQuery();
-    }
-
-    private void RunDelete(string key)
-    {
-        delete!.Parameters["$k"].Value = key;
-        delete.ExecuteNonQuery();
     }
 
     private bool Execute(Action action, string what, string outcome = "the game goes on with the value in memory")
