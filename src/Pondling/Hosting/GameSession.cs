@@ -135,6 +135,7 @@ public sealed class GameSession : IDisposable
             WarnOfUnknownSettings(services);
             register?.Invoke(runtime);
             services.Log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")}), seed {runtime.Services.Seed}");
+            runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
             runtime.LoadFirstScene(scene);
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
