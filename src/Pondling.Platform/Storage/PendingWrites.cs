@@ -21,6 +21,10 @@ internal sealed class PendingWrites
     private readonly LinkedList<IReadOnlyDictionary<string, object?>> changes = new();
     private readonly Dictionary<string, LinkedListNode<IReadOnlyDictionary<string, object?>>> singles = new(StringComparer.Ordinal);
 
+    // Once a try has met the lock, the next ones do not wait for it at all: a frame that makes many writes
+    // pays the short wait once, not once a write.
+    private bool lockMet;
+
     /// <summary>How the last try ended.</summary>
     public enum Outcome
     {
@@ -66,7 +70,14 @@ internal sealed class PendingWrites
     public Outcome TryWrite(SqliteConnection connection)
     {
         if (IsEmpty) return Outcome.Written;
-        var db = UseShortBusyTimeout(connection);
+        var db = UseShortBusyTimeout(connection, lockMet ? 0 : BusyTimeoutMilliseconds);
+        var outcome = Write(db);
+        lockMet = outcome == Outcome.Locked;
+        return outcome;
+    }
+
+    private Outcome Write(sqlite3 db)
+    {
         // IMMEDIATE takes the write lock first, so a lock held elsewhere is met before anything is written.
         var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE;");
         if (IsBusy(rc)) return Outcome.Locked;
@@ -103,13 +114,13 @@ internal sealed class PendingWrites
     }
 
     /// <summary>
-    /// Makes SQLite give up on another program's lock after <see cref="BusyTimeoutMilliseconds"/>. Set before
+    /// Makes SQLite give up on another program's lock after <paramref name="milliseconds"/>. Set before
     /// every use: cheap, and it holds whatever else set the connection's busy handler.
     /// </summary>
-    public static sqlite3 UseShortBusyTimeout(SqliteConnection connection)
+    public static sqlite3 UseShortBusyTimeout(SqliteConnection connection, int milliseconds = BusyTimeoutMilliseconds)
     {
         var db = connection.Handle ?? throw new InvalidOperationException("the save is not open");
-        raw.sqlite3_busy_timeout(db, BusyTimeoutMilliseconds);
+        raw.sqlite3_busy_timeout(db, milliseconds);
         return db;
     }
 
