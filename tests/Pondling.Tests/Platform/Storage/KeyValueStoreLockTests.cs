@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Pondling.Game.Scenes;
 using Pondling.Platform.Storage;
 using Pondling.Tests.Support;
 
@@ -124,6 +125,30 @@ public sealed class KeyValueStoreLockTests : IDisposable
 
         Assert.Equal(new SortedDictionary<string, object>(StringComparer.Ordinal) { ["coins"] = 2L, ["name"] = "Mochi" }, SaveFileProbe.CommittedRows(folder.StorePath));
         Assert.Empty(folder.Errors);
+    }
+
+    [Fact]
+    public void The_game_plays_on_while_the_save_is_locked_and_its_next_frame_writes_what_waited()
+    {
+        using var game = new TestGame();
+        game.Runtime.LoadFirstScene(SceneNames.Main);
+        game.Frames(10);
+        var path = game.Store.Path!;
+
+        using (OutsideLock.Take(path))
+        {
+            // A new creature's first frames write its dates and counters; the store is written to directly too.
+            Assert.True(ReturnsWhileLocked(() =>
+            {
+                game.Frames(60);
+                game.Store.SetString("probe", "written while locked");
+            }), "a frame waited for the outside lock");
+        }
+        game.Frames(1);
+
+        Assert.Equal(new SortedDictionary<string, object>(game.Store.Entries().ToDictionary(), StringComparer.Ordinal), SaveFileProbe.CommittedRows(path));
+        Assert.Equal("written while locked", SaveFileProbe.CommittedRows(path)["probe"]);
+        Assert.Single(game.LogLines, l => l.Contains(LockedLine, StringComparison.Ordinal));
     }
 
     /// <summary>What every case leaves: coins 1 → 2 (written twice), name replaced, gone deleted, day added.</summary>
