@@ -31,13 +31,16 @@ public sealed partial class StoreBackups : IRuntimeService<StoreBackups>
     private readonly TimeProvider clock;
     // The newest backup's time (or of a failed attempt), once known: the daily check lists the folder only once a run.
     private DateTime? lastTaken;
+    private readonly KeyValueStore? openStore;
 
     /// <param name="dataFolder">the data folder; the backups go into its <see cref="FolderName"/></param>
     /// <param name="storePath">the store's file, or null for a store kept in memory only (nothing to back up)</param>
     /// <param name="log">where a backup and a failure are written</param>
     /// <param name="clock">the device clock that dates the backups</param>
-    public StoreBackups(string dataFolder, string? storePath, DebugLog log, TimeProvider clock)
+    /// <param name="openStore">the store open on that file, whose waiting writes are flushed before each copy</param>
+    public StoreBackups(string dataFolder, string? storePath, DebugLog log, TimeProvider clock, KeyValueStore? openStore = null)
     {
+        this.openStore = openStore;
         Folder = Path.Combine(dataFolder, FolderName);
         this.storePath = storePath;
         this.log = log;
@@ -46,7 +49,7 @@ public sealed partial class StoreBackups : IRuntimeService<StoreBackups>
 
     /// <summary>The backups of the game's own data folder and store.</summary>
     public static StoreBackups Create(GameRuntime runtime) =>
-        new(runtime.Services.DataFolder, runtime.Store.Path, runtime.Services.Log, runtime.Services.Clock.Provider);
+        new(runtime.Services.DataFolder, runtime.Store.Path, runtime.Services.Log, runtime.Services.Clock.Provider, runtime.Store);
 
     /// <summary>The folder the backups are written to.</summary>
     public string Folder { get; }
@@ -65,6 +68,8 @@ public sealed partial class StoreBackups : IRuntimeService<StoreBackups>
             log.Warning($"no backup of the save is taken ({reason}): this run keeps its save in memory only");
             return null;
         }
+        // Writes still waiting for a file another program locks would be missing from the copy.
+        openStore?.Flush();
         string? temporary = null;
         try
         {
