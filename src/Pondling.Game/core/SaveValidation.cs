@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Pondling.Platform.Runtime;
+using Pondling.Platform.Storage;
 
 namespace Pondling.Game.Core;
 
@@ -51,6 +52,7 @@ public static class SaveValidation
         long number => number.ToString(CultureInfo.InvariantCulture),
         string { Length: <= ShownCharacters } text => JsonSerializer.Serialize(text),
         string text => JsonSerializer.Serialize(text[..ShownCharacters]) + $"… ({text.Length} characters)",
+        UnreadableValue other => $"a {other.Kind} ({Describe(other.Text)})",
         _ => value.ToString() ?? "",
     };
 
@@ -62,7 +64,9 @@ public static class SaveValidation
         {
             ["time"] = runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture),
             ["key"] = key,
-            ["original"] = original,
+            // A real or a blob another program put there is kept written out, with its kind.
+            ["original"] = original is UnreadableValue unreadable ? unreadable.Text : original,
+            ["originalKind"] = original switch { long => "integer", string => "text", UnreadableValue u => u.Kind, _ => null },
             ["replacement"] = replacement,
         });
         try { File.AppendAllText(Path.Combine(folder, RepairsFileName), line + "\n"); }

@@ -321,6 +321,9 @@ public sealed class KeyValueStore : IDisposable
             var dir = System.IO.Path.GetDirectoryName(Path!);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var isNew = !File.Exists(Path) || new FileInfo(Path!).Length == 0;
+            // An empty file with no write-ahead log beside it holds nothing, but it is not a save this store
+            // made (even a new save has a header once closed): it is kept aside and said so like any other.
+            if (File.Exists(Path) && isNew && !HasWriteAheadLog()) throw new InvalidDataException("the file is empty");
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
                 DataSource = Path,
@@ -380,6 +383,8 @@ public sealed class KeyValueStore : IDisposable
             return false;
         }
     }
+
+    private bool HasWriteAheadLog() => new FileInfo(Path + "-wal") is { Exists: true, Length: > 0 };
 
     /// <summary>The keys of a damaged save of this layout that the store can still hold.</summary>
     private Salvage? ReadWhatIsReadable()
@@ -444,7 +449,8 @@ public sealed class KeyValueStore : IDisposable
             {
                 case "integer": values[key] = reader.GetInt64(1); break;
                 case "text": values[key] = reader.GetString(1); break;
-                default: log.Warning($"the save holds a value of an unknown kind under \"{key}\"; it is ignored"); break;
+                // Kept as found, so the save's check repairs the key and records the original.
+                case var kind: values[key] = UnreadableValue.From(kind, reader.GetValue(1)); break;
             }
         }
     }

@@ -140,7 +140,8 @@ internal sealed class PendingWrites
         if (rc != raw.SQLITE_DONE) Check(rc, db);
     }
 
-    private static bool IsBusy(int rc) => (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+    // A write-ahead log's locks can also answer "protocol" for a moment while another connection lets go.
+    private static bool IsBusy(int rc) => (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_PROTOCOL;
 
     private static void Check(int rc, sqlite3 db) => SqliteException.ThrowExceptionForRC(rc, db);
 }

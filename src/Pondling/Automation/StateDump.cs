@@ -160,7 +160,7 @@ public static class StateDump
         foreach (var (key, value) in runtime.Store.Entries())
         {
             if (value is long l) w.WriteNumber(key, l);
-            else w.WriteString(key, (string)value);
+            else w.WriteString(key, value.ToString());
         }
         w.WriteEndObject();
     }

@@ -32,7 +32,7 @@ public static class SaveExport
             foreach (var (key, value) in store.Entries())
             {
                 if (value is long number) json.WriteNumber(key, number);
-                else json.WriteString(key, (string)value);
+                else json.WriteString(key, value.ToString());
             }
             json.WriteEndObject();
             json.WriteEndObject();

@@ -22,9 +22,12 @@ public static class StoreCommand
         list.SetAction(r => WithStore(r.GetValue(dataDir), stderr, kv =>
         {
             foreach (var (key, value) in kv.Entries())
-                stdout.WriteLine(value is long l
-                    ? $"{key}\tint\t{l.ToString(CultureInfo.InvariantCulture)}"
-                    : $"{key}\ttext\t{value}");
+                stdout.WriteLine(value switch
+                {
+                    long l => $"{key}\tint\t{l.ToString(CultureInfo.InvariantCulture)}",
+                    UnreadableValue other => $"{key}\t{other.Kind}\t{other.Text}",
+                    _ => $"{key}\ttext\t{value}",
+                });
             return ExitCodes.Ok;
         }));
 
@@ -39,7 +42,7 @@ public static class StoreCommand
                 stderr.WriteLine($"Pondling: the save has no key \"{key}\"");
                 return ExitCodes.NotFound;
             }
-            stdout.WriteLine(entry.Value is long l ? l.ToString(CultureInfo.InvariantCulture) : (string)entry.Value);
+            stdout.WriteLine(entry.Value is long l ? l.ToString(CultureInfo.InvariantCulture) : entry.Value.ToString());
             return ExitCodes.Ok;
         }));
 

@@ -39,6 +39,9 @@ public sealed class SaveValidationTests : IDisposable
         { SaveKeys.Lang, "fr", "en" },
         { SaveKeys.Config("SOUND"), "muted", 0L },
         { SaveKeys.UserId, "xyz", null },
+        // Kinds the store never writes, put there by another program.
+        { SaveKeys.FirstBootFlag, 1.5, 1L },
+        { SaveKeys.PlayerName, new byte[] { 0, 1, 2, 250 }, "" },
     };
 
     [Theory]
@@ -61,7 +64,12 @@ public sealed class SaveValidationTests : IDisposable
         Assert.Equal(key == SaveKeys.PlayerType, game.Runtime.FindComponent<AppManager>()!.state == AppManager.STATE.PLAYER_SELECT);
         var record = JsonDocument.Parse(File.ReadAllLines(folder.File(SaveValidation.RepairsFileName)).Single()).RootElement;
         Assert.Equal(key, record.GetProperty("key").GetString());
-        Assert.Equal(hostile.ToString(), record.GetProperty("original").ToString());
+        Assert.Equal(hostile switch
+        {
+            byte[] bytes => Convert.ToBase64String(bytes),
+            double number => number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => hostile.ToString(),
+        }, record.GetProperty("original").ToString());
     }
 
     [Fact]

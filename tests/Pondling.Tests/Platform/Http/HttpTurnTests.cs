@@ -91,6 +91,9 @@ public sealed class HttpTurnTests : IDisposable
         http.Dispose();
         var later = http.Get(held.UrlFor(9));
 
+        // Every request has its outcome once closing has run its course (the running ones end off the main thread).
+        Assert.True(SpinWait.SpinUntil(() => requests.Append(later).All(r => r.Outcome != HttpOutcome.Pending), HeldReplies.Patience),
+            "a closed service's requests never ended");
         Assert.All(requests.Append(later), r =>
         {
             Assert.Equal(HttpOutcome.Cancelled, r.Outcome);

@@ -150,7 +150,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_is_a_new_save()
+    public void An_empty_file_is_kept_aside_and_said_so_and_a_new_save_starts()
     {
         File.WriteAllBytes(folder.StorePath, []);
 
@@ -158,8 +158,9 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
 
         using var reopened = folder.Open();
         Assert.Equal("Mochi", reopened.GetString("name"));
-        Assert.Empty(folder.Errors);
-        Assert.Empty(Directory.GetFiles(folder.Folder.Path, "*.broken-*"));
+        Assert.Contains(folder.Errors, e => e.Contains("the file is empty"));
+        var aside = Assert.Single(Directory.GetFiles(folder.Folder.Path, "*.broken-*"));
+        Assert.Equal(0, new FileInfo(aside).Length);
     }
 
     [Fact]
