@@ -13,16 +13,29 @@ internal sealed record CorpusOutcome(
     string? LogLine,
     string? Creature,
     bool Repaired,
+    int Backups,
     string Stderr)
 {
-    /// <summary>The sound outcome: the game started, the bad file is kept aside whole, and the log says so.</summary>
+    /// <summary>
+    /// The sound outcome: the game started, the bad file is kept aside whole, and the log says so; for a save
+    /// of the game's layout with wrong values, the values repaired with their originals recorded, a backup
+    /// taken first and the creature kept.
+    /// </summary>
     public bool Passed => Fault == null;
 
     /// <summary>The first way the outcome falls short of the sound one, or null.</summary>
     public string? Fault =>
         !Started ? $"did not start (exit {ExitCode?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none: killed after 60 s"})"
+        : Case.RepairedInPlace ? RepairFault
         : KeptAside == 0 ? "the bad file was not kept aside"
         : !Identical ? "the file kept aside differs from the bad one"
+        : LogLine == null ? "no line about the save in the log"
+        : null;
+
+    private string? RepairFault =>
+        !Repaired ? "no repairs record"
+        : Backups == 0 ? "no backup before the repairs"
+        : Creature == null ? "the creature was lost"
         : LogLine == null ? "no line about the save in the log"
         : null;
 }
@@ -81,7 +94,8 @@ internal sealed class CorpusRun(Settings settings)
         var kept = Directory.GetFiles(data, SaveCheck.StoreFile + ".broken-*").Select(File.ReadAllBytes).ToList();
         var identical = kept.Count > 0 && originals.All(o => kept.Any(k => k.AsSpan().SequenceEqual(o)));
         return new CorpusOutcome(damaged, exit, started, kept.Count, identical, SaveLine(data), creature,
-            File.Exists(Path.Combine(data, "repairs.jsonl")), game.Stderr);
+            File.Exists(Path.Combine(data, "repairs.jsonl")),
+            Directory.Exists(Path.Combine(data, "backups")) ? Directory.GetFiles(Path.Combine(data, "backups"), "*.db").Length : 0, game.Stderr);
     }
 
     /// <summary>The log's first error or warning about the save, without its time stamp and this machine's paths.</summary>

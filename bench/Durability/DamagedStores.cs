@@ -5,7 +5,8 @@ using Pondling.Game.Core;
 namespace Pondling.Durability;
 
 /// <summary>One damaged save: its name, what was done to it, and how to make it in a data folder that holds a good save.</summary>
-internal sealed record DamagedStore(string Name, string Damage, Action<string> Spoil);
+/// <param name="RepairedInPlace">a readable save of the game's layout with wrong values: the sound outcome is its keys repaired in place, the originals recorded and a backup taken first, not the file set aside</param>
+internal sealed record DamagedStore(string Name, string Damage, Action<string> Spoil, bool RepairedInPlace = false);
 
 /// <summary>
 /// The corpus: each case starts from a good save written by the game's own store command (the creature
@@ -30,7 +31,7 @@ internal static class DamagedStores
             $"UPDATE kv SET value = 'lots' WHERE key = '{SaveKeys.HungryParam}';",
             $"UPDATE kv SET value = 2.5 WHERE key = '{SaveKeys.FirstBootFlag}';",
             $"UPDATE kv SET value = X'00FF10' WHERE key = '{SaveKeys.PlayerName}';",
-            $"UPDATE kv SET value = 12345 WHERE key = '{SaveKeys.FirstSaveDate}';")),
+            $"UPDATE kv SET value = 12345 WHERE key = '{SaveKeys.FirstSaveDate}';"), RepairedInPlace: true),
     ];
 
     /// <summary>The good save's keys, set through <c>Pondling store set</c> as the trials seed theirs.</summary>

@@ -24,13 +24,17 @@ public static class SaveValidation
     {
         var store = runtime.Store;
         var context = new SaveRepairContext(runtime.Clock, store);
+        var invalid = new List<(string Key, object Value, SaveKeyRule Rule)>();
+        foreach (var (key, value) in store.Entries())
+            if (SaveRules.For(key) is { } rule && !rule.Accepts(value, context)) invalid.Add((key, value, rule));
+        if (invalid.Count == 0) return 0;
+        // The save as it was, whole, before anything in it changes.
+        runtime.Service<StoreBackups>().Take("before repairing the save");
         var repaired = 0;
         // All repairs are one commit: a save is never left half repaired.
         using var batch = store.BeginBatch();
-        foreach (var (key, value) in store.Entries())
+        foreach (var (key, value, rule) in invalid)
         {
-            var rule = SaveRules.For(key);
-            if (rule == null || rule.Accepts(value, context)) continue;
             var safe = rule.SafeValue(context);
             switch (safe)
             {
