@@ -28,9 +28,10 @@ public sealed class HttpTurnTests : IDisposable
         var requests = Enumerable.Range(0, 10).Select(n => http.Get(held.UrlFor(n))).ToList();
 
         Assert.True(held.WaitForArrivals(4), "four requests never reached the server");
-        // The other six wait their turn in the service; they are not merely slow on the way.
-        Assert.Equal(HttpService.MaxRunning, http.Running);
-        Assert.Equal(6, http.Waiting);
+        // The other six wait their turn in the service; they are not merely slow on the way (the counts are
+        // read from the frame thread while the background settles, so they are awaited, not sampled once).
+        Assert.True(SpinWait.SpinUntil(() => http.Running == HttpService.MaxRunning && http.Waiting == 6, HeldReplies.Patience),
+            $"{http.Running} running and {http.Waiting} waiting, not {HttpService.MaxRunning} and 6");
         for (var next = 4; next < 10; next++)
         {
             held.ReleaseOldest();
