@@ -18,7 +18,7 @@ public static class NameInputPanelTemplate
     public const string Name = NameInputPanel.TypeName;
 
     /// <summary>The most characters a name may have.</summary>
-    public const int CharacterLimit = 12;
+    public const int CharacterLimit = CreatureName.MaxCharacters;
 
     private const float CardWidth = 520, CardHeight = 332;
     private const float FieldWidth = 440, FieldHeight = 68;
