@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Game.Core;
 using Pondling.Hosting;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Runtime;
@@ -15,7 +16,8 @@ public sealed class HeadlessGame : IDisposable
     private readonly GameServices services;
     private readonly FrameLoop loop;
 
-    public HeadlessGame(string scene)
+    /// <param name="prepare">changes to the fresh save before the scene loads (a creature already chosen)</param>
+    public HeadlessGame(string scene, Action<GameRuntime>? prepare = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pondling-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -27,10 +29,21 @@ public sealed class HeadlessGame : IDisposable
             Seed = 1,
         });
         loop = new FrameLoop(services.Runtime);
+        prepare?.Invoke(services.Runtime);
         Runtime.LoadFirstScene(scene);
     }
 
     public GameRuntime Runtime => services.Runtime;
+
+    /// <summary>A save with a chosen, named, half-fed creature, the review request answered: the main screen's everyday state.</summary>
+    public static void LivingCreature(GameRuntime runtime)
+    {
+        runtime.Store.SetString(SaveKeys.PlayerType, "mizu");
+        runtime.Store.SetString(SaveKeys.PlayerName, "Mochi");
+        runtime.Store.SetInt(SaveKeys.FirstBootFlag, 1);
+        runtime.Store.SetInt(SaveKeys.ReviewFlag, 1);
+        runtime.Store.SetInt(SaveKeys.HungryParam, 50);
+    }
 
     /// <summary>One headless frame: 1/60 s of game time, the device clock moving with it.</summary>
     public void Frame() => loop.Step(FrameClock.HeadlessFrameSeconds);

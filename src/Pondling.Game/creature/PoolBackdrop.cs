@@ -54,7 +54,10 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         Span<ColoredVertex> v = stackalloc ColoredVertex[3];
         var bright = new Rgba(1, 1, 1, 0.16f);
         var fade = new Rgba(1, 1, 1, 0f);
-        var sway = (float)Math.Sin(Time.Time * 0.4) * 0.25f;
+        // The sway moves in whole pixels: a soft ray's pixel step cannot be seen, and between steps the
+        // pool does not change, so the window repaints only what else moved.
+        var ppu = p.PixelsPerUnit;
+        var sway = MathF.Round((float)Math.Sin(Time.Time * 0.4) * 0.25f * ppu) / ppu;
         foreach (var (x, spread) in Rays)
         {
             var a = p.ToScreen(new Vector2(x - 0.25f, top + 0.2f));

@@ -12,7 +12,8 @@ namespace Pondling.Desktop;
 
 /// <summary>
 /// The game in a native window: 600 by 800 at start, resizable, 60 frames per second without vertical
-/// sync, multisampled where the driver offers it. Minimizing is going to the background, restoring is
+/// sync; multisampled only when the "WINDOW_MULTISAMPLING" setting is on, since the shapes draw their own
+/// soft edges and multisampling multiplies the cost of every full-window layer. Minimizing is going to the background, restoring is
 /// coming back, and closing pauses, then quits.
 /// </summary>
 public static class DesktopHost
@@ -37,7 +38,8 @@ public static class DesktopHost
         var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, register));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var multisampling = WindowSettings.Multisampling(claim.Settings);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(StartWidth, StartHeight, "Pondling");
         using var session = opening.GetAwaiter().GetResult();
         var runtime = session.Runtime;
@@ -54,13 +56,14 @@ public static class DesktopHost
         Raylib.SetTargetFPS(fps);
 
         var glyphs = new GlyphCache(session.Log);
-        var renderer = new RaylibRenderer(runtime.Text, glyphs);
+        var renderer = new RaylibRenderer(runtime.Text, glyphs, retained: !multisampling);
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
         runtime.Services.Capture = new DelegateCapture(captures.Request);
         var loop = new FrameLoop(session, session.CreateRunner(captures.Request), stop);
         var minimized = false;
         var closed = false;
+        var frameCpu = new FrameCpu();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         try
@@ -99,7 +102,9 @@ public static class DesktopHost
                     Raylib.EndDrawing();
                     if (loop.Frames == 1)
                         session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+                    frameCpu.FrameDone(loop.Frames);
                 });
+            if (frameCpu.Report() is { } cpu) session.Log.Log(cpu);
             // Ctrl+C or a termination request ends the run like closing the window: paused first.
             if (stop.IsCancellationRequested && !closed) runtime.SetPaused(true);
             return session.End(exitCode);
@@ -107,7 +112,8 @@ public static class DesktopHost
         finally
         {
             captures.FailPending();
-            // Textures go before the window that owns their GL context.
+            // Buffers and textures go before the window that owns their GL context.
+            renderer.Dispose();
             glyphs.Dispose();
             Raylib.CloseWindow();
             screen.WindowOpen = false;

@@ -1,75 +1,232 @@
 using System.Numerics;
-using Pondling.Platform.Drawing;
+using Pondling.Desktop.Batching;
 using Pondling.Desktop.Text;
+using Pondling.Platform.Drawing;
 using Pondling.Platform.Text;
 using Raylib_cs;
 using DrawColor = Raylib_cs.Color;
 
 namespace Pondling.Desktop;
 
-/// <summary>Replays a frame's draw list with raylib.</summary>
-public sealed class RaylibRenderer
+/// <summary>
+/// Replays a frame's draw list with raylib: every shape and glyph becomes triangles in one vertex buffer,
+/// uploaded once and drawn with one call per atlas page and clip, instead of a native call per vertex.
+/// A world background that covers the window becomes the clear colour, and what cannot be seen (no alpha,
+/// no area) is left out, so the driver fills each pixel as few times as the picture needs.
+/// Retained (the default), the frame is kept in a texture of the window's size and only the box around what
+/// changed since the last frame is repainted, then the texture is copied to the window: a software renderer
+/// pays for every pixel it fills, and most of a frame is the same as the last. A multisampled window is
+/// repainted whole each frame, since a plain texture cannot be copied into it.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
 {
-    private const int EllipseSegments = 48;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+
     private readonly TextEngine text;
     private readonly GlyphCache glyphs;
     private readonly List<PositionedGlyph> placed = new();
-    private readonly Vector2[] fan = new Vector2[EllipseSegments + 2];
     private readonly Stack<RectF> clips = new();
+    private readonly TriangleBatch batch = new();
+    private readonly ShapeGeometry shapes;
+    private readonly BatchDrawer drawer = new();
+    private readonly FrameDamage damage;
+    private readonly bool retained;
+    private RenderTexture2D canvas;
 
-    public RaylibRenderer(TextEngine text, GlyphCache glyphs)
+    /// <param name="retained">keep the frame between frames and repaint what changed (false for a multisampled window)</param>
+    public RaylibRenderer(TextEngine text, GlyphCache glyphs, bool retained = true)
     {
         this.text = text;
         this.glyphs = glyphs;
+        this.retained = retained;
+        shapes = new ShapeGeometry(batch);
+        damage = new FrameDamage(text);
     }
 
+    /// <summary>The box repainted in the last frame: the whole window, or less when retained.</summary>
+    public RectF LastRepaint { get; private set; }
+
+    /// <summary>Vertices sent to the GPU in the last frame.</summary>
+    public int LastVertexCount => batch.Count;
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int LastDrawCalls => drawer.LastDrawCalls;
+
+    /// <summary>Draws the list into the window (between raylib's begin and end of drawing).</summary>
     public void Draw(DrawList list)
     {
-        Raylib.ClearBackground(ToColor(list.ClearColor));
-        foreach (var c in list.Commands)
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (!retained || width <= 0 || height <= 0)
         {
+            Paint(list, width, height, null);
+            return;
+        }
+        if (canvas.Id == 0 || canvas.Texture.Width != width || canvas.Texture.Height != height)
+        {
+            if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+            canvas = Raylib.LoadRenderTexture(width, height);
+            damage.Reset();
+        }
+        var area = damage.Next(list, width, height);
+        if (area is not { Width: <= 0 })
+        {
+            Raylib.BeginTextureMode(canvas);
+            Paint(list, width, height, area);
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            LastRepaint = default;
+            batch.Begin(0, default);
+        }
+        // The whole kept frame goes to the window each frame: what the window showed before is not kept.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, canvas.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        NativeRlgl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    // The list's commands, all of them (area null) or only what touches the area, clipped to it.
+    private void Paint(DrawList list, int width, int height, RectF? area)
+    {
+        LastRepaint = area ?? new RectF(0, 0, width, height);
+        var commands = list.Commands;
+        var first = 0;
+        var clear = list.ClearColor;
+        // An opaque rectangle over the whole window first is the same picture as clearing to its colour,
+        // and clearing costs the driver much less than filling.
+        if (commands.Count > 0 && commands[0] is { Kind: DrawKind.Rect, Color.A: >= 1 } background
+            && background.Rect.X <= 0 && background.Rect.Y <= 0 && background.Rect.Right >= width && background.Rect.Bottom >= height)
+        {
+            clear = background.Color;
+            first = 1;
+        }
+        ScissorBox? outer = area is { } a ? Scissor(a, width, height) : null;
+        if (outer is { } box)
+        {
+            // A clear inside the scissor box clears only the box.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.X, height - (box.Y + box.Height), box.Width, box.Height);
+        }
+        Raylib.ClearBackground(ToColor(clear));
+        if (outer != null) Rlgl.DisableScissorTest();
+
+        glyphs.BeginFrame();
+        var page = glyphs.FirstPage;
+        batch.Begin(page.Texture.Id, page.WhiteTexel);
+        batch.UseScissor(outer);
+        clips.Clear();
+        if (area is { } whole) clips.Push(whole);
+        for (var i = first; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (area is { } only && c.Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd or DrawKind.Triangles) && !Overlaps(damage.Bounds(c), only))
+                continue;
             switch (c.Kind)
             {
                 case DrawKind.Rect:
-                    Raylib.DrawRectangleRec(ToRect(c.Rect), ToColor(c.Color));
+                    shapes.Rect(c.Rect, c.Color);
                     break;
                 case DrawKind.RectGradientV:
-                    Raylib.DrawRectangleGradientV((int)MathF.Floor(c.Rect.X), (int)MathF.Floor(c.Rect.Y),
-                        (int)MathF.Ceiling(c.Rect.Width + 1), (int)MathF.Ceiling(c.Rect.Height + 1), ToColor(c.Color), ToColor(c.Color2));
+                    // Whole pixels outward, so neighbouring bands meet without a seam.
+                    var x0 = MathF.Floor(c.Rect.X);
+                    var y0 = MathF.Floor(c.Rect.Y);
+                    shapes.GradientV(new RectF(x0, y0, MathF.Ceiling(c.Rect.Right + 1) - x0, MathF.Ceiling(c.Rect.Bottom + 1) - y0), c.Color, c.Color2);
                     break;
                 case DrawKind.RoundedRect:
-                    DrawRounded(c);
+                    shapes.RoundedRect(c.Rect, c.Radius, c.Color, c.Color2, c.Thickness);
                     break;
                 case DrawKind.Ellipse:
-                    DrawEllipse(c);
+                    shapes.Ellipse(c.Rect, c.Color, c.Color2, c.Thickness);
                     break;
                 case DrawKind.Triangles:
-                    DrawTriangles(list, c);
+                    AddTriangles(list, c);
                     break;
                 case DrawKind.Line:
-                    Raylib.DrawLineEx(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Right, c.Rect.Bottom), c.Thickness, ToColor(c.Color));
+                    shapes.Line(new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.Right, c.Rect.Bottom), c.Thickness, c.Color);
                     break;
                 case DrawKind.Text:
-                    DrawText(c);
+                    AddText(c);
                     break;
                 case DrawKind.ClipBegin:
                     // A clip inside another is cut to it, so nothing draws outside its parent's clip.
                     var clip = clips.Count > 0 ? Intersect(clips.Peek(), c.Rect) : c.Rect;
                     clips.Push(clip);
-                    ApplyClip(clip);
+                    batch.UseScissor(Scissor(clip, width, height));
                     break;
                 case DrawKind.ClipEnd:
-                    if (clips.Count > 0) clips.Pop();
-                    Raylib.EndScissorMode();
-                    if (clips.Count > 0) ApplyClip(clips.Peek());
+                    if (clips.Count > (area == null ? 0 : 1)) clips.Pop();
+                    batch.UseScissor(clips.Count > 0 ? Scissor(clips.Peek(), width, height) : null);
                     break;
             }
         }
-        if (clips.Count > 0)
+        batch.Finish();
+        drawer.Draw(batch, height);
+    }
+
+    private void AddTriangles(DrawList list, in DrawCommand c)
+    {
+        var source = list.Vertices;
+        var end = Math.Min(c.VertexStart + c.VertexCount, source.Count);
+        var whole = (end - c.VertexStart) / 3 * 3;
+        if (whole <= 0) return;
+        batch.Reserve(whole);
+        for (var i = c.VertexStart; i < c.VertexStart + whole; i++)
         {
-            clips.Clear();
-            Raylib.EndScissorMode();
+            var v = source[i];
+            batch.Add(v.Position, ShapeGeometry.Pack(v.Color));
         }
+    }
+
+    private void AddText(in DrawCommand c)
+    {
+        var style = c.Style!;
+        placed.Clear();
+        text.Layout(c.Text ?? "", style, c.Rect, placed);
+        var (r, g, b, a) = style.Color.ToBytes();
+        if (a == 0) return;
+        var color = BatchVertex.Pack(r, g, b, a);
+        foreach (var p in placed)
+        {
+            if (p.Codepoint == ' ') continue;
+            if (p.Face == null)
+            {
+                // No shipped font has this character: a visible box, never silently nothing.
+                var box = new RectF(MathF.Round(p.X + p.Advance * 0.15f), MathF.Round(p.Y + p.Size * 0.12f), p.Advance * 0.7f, p.Size * 0.76f);
+                shapes.Box(box, MathF.Max(1, p.Size / 16), style.Color);
+                continue;
+            }
+            if (glyphs.Get(p.Face, (int)MathF.Round(p.Size), p.Codepoint) is not { } glyph) continue;
+            var page = glyph.Page;
+            batch.UseTexture(page.Texture.Id, page.WhiteTexel);
+            float x = MathF.Round(p.X) + glyph.OffsetX, y = MathF.Round(p.Y) + glyph.OffsetY;
+            var s = glyph.Source;
+            float size = page.Texture.Width;
+            float u0 = s.X / size, v0 = s.Y / size, u1 = (s.X + s.Width) / size, v1 = (s.Y + s.Height) / size;
+            batch.Reserve(6);
+            batch.Add(x, y, u0, v0, color);
+            batch.Add(x, y + s.Height, u0, v1, color);
+            batch.Add(x + s.Width, y + s.Height, u1, v1, color);
+            batch.Add(x, y, u0, v0, color);
+            batch.Add(x + s.Width, y + s.Height, u1, v1, color);
+            batch.Add(x + s.Width, y, u1, v0, color);
+        }
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static ScissorBox Scissor(RectF r, int width, int height)
+    {
+        var x = Math.Clamp((int)MathF.Floor(r.X), 0, width);
+        var y = Math.Clamp((int)MathF.Floor(r.Y), 0, height);
+        var right = Math.Clamp((int)MathF.Ceiling(r.Right), x, width);
+        var bottom = Math.Clamp((int)MathF.Ceiling(r.Bottom), y, height);
+        return new ScissorBox(x, y, right - x, bottom - y);
     }
 
     private static RectF Intersect(RectF a, RectF b)
@@ -79,99 +236,16 @@ public sealed class RaylibRenderer
         return new RectF(x, y, MathF.Max(0, MathF.Min(a.Right, b.Right) - x), MathF.Max(0, MathF.Min(a.Bottom, b.Bottom) - y));
     }
 
-    private static void ApplyClip(RectF r) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-
-    private static void DrawRounded(in DrawCommand c)
-    {
-        var rect = ToRect(c.Rect);
-        var shortest = MathF.Min(c.Rect.Width, c.Rect.Height);
-        var roundness = shortest <= 0 ? 0 : Math.Clamp(c.Radius * 2 / shortest, 0, 1);
-        var segments = Math.Clamp((int)(c.Radius / 2), 6, 24);
-        if (c.Color.A > 0) Raylib.DrawRectangleRounded(rect, roundness, segments, ToColor(c.Color));
-        if (c.Thickness > 0 && c.Color2.A > 0) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, c.Thickness, ToColor(c.Color2));
-    }
-
-    private void DrawEllipse(in DrawCommand c)
-    {
-        var center = c.Rect.Center;
-        float rx = c.Rect.Width / 2, ry = c.Rect.Height / 2;
-        if (c.Color.A > 0)
-        {
-            fan[0] = center;
-            // raylib culls clockwise triangles: walk the rim counter-clockwise as seen on screen.
-            for (var i = 0; i <= EllipseSegments; i++)
-            {
-                var a = -i * MathF.Tau / EllipseSegments;
-                fan[i + 1] = new Vector2(center.X + MathF.Cos(a) * rx, center.Y + MathF.Sin(a) * ry);
-            }
-            Raylib.DrawTriangleFan(fan, EllipseSegments + 2, ToColor(c.Color));
-        }
-        if (c.Thickness > 0 && c.Color2.A > 0)
-        {
-            var prev = new Vector2(center.X + rx, center.Y);
-            for (var i = 1; i <= EllipseSegments; i++)
-            {
-                var a = i * MathF.Tau / EllipseSegments;
-                var p = new Vector2(center.X + MathF.Cos(a) * rx, center.Y + MathF.Sin(a) * ry);
-                Raylib.DrawLineEx(prev, p, c.Thickness, ToColor(c.Color2));
-                prev = p;
-            }
-        }
-    }
-
-    private static void DrawTriangles(DrawList list, in DrawCommand c)
-    {
-        var v = list.Vertices;
-        Rlgl.Begin(4); // RL_TRIANGLES
-        for (var i = c.VertexStart; i + 2 < c.VertexStart + c.VertexCount; i += 3)
-        {
-            var (a, b, d) = (v[i], v[i + 1], v[i + 2]);
-            // Keep the winding counter-clockwise on screen so back-face culling keeps the triangle.
-            var cross = (b.Position.X - a.Position.X) * (d.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (d.Position.X - a.Position.X);
-            if (cross > 0) (b, d) = (d, b);
-            Vertex(a);
-            Vertex(b);
-            Vertex(d);
-        }
-        Rlgl.End();
-    }
-
-    private static void Vertex(ColoredVertex v)
-    {
-        var (r, g, b, a) = v.Color.ToBytes();
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-    }
-
-    private void DrawText(in DrawCommand c)
-    {
-        var style = c.Style!;
-        placed.Clear();
-        text.Layout(c.Text ?? "", style, c.Rect, placed);
-        var color = ToColor(style.Color);
-        foreach (var g in placed)
-        {
-            if (g.Codepoint == ' ') continue;
-            var px = (int)MathF.Round(g.Size);
-            if (g.Face == null)
-            {
-                // No shipped font has this character: a visible box, never silently nothing.
-                var box = new Rectangle(MathF.Round(g.X + g.Advance * 0.15f), MathF.Round(g.Y + g.Size * 0.12f), g.Advance * 0.7f, g.Size * 0.76f);
-                Raylib.DrawRectangleLinesEx(box, MathF.Max(1, g.Size / 16), color);
-                continue;
-            }
-            if (glyphs.Get(g.Face, px, g.Codepoint) is not { } glyph) continue;
-            var dest = new Rectangle(MathF.Round(g.X) + glyph.OffsetX, MathF.Round(g.Y) + glyph.OffsetY, glyph.Source.Width, glyph.Source.Height);
-            Raylib.DrawTexturePro(glyph.Texture, glyph.Source, dest, Vector2.Zero, 0, color);
-        }
-    }
-
-    private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
-
     private static DrawColor ToColor(Rgba c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new DrawColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        drawer.Dispose();
+        if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
+        canvas = default;
     }
 }

@@ -111,6 +111,9 @@ public sealed class GameSession : IDisposable
     {
         private bool opened;
 
+        /// <summary>The settings file's values (empty without one), for what the host decides before the game opens.</summary>
+        public IReadOnlyDictionary<string, string> Settings => settings;
+
         /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
         public GameSession Open(TextWriter stderr, IScreen? screen = null, Action<string>? openUrl = null,
             string scene = SceneNames.Main, Action<GameRuntime>? register = null)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Text;
@@ -22,7 +23,10 @@ public sealed unsafe class GlyphCache : IDisposable
     public GlyphCache(DebugLog log) => this.log = log;
 
     /// <summary>A glyph's place in an atlas page and its offset from the em box's top-left corner.</summary>
-    public readonly record struct Glyph(Texture2D Texture, Rectangle Source, int OffsetX, int OffsetY);
+    public readonly record struct Glyph(AtlasPage Page, Rectangle Source, int OffsetX, int OffsetY);
+
+    /// <summary>A page to draw shapes from before any text: the first one, made on first use.</summary>
+    public AtlasPage FirstPage => pages.Count > 0 ? pages[0] : AddPage(1024);
 
     /// <summary>The glyph of a character, rasterized on first use; null for one with no ink (a space) or that fails.</summary>
     public Glyph? Get(FontFace face, int px, int codepoint)
@@ -58,7 +62,7 @@ public sealed unsafe class GlyphCache : IDisposable
             var (page, x, y) = Place(image.Width, image.Height);
             var rect = new Rectangle(x, y, image.Width, image.Height);
             Raylib.UpdateTextureRec(page.Texture, rect, rgba);
-            return new Glyph(page.Texture, rect, info[0].OffsetX, info[0].OffsetY);
+            return new Glyph(page, rect, info[0].OffsetX, info[0].OffsetY);
         }
         finally
         {
@@ -70,12 +74,25 @@ public sealed unsafe class GlyphCache : IDisposable
     {
         foreach (var p in pages)
             if (p.TryPlace(w, h, out var x, out var y)) return (p, x, y);
-        if (pages.Count >= MaxPages) Reset();
-        var size = Math.Max(1024, NextPow2(Math.Max(w, h) + 2));
-        var page = new AtlasPage(size);
-        pages.Add(page);
+        var page = AddPage(Math.Max(1024, NextPow2(Math.Max(w, h) + 8)));
         page.TryPlace(w, h, out var px, out var py);
         return (page, px, py);
+    }
+
+    /// <summary>
+    /// Call before a frame's text is laid out: past <see cref="MaxPages"/> the cache starts over here, never
+    /// in the middle of a frame whose queued draws still sample the pages.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (pages.Count > MaxPages) Reset();
+    }
+
+    private AtlasPage AddPage(int size)
+    {
+        var page = new AtlasPage(size);
+        pages.Add(page);
+        return page;
     }
 
     private void Reset()
@@ -109,9 +126,10 @@ public sealed unsafe class GlyphCache : IDisposable
         fontData.Clear();
     }
 
-    /// <summary>One atlas texture filled shelf by shelf.</summary>
-    private sealed class AtlasPage : IDisposable
+    /// <summary>One atlas texture filled shelf by shelf, a white block first.</summary>
+    public sealed class AtlasPage : IDisposable
     {
+        private const int WhiteBlock = 4;
         private readonly int size;
         private int shelfX = 1, shelfY = 1, shelfHeight;
 
@@ -119,12 +137,19 @@ public sealed unsafe class GlyphCache : IDisposable
         {
             this.size = size;
             var image = Raylib.GenImageColor(size, size, new Color(255, 255, 255, 0));
+            // A white block the shapes sample, so shapes and text share one texture and one draw call.
+            TryPlace(WhiteBlock, WhiteBlock, out var wx, out var wy);
+            Raylib.ImageDrawRectangle(ref image, wx, wy, WhiteBlock, WhiteBlock, Color.White);
+            WhiteTexel = new Vector2((wx + WhiteBlock / 2f) / size, (wy + WhiteBlock / 2f) / size);
             Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         }
 
         public Texture2D Texture { get; }
+
+        /// <summary>The centre of the page's white block, as texture coordinates.</summary>
+        public Vector2 WhiteTexel { get; }
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {

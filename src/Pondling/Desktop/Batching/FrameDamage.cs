@@ -1,0 +1,168 @@
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Text;
+
+namespace Pondling.Desktop.Batching;
+
+/// <summary>
+/// What changed on screen since the last frame: compares a frame's draw list with the one before and
+/// returns the box to repaint. A software renderer pays for every pixel it fills, and most of a frame (the
+/// pool, the cards, an alert) is the same as the last one, so only the box around what moved is redrawn.
+/// Anything it cannot match command for command (a command added or removed, a clip changed, a new size)
+/// asks for the whole frame.
+/// </summary>
+public sealed class FrameDamage(TextEngine text)
+{
+    /// <summary>Beyond this share of the window, repainting all of it costs about the same and is simpler.</summary>
+    private const float WholeShare = 0.6f;
+
+    private readonly List<DrawCommand> lastCommands = new(256);
+    private ColoredVertex[] lastVertices = new ColoredVertex[4096];
+    private int lastVertexCount;
+    private int lastWidth = -1, lastHeight = -1;
+    private Rgba lastClear;
+    private readonly List<PositionedGlyph> placed = new();
+
+    /// <summary>
+    /// The box to repaint for <paramref name="list"/> at this size: null for the whole window, an empty box when
+    /// nothing changed. Remembers the list for the next frame.
+    /// </summary>
+    public RectF? Next(DrawList list, int width, int height)
+    {
+        var result = Compare(list, width, height);
+        Remember(list, width, height);
+        return result;
+    }
+
+    /// <summary>Forgets the last frame, so the next one is repainted whole.</summary>
+    public void Reset() => lastWidth = -1;
+
+    private RectF? Compare(DrawList list, int width, int height)
+    {
+        var commands = list.Commands;
+        if (width != lastWidth || height != lastHeight || list.ClearColor != lastClear || commands.Count != lastCommands.Count) return null;
+        var box = default(RectF);
+        var vertices = list.Vertices;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var now = commands[i];
+            var before = lastCommands[i];
+            if (now.Kind != before.Kind) return null;
+            if (now.Kind == DrawKind.Triangles)
+            {
+                if (now.VertexCount == before.VertexCount && SameVertices(vertices, now, before)) continue;
+                box = Union(box, TriangleBounds(vertices, now));
+                box = Union(box, LastTriangleBounds(before));
+                continue;
+            }
+            if (now == before) continue;
+            if (now.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd) return null;
+            box = Union(Union(box, Bounds(now)), Bounds(before));
+        }
+        if (!float.IsFinite(box.X) || !float.IsFinite(box.Y) || !float.IsFinite(box.Width) || !float.IsFinite(box.Height)) return null;
+        if (box.Width <= 0 || box.Height <= 0) return default(RectF);
+        var clipped = Clip(box, width, height);
+        return clipped.Width * clipped.Height > WholeShare * width * height ? null : clipped;
+    }
+
+    /// <summary>
+    /// The pixels a command can touch, its soft edges included; the whole window for what has no bounds of
+    /// its own (clips, triangles, whose bounds come from their vertices).
+    /// </summary>
+    public RectF Bounds(in DrawCommand c) => c.Kind switch
+    {
+        DrawKind.Rect or DrawKind.RectGradientV => Grow(c.Rect, 2),
+        DrawKind.RoundedRect => Grow(c.Rect, Math.Max(0, c.Thickness) + 2),
+        DrawKind.Ellipse => Grow(c.Rect, Math.Max(0, c.Thickness) / 2 + 2),
+        DrawKind.Line => Grow(Normalized(c.Rect), Math.Max(0, c.Thickness) / 2 + 2),
+        DrawKind.Text => TextBounds(c),
+        _ => new RectF(-1e6f, -1e6f, 2e6f, 2e6f),
+    };
+
+    /// <summary>The bounds of a triangles command from its vertices.</summary>
+    public static RectF TriangleBounds(IReadOnlyList<ColoredVertex> vertices, in DrawCommand c)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var end = Math.Min(c.VertexStart + c.VertexCount, vertices.Count);
+        for (var i = Math.Max(0, c.VertexStart); i < end; i++)
+        {
+            var p = vertices[i].Position;
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+    }
+
+    private RectF LastTriangleBounds(in DrawCommand c)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var end = Math.Min(c.VertexStart + c.VertexCount, lastVertexCount);
+        for (var i = Math.Max(0, c.VertexStart); i < end; i++)
+        {
+            var p = lastVertices[i].Position;
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+    }
+
+    private bool SameVertices(IReadOnlyList<ColoredVertex> vertices, in DrawCommand now, in DrawCommand before)
+    {
+        if (before.VertexStart + before.VertexCount > lastVertexCount || now.VertexStart + now.VertexCount > vertices.Count) return false;
+        for (var k = 0; k < now.VertexCount; k++)
+            if (vertices[now.VertexStart + k] != lastVertices[before.VertexStart + k]) return false;
+        return true;
+    }
+
+    // Glyphs may reach past the label's rectangle (a long word, a tall accent): the laid-out glyphs count too.
+    private RectF TextBounds(in DrawCommand c)
+    {
+        var box = c.Rect;
+        if (c.Style == null || string.IsNullOrEmpty(c.Text)) return Grow(box, 2);
+        placed.Clear();
+        text.Layout(c.Text, c.Style, c.Rect, placed);
+        foreach (var g in placed)
+            box = Union(box, new RectF(g.X - g.Size * 0.5f, g.Y - g.Size * 0.5f, g.Advance + g.Size, g.Size * 2));
+        return Grow(box, 2);
+    }
+
+    private void Remember(DrawList list, int width, int height)
+    {
+        lastWidth = width;
+        lastHeight = height;
+        lastClear = list.ClearColor;
+        lastCommands.Clear();
+        lastCommands.AddRange(list.Commands);
+        var vertices = list.Vertices;
+        if (lastVertices.Length < vertices.Count) lastVertices = new ColoredVertex[Math.Max(vertices.Count, lastVertices.Length * 2)];
+        for (var i = 0; i < vertices.Count; i++) lastVertices[i] = vertices[i];
+        lastVertexCount = vertices.Count;
+    }
+
+    private static RectF Normalized(RectF r) =>
+        new(MathF.Min(r.X, r.Right), MathF.Min(r.Y, r.Bottom), MathF.Abs(r.Width), MathF.Abs(r.Height));
+
+    private static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        if (b.Width <= 0 || b.Height <= 0) return a;
+        if (a.Width <= 0 || a.Height <= 0) return b;
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+    }
+
+    // Whole pixels inside the window.
+    private static RectF Clip(RectF r, int width, int height)
+    {
+        var x0 = Math.Clamp(MathF.Floor(r.X), 0, width);
+        var y0 = Math.Clamp(MathF.Floor(r.Y), 0, height);
+        var x1 = Math.Clamp(MathF.Ceiling(r.Right), x0, width);
+        var y1 = Math.Clamp(MathF.Ceiling(r.Bottom), y0, height);
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+}
