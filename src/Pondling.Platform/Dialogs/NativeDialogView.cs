@@ -40,6 +40,20 @@ public sealed class NativeDialogView
         var alert = service.Front;
         if (alert == null) return null;
         float w = runtime.Screen.Width, h = runtime.Screen.Height;
+        // Measuring the text is the costly part, and an alert stays up for many frames at one size.
+        if (ReferenceEquals(alert, cached.Alert) && cached.Width == w && cached.Height == h) return cached.Layout;
+        var layout = Measure(alert, w, h);
+        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * layout.Scale, layout.Message.Width).Y;
+        cached = (alert, w, h, layout, clipped,
+            new TextStyle(alert.Font, TitleSize * layout.Scale, Style.TitleInk, TextAlign.Center),
+            new TextStyle(alert.Font, MessageSize * layout.Scale, Style.MessageInk, TextAlign.Center));
+        return layout;
+    }
+
+    private (NativeAlert? Alert, float Width, float Height, Layout? Layout, bool Clipped, TextStyle? Title, TextStyle? Message) cached;
+
+    private Layout Measure(NativeAlert alert, float w, float h)
+    {
         var s = Math.Max(0.5f, Math.Min(w / 600f, h / 800f));
         var boxW = Math.Max(Math.Min(w * 0.88f, BoxWidth * s), Math.Min(w, MinBoxWidth * s));
         var textW = boxW - 2 * Pad * s;
@@ -77,12 +91,10 @@ public sealed class NativeDialogView
             list.RoundedRect(new RectF(box.X - spread, box.Y - spread + 7 * s, box.Width + 2 * spread, box.Height + 2 * spread), CornerRadius * s + spread, Style.Shadow);
         }
         list.RoundedRect(box, CornerRadius * s, Style.Card, Style.CardEdge, Math.Max(1, 1.5f * s));
-        if (alert.Title != null)
-            list.Text(layout.Title, alert.Title, new TextStyle(alert.Font, TitleSize * s, Style.TitleInk, TextAlign.Center));
-        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, layout.Message.Width).Y;
-        if (clipped) list.ClipBegin(layout.Message);
-        list.Text(layout.Message, alert.Message, new TextStyle(alert.Font, MessageSize * s, Style.MessageInk, TextAlign.Center));
-        if (clipped) list.ClipEnd();
+        if (alert.Title != null) list.Text(layout.Title, alert.Title, cached.Title!);
+        if (cached.Clipped) list.ClipBegin(layout.Message);
+        list.Text(layout.Message, alert.Message, cached.Message!);
+        if (cached.Clipped) list.ClipEnd();
         foreach (var (button, rect) in layout.Buttons)
             DrawButton(list, alert, button, rect, s);
     }
@@ -98,8 +110,13 @@ public sealed class NativeDialogView
         list.RoundedRect(rect with { Y = rect.Y + lip }, radius, look.Lip);
         var face = held ? rect with { Y = rect.Y + lip * 0.75f } : rect;
         list.RoundedRect(face, radius, held ? look.Pressed : over ? look.Hover : look.Face);
-        list.Text(face, button.Label, new TextStyle(alert.Font, ButtonTextSize * s, look.Ink, TextAlign.Center, TextAlign.Center, TextWrap.None));
+        var ink = look.Ink;
+        if (buttonStyle is not { } style || style.Size != ButtonTextSize * s || style.Color != ink || style.Font != alert.Font)
+            buttonStyle = style = new TextStyle(alert.Font, ButtonTextSize * s, ink, TextAlign.Center, TextAlign.Center, TextWrap.None);
+        list.Text(face, button.Label, style);
     }
+
+    private TextStyle? buttonStyle;
 
     internal void OnClick(Vector2 down, Vector2 up)
     {

@@ -25,7 +25,10 @@ public enum DrawKind
     ClipEnd,
 }
 
-/// <summary>One drawing operation in screen pixels.</summary>
+/// <summary>
+/// One drawing operation in screen pixels. Triangles point into the list's own vertices, or into
+/// <see cref="VertexBuffer"/> when a drawer lent its buffer for the frame.
+/// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
     RectF Rect,
@@ -36,7 +39,8 @@ public readonly record struct DrawCommand(
     string? Text = null,
     TextStyle? Style = null,
     int VertexStart = 0,
-    int VertexCount = 0);
+    int VertexCount = 0,
+    ColoredVertex[]? VertexBuffer = null);
 
 /// <summary>A vertex of a triangle list.</summary>
 public readonly record struct ColoredVertex(Vector2 Position, Rgba Color);

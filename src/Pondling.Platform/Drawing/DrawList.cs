@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace Pondling.Platform.Drawing;
@@ -11,8 +12,24 @@ public sealed class DrawList
     /// <summary>The commands in drawing order, back to front.</summary>
     public IReadOnlyList<DrawCommand> Commands => commands;
 
-    /// <summary>The vertices <see cref="DrawKind.Triangles"/> commands point into.</summary>
+    /// <summary>The list's own vertices, which <see cref="DrawKind.Triangles"/> commands without a lent buffer point into.</summary>
     public IReadOnlyList<ColoredVertex> Vertices => vertices;
+
+    /// <summary>Counts the frames: a new number after each <see cref="Clear"/>, so a drawer knows when its lent buffer is free again.</summary>
+    public long Generation { get; private set; } = Interlocked.Increment(ref generations);
+
+    // Shared by all lists, so a drawer that moves between lists never mistakes one's frame for another's.
+    private static long generations;
+
+    /// <summary>The vertices of a triangles command (its lent buffer or the list's own), cut to what exists.</summary>
+    public ReadOnlySpan<ColoredVertex> VerticesOf(in DrawCommand c)
+    {
+        if (c.Kind != DrawKind.Triangles) return default;
+        ReadOnlySpan<ColoredVertex> all = c.VertexBuffer ?? (ReadOnlySpan<ColoredVertex>)CollectionsMarshal.AsSpan(vertices);
+        var start = Math.Clamp(c.VertexStart, 0, all.Length);
+        var count = Math.Clamp(c.VertexCount, 0, all.Length - start);
+        return all.Slice(start, count);
+    }
 
     /// <summary>Colour the frame is cleared to before the commands.</summary>
     public Rgba ClearColor { get; set; } = Rgba.Black;
@@ -22,6 +39,7 @@ public sealed class DrawList
     {
         commands.Clear();
         vertices.Clear();
+        Generation = Interlocked.Increment(ref generations);
     }
 
     /// <summary>A filled rectangle.</summary>
@@ -55,9 +73,17 @@ public sealed class DrawList
     public void Triangles(ReadOnlySpan<ColoredVertex> triangleVertices)
     {
         var start = vertices.Count;
-        foreach (var v in triangleVertices) vertices.Add(v);
+        CollectionsMarshal.SetCount(vertices, start + triangleVertices.Length);
+        triangleVertices.CopyTo(CollectionsMarshal.AsSpan(vertices)[start..]);
         commands.Add(new DrawCommand(DrawKind.Triangles, default, default, default, 0, 0, null, null, start, triangleVertices.Length));
     }
+
+    /// <summary>
+    /// Adds triangles from a buffer the caller lends, without copying: the caller leaves
+    /// <paramref name="buffer"/>'s range unchanged until the list's <see cref="Generation"/> moves on.
+    /// </summary>
+    public void Triangles(ColoredVertex[] buffer, int start, int count) =>
+        commands.Add(new DrawCommand(DrawKind.Triangles, default, default, default, 0, 0, null, null, start, count, buffer));
 
     /// <summary>
     /// Clips the commands that follow to <paramref name="r"/> (inside any clip already open) until

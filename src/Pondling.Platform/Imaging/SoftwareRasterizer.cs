@@ -58,7 +58,7 @@ public static class SoftwareRasterizer
                     DrawEllipse(canvas, clip, c);
                     break;
                 case DrawKind.Triangles:
-                    DrawTriangles(canvas, clip, list.Vertices, c.VertexStart, c.VertexCount);
+                    DrawTriangles(canvas, clip, list.VerticesOf(c));
                     break;
                 case DrawKind.Line:
                     DrawLine(canvas, clip, c.Rect.X, c.Rect.Y, c.Rect.Right, c.Rect.Bottom, c.Thickness, Paint.Of(c.Color));
@@ -155,11 +155,9 @@ public static class SoftwareRasterizer
     /// anti-aliased: meshes share edges, and blending two partial coverages would leave a visible seam.
     /// A centre exactly on a shared edge belongs to one of the two triangles only.
     /// </summary>
-    private static void DrawTriangles(RasterCanvas canvas, PixelBox clip, IReadOnlyList<ColoredVertex> vertices, int start, int count)
+    private static void DrawTriangles(RasterCanvas canvas, PixelBox clip, ReadOnlySpan<ColoredVertex> vertices)
     {
-        var first = Math.Max(0, start);
-        var end = (int)Math.Min(vertices.Count, (long)start + Math.Max(0, count));
-        for (var i = first; i + 2 < end; i += 3)
+        for (var i = 0; i + 2 < vertices.Length; i += 3)
             FillTriangle(canvas, clip, vertices[i], vertices[i + 1], vertices[i + 2]);
     }
 

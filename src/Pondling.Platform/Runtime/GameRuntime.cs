@@ -21,6 +21,9 @@ public sealed class GameRuntime
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
     private readonly List<Component> snapshot = new();
+    // The snapshot is copied again only after the component list has changed, not on every pass.
+    private long componentsVersion;
+    private long snapshotVersion = -1;
     private readonly List<Component> pendingCreated = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly Dictionary<Type, object> services = new();
@@ -244,6 +247,7 @@ public sealed class GameRuntime
     {
         c.Order = sequence++;
         components.Add(c);
+        componentsVersion++;
         if (buildDepth > 0) pendingCreated.Add(c);
         else
         {
@@ -292,9 +296,7 @@ public sealed class GameRuntime
 
     private void RunStarts()
     {
-        snapshot.Clear();
-        snapshot.AddRange(components);
-        foreach (var c in snapshot)
+        foreach (var c in Snapshot())
         {
             if (c.Started || !c.SceneObject.ActiveInHierarchy || c.SceneObject.IsDestroyRequested) continue;
             c.Started = true;
@@ -305,11 +307,21 @@ public sealed class GameRuntime
     private enum Hook { Update, Gui, AppPause }
 
     // One loop for the per-frame hooks, without a closure per component per frame.
+    // The components as they were when the pass began: hooks may add or destroy components meanwhile.
+    private List<Component> Snapshot()
+    {
+        if (snapshotVersion != componentsVersion)
+        {
+            snapshot.Clear();
+            snapshot.AddRange(components);
+            snapshotVersion = componentsVersion;
+        }
+        return snapshot;
+    }
+
     private void ForEachActive(Hook hook, bool paused = false)
     {
-        snapshot.Clear();
-        snapshot.AddRange(components);
-        foreach (var c in snapshot)
+        foreach (var c in Snapshot())
         {
             var o = c.SceneObject;
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
@@ -358,6 +370,7 @@ public sealed class GameRuntime
             c.StopAllTasks();
             Invoke(c, c.RunDestroyed, "OnDestroyed");
             components.Remove(c);
+            componentsVersion++;
         }
         o.IsDestroyed = true;
         o.SetParent(null);

@@ -171,16 +171,11 @@ public sealed class RaylibRenderer : IDisposable
 
     private void AddTriangles(DrawList list, in DrawCommand c)
     {
-        var source = list.Vertices;
-        var end = Math.Min(c.VertexStart + c.VertexCount, source.Count);
-        var whole = (end - c.VertexStart) / 3 * 3;
+        var source = list.VerticesOf(c);
+        var whole = source.Length / 3 * 3;
         if (whole <= 0) return;
         batch.Reserve(whole);
-        for (var i = c.VertexStart; i < c.VertexStart + whole; i++)
-        {
-            var v = source[i];
-            batch.Add(v.Position, ShapeGeometry.Pack(v.Color));
-        }
+        for (var i = 0; i < whole; i++) batch.Add(source[i].Position, ShapeGeometry.Pack(source[i].Color));
     }
 
     private void AddText(in DrawCommand c)

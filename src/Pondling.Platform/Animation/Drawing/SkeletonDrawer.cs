@@ -6,7 +6,8 @@ namespace Pondling.Platform.Animation;
 /// <summary>
 /// Draws a posed skeleton as one triangle list: each shape's bone-space mesh is moved to the screen, and
 /// its outline and a one-pixel soft rim are built there, so edges stay smooth at every size without a
-/// second tessellation. Buffers grow to the largest frame and are reused.
+/// second tessellation. Buffers grow to the largest frame and are reused; the draw list borrows the
+/// vertex buffer for the frame instead of copying it, so poses drawn in one frame go one after another in it.
 /// </summary>
 public sealed class SkeletonDrawer
 {
@@ -16,6 +17,7 @@ public sealed class SkeletonDrawer
 
     private ColoredVertex[] vertices = new ColoredVertex[4096];
     private int count;
+    private long generation = -1;
     private Vector2[] points = new Vector2[128];
     private Vector2[] normals = new Vector2[128];
     private Rgba[] colors = new Rgba[128];
@@ -26,7 +28,13 @@ public sealed class SkeletonDrawer
     /// <summary>Adds the pose to the list; <paramref name="toScreen"/> takes skeleton space to screen pixels.</summary>
     public void Draw(SkeletonPose pose, Matrix3x2 toScreen, float alpha, Rgba tint, DrawList list)
     {
-        count = 0;
+        // A new frame frees the buffer; a second pose in the same frame goes after the first.
+        if (list.Generation != generation)
+        {
+            generation = list.Generation;
+            count = 0;
+        }
+        var start = count;
         if (alpha > 0)
         {
             var slots = pose.Data.Slots;
@@ -44,8 +52,8 @@ public sealed class SkeletonDrawer
                 }
             }
         }
-        LastVertexCount = count;
-        if (count > 0) list.Triangles(vertices.AsSpan(0, count));
+        LastVertexCount = count - start;
+        if (count > start) list.Triangles(vertices, start, count - start);
     }
 
     /// <summary>The bounds of a pose in skeleton space (x, y of the bottom-left corner, width, height), outlines included.</summary>

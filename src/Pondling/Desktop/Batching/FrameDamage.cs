@@ -41,7 +41,6 @@ public sealed class FrameDamage(TextEngine text)
         var commands = list.Commands;
         if (width != lastWidth || height != lastHeight || list.ClearColor != lastClear || commands.Count != lastCommands.Count) return null;
         var box = default(RectF);
-        var vertices = list.Vertices;
         for (var i = 0; i < commands.Count; i++)
         {
             var now = commands[i];
@@ -49,9 +48,10 @@ public sealed class FrameDamage(TextEngine text)
             if (now.Kind != before.Kind) return null;
             if (now.Kind == DrawKind.Triangles)
             {
-                if (now.VertexCount == before.VertexCount && SameVertices(vertices, now, before)) continue;
-                box = Union(box, TriangleBounds(vertices, now));
-                box = Union(box, LastTriangleBounds(before));
+                var vertices = list.VerticesOf(now);
+                var earlier = lastVertices.AsSpan(before.VertexStart, before.VertexCount);
+                if (vertices.SequenceEqual(earlier)) continue;
+                box = Union(Union(box, TriangleBounds(vertices)), TriangleBounds(earlier));
                 continue;
             }
             if (now == before) continue;
@@ -78,43 +78,18 @@ public sealed class FrameDamage(TextEngine text)
         _ => new RectF(-1e6f, -1e6f, 2e6f, 2e6f),
     };
 
-    /// <summary>The bounds of a triangles command from its vertices.</summary>
-    public static RectF TriangleBounds(IReadOnlyList<ColoredVertex> vertices, in DrawCommand c)
+    /// <summary>The bounds of triangles from their vertices, soft edges included.</summary>
+    public static RectF TriangleBounds(ReadOnlySpan<ColoredVertex> vertices)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        var end = Math.Min(c.VertexStart + c.VertexCount, vertices.Count);
-        for (var i = Math.Max(0, c.VertexStart); i < end; i++)
+        foreach (var v in vertices)
         {
-            var p = vertices[i].Position;
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
+            minX = MathF.Min(minX, v.Position.X);
+            minY = MathF.Min(minY, v.Position.Y);
+            maxX = MathF.Max(maxX, v.Position.X);
+            maxY = MathF.Max(maxY, v.Position.Y);
         }
         return minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
-    }
-
-    private RectF LastTriangleBounds(in DrawCommand c)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        var end = Math.Min(c.VertexStart + c.VertexCount, lastVertexCount);
-        for (var i = Math.Max(0, c.VertexStart); i < end; i++)
-        {
-            var p = lastVertices[i].Position;
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        return minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
-    }
-
-    private bool SameVertices(IReadOnlyList<ColoredVertex> vertices, in DrawCommand now, in DrawCommand before)
-    {
-        if (before.VertexStart + before.VertexCount > lastVertexCount || now.VertexStart + now.VertexCount > vertices.Count) return false;
-        for (var k = 0; k < now.VertexCount; k++)
-            if (vertices[now.VertexStart + k] != lastVertices[before.VertexStart + k]) return false;
-        return true;
     }
 
     // Glyphs may reach past the label's rectangle (a long word, a tall accent): the laid-out glyphs count too.
@@ -135,11 +110,22 @@ public sealed class FrameDamage(TextEngine text)
         lastHeight = height;
         lastClear = list.ClearColor;
         lastCommands.Clear();
-        lastCommands.AddRange(list.Commands);
-        var vertices = list.Vertices;
-        if (lastVertices.Length < vertices.Count) lastVertices = new ColoredVertex[Math.Max(vertices.Count, lastVertices.Length * 2)];
-        for (var i = 0; i < vertices.Count; i++) lastVertices[i] = vertices[i];
-        lastVertexCount = vertices.Count;
+        lastVertexCount = 0;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind != DrawKind.Triangles)
+            {
+                lastCommands.Add(c);
+                continue;
+            }
+            // Each command's vertices are kept in one array of our own: a lent buffer changes next frame.
+            var vertices = list.VerticesOf(c);
+            if (lastVertices.Length < lastVertexCount + vertices.Length)
+                Array.Resize(ref lastVertices, Math.Max(lastVertexCount + vertices.Length, lastVertices.Length * 2));
+            vertices.CopyTo(lastVertices.AsSpan(lastVertexCount));
+            lastCommands.Add(c with { VertexStart = lastVertexCount, VertexCount = vertices.Length, VertexBuffer = null });
+            lastVertexCount += vertices.Length;
+        }
     }
 
     private static RectF Normalized(RectF r) =>

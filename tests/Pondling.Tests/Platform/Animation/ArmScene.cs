@@ -80,7 +80,7 @@ public sealed class ArmScene : IDisposable
     {
         var list = Game.Runtime.DrawList;
         return list.Commands.Where(c => c.Kind == DrawKind.Triangles)
-            .SelectMany(c => Enumerable.Range(c.VertexStart, c.VertexCount).Select(i => list.Vertices[i])).ToList();
+            .SelectMany(c => list.VerticesOf(c).ToArray()).ToList();
     }
 
     /// <summary>The middle of the box around the vertices.</summary>
