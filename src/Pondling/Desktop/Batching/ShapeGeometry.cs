@@ -200,8 +200,8 @@ public sealed class ShapeGeometry(TriangleBatch batch)
         Ring(inset, color, Rim, clear);
     }
 
-    // The band between two offsets from the edge, each side fading over a pixel; a band under a pixel wide
-    // is drawn a pixel wide and fainter instead.
+    // The band between two offsets from the edge, as a pixel-wide box filter sees it: each side ramps up
+    // over a pixel. A band under a pixel wide never reaches full ink: its ramps meet a plateau at its width.
     private void Band(float d0, float d1, Rgba color)
     {
         var width = d1 - d0;
@@ -210,8 +210,10 @@ public sealed class ShapeGeometry(TriangleBatch batch)
             var mid = (d0 + d1) / 2;
             var faint = Pack(color.MultiplyAlpha(width / (2 * Rim)));
             var none = faint & 0x00FFFFFFu;
-            Ring(mid - Rim, none, mid, faint);
-            Ring(mid, faint, mid + Rim, none);
+            float outer = Rim + width / 2, inner = Rim - width / 2;
+            Ring(mid - outer, none, mid - inner, faint);
+            if (inner > 0) Ring(mid - inner, faint, mid + inner, faint);
+            Ring(mid + inner, faint, mid + outer, none);
             return;
         }
         uint c = Pack(color), clear = c & 0x00FFFFFFu;
