@@ -9,17 +9,16 @@ namespace Pondling.Cli;
 /// </summary>
 internal static class CheckedOptions
 {
-    /// <summary>A whole number (64-bit) of at least <paramref name="minimum"/>.</summary>
-    public static Option<long?> WholeNumber(string name, string description, long minimum = long.MinValue) => new(name)
+    /// <summary>A whole number following <paramref name="rule"/>.</summary>
+    public static Option<long?> WholeNumber(WholeNumberValue rule, string description) => new(rule.Name)
     {
         Description = description,
         HelpName = "N",
         CustomParser = result =>
         {
             var text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
-            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= minimum)
-                return value;
-            result.AddError(WholeNumberMessage(name, text, minimum, long.MaxValue));
+            if (rule.TryParse(text, out var value)) return value;
+            result.AddError(rule.Problem(text));
             return null;
         },
     };
@@ -32,14 +31,13 @@ internal static class CheckedOptions
         return $"{name} expects a whole number{(isNumber ? range : "")}, not \"{text}\"";
     }
 
-    /// <summary>A file or folder name, which must not be empty (an empty name would stand for no file at all).</summary>
-    public static Option<string?> PathName(string name, string description, string helpName, string what)
+    /// <summary>A file or folder name following <paramref name="rule"/>.</summary>
+    public static Option<string?> PathName(PathValue rule, string description, string helpName)
     {
-        var option = new Option<string?>(name) { Description = description, HelpName = helpName };
+        var option = new Option<string?>(rule.Name) { Description = description, HelpName = helpName };
         option.Validators.Add(result =>
         {
-            if (result.Tokens.Count > 0 && string.IsNullOrWhiteSpace(result.Tokens[0].Value))
-                result.AddError($"{name} expects {what}, not an empty name");
+            if (result.Tokens.Count > 0 && rule.Problem(result.Tokens[0].Value) is { } problem) result.AddError(problem);
         });
         return option;
     }
