@@ -24,7 +24,7 @@ public sealed class ShapeGeometry(TriangleBatch batch)
     /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public void GradientV(RectF r, Rgba top, Rgba bottom)
     {
-        if ((top.A <= 0 && bottom.A <= 0) || !(r.Width > 0) || !(r.Height > 0)) return;
+        if ((top.A <= 0 && bottom.A <= 0) || !Drawable(r)) return;
         uint t = Pack(top), b = Pack(bottom);
         batch.Quad(new Vector2(r.X, r.Y), t, new Vector2(r.X, r.Bottom), b, new Vector2(r.Right, r.Y), t, new Vector2(r.Right, r.Bottom), b);
     }
@@ -32,8 +32,8 @@ public sealed class ShapeGeometry(TriangleBatch batch)
     /// <summary>A rounded rectangle, its outline <paramref name="thickness"/> wide just outside its edge.</summary>
     public void RoundedRect(RectF r, float radius, Rgba fill, Rgba outline, float thickness)
     {
-        if (!(r.Width > 0) || !(r.Height > 0) || !float.IsFinite(r.X) || !float.IsFinite(r.Y)) return;
-        var hasOutline = thickness > 0 && outline.A > 0;
+        if (!Drawable(r)) return;
+        var hasOutline = thickness > 0 && float.IsFinite(thickness) && outline.A > 0;
         if (fill.A <= 0 && !hasOutline) return;
         radius = Math.Clamp(float.IsFinite(radius) ? radius : 0, 0, MathF.Min(r.Width, r.Height) / 2);
         count = 0;
@@ -61,8 +61,8 @@ public sealed class ShapeGeometry(TriangleBatch batch)
     /// <summary>An ellipse filling <paramref name="r"/>, its outline <paramref name="thickness"/> wide centred on its edge.</summary>
     public void Ellipse(RectF r, Rgba fill, Rgba outline, float thickness)
     {
-        if (!(r.Width > 0) || !(r.Height > 0) || !float.IsFinite(r.X) || !float.IsFinite(r.Y)) return;
-        var hasOutline = thickness > 0 && outline.A > 0;
+        if (!Drawable(r)) return;
+        var hasOutline = thickness > 0 && float.IsFinite(thickness) && outline.A > 0;
         if (fill.A <= 0 && !hasOutline) return;
         var center = r.Center;
         float rx = r.Width / 2, ry = r.Height / 2;
@@ -74,8 +74,8 @@ public sealed class ShapeGeometry(TriangleBatch batch)
         {
             var a = i * MathF.Tau / n;
             float cos = MathF.Cos(a), sin = MathF.Sin(a);
-            // The rim's normal is the gradient of (x/rx)² + (y/ry)².
-            Point(center + new Vector2(cos * rx, sin * ry), Vector2.Normalize(new Vector2(cos / rx, sin / ry)));
+            // The rim's normal is the gradient of (x/rx)² + (y/ry)², scaled by rx·ry so it cannot underflow.
+            Point(center + new Vector2(cos * rx, sin * ry), Vector2.Normalize(new Vector2(cos * ry, sin * rx)));
         }
         if (fill.A > 0) Fill(center, Pack(fill), MathF.Min(rx, ry));
         if (hasOutline) Band(-thickness / 2, thickness / 2, outline);
@@ -110,6 +110,10 @@ public sealed class ShapeGeometry(TriangleBatch batch)
         Rect(new RectF(r.X, r.Y + width, width, r.Height - 2 * width), color);
         Rect(new RectF(r.Right - width, r.Y + width, width, r.Height - 2 * width), color);
     }
+
+    // A rectangle with area whose corners are all finite numbers; anything else draws nothing, as headless.
+    private static bool Drawable(RectF r) =>
+        r.Width > 0 && r.Height > 0 && float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Right) && float.IsFinite(r.Bottom);
 
     /// <summary>Packs a colour for the vertex buffer, its alpha limited to 0..1.</summary>
     public static uint Pack(Rgba c)

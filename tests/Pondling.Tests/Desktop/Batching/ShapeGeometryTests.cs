@@ -192,11 +192,11 @@ public class ShapeGeometryTests
 
     [Theory]
     [MemberData(nameof(BrokenNames))]
-    [InlineData("NaN-position rect", Skip = "Rect and GradientV check the size but not the position, so a NaN corner gives NaN vertices")]
-    [InlineData("infinitely wide rounded rect", Skip = "RoundedRect checks the position is finite but not the size, so an infinite width gives infinite and NaN vertices")]
-    [InlineData("infinitely wide ellipse", Skip = "Ellipse checks the position is finite but not the size, so an infinite width gives NaN vertices")]
-    [InlineData("rounded rect, infinite outline width", Skip = "an infinite outline width is taken as given (the headless renderer draws no outline), giving infinite vertices")]
-    [InlineData("huge ellipse", Skip = "the rim normal (cos/rx, sin/ry) underflows to zero for radii near 1e30 and normalizes to NaN")]
+    [InlineData("NaN-position rect")]
+    [InlineData("infinitely wide rounded rect")]
+    [InlineData("infinitely wide ellipse")]
+    [InlineData("rounded rect, infinite outline width")]
+    [InlineData("huge ellipse")]
     public void Broken_input_adds_only_finite_vertices_and_none_for_what_cannot_be_seen(string name)
     {
         var (draw, visible) = Broken[name];
