@@ -2,7 +2,9 @@ using System.Globalization;
 using Pondling.Automation;
 using Pondling.Cli;
 using Pondling.Game.Core;
+using Pondling.Game.Creature;
 using Pondling.Game.Scenes;
+using Pondling.Platform.Animation;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
@@ -135,13 +137,31 @@ public sealed class GameSession : IDisposable
                 Seed = options.Seed,
             });
             var runtime = services.Runtime;
+            var skeletons = LoadSkeletons(runtime, scene);
             WarnOfUnknownSettings(services);
             register?.Invoke(runtime);
             services.Log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")}), seed {runtime.Services.Seed}");
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
             runtime.LoadFirstScene(scene);
+            skeletons.GetAwaiter().GetResult();
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
+        }
+
+        // The main scene's creature skeleton (200 KB of JSON, shapes to tessellate) is loaded beside the backup
+        // and the scene, instead of in the window's first frame. The library is taken here, on the thread that
+        // owns the runtime until Open returns; the loading thread touches nothing else, and the library's
+        // loads are locked against a scene that asks for the skeleton at the same time.
+        private static Task LoadSkeletons(GameRuntime runtime, string scene)
+        {
+            if (scene != SceneNames.Main) return Task.CompletedTask;
+            var library = runtime.Service<SkeletonLibrary>();
+            return Task.Run(() =>
+            {
+                try { library.Get(CreatureSkeleton.Path); }
+                // An unforeseen fault is left to the animator that asks for the skeleton: its hook reports it, as before.
+                catch (Exception) { }
+            });
         }
 
         // A misspelt setting would otherwise be ignored without a word.

@@ -6,13 +6,15 @@ namespace Pondling.Platform.Animation;
 
 /// <summary>
 /// The skeletons of one runtime, loaded once per resource path and shared by every animator and portrait.
-/// A path whose data is missing or malformed is logged once and stays empty.
+/// A path whose data is missing or malformed is logged once and stays empty. Loads may be asked for from
+/// more than one thread (the host loads the creature's while the first scene is built): each path is loaded once.
 /// </summary>
 public sealed class SkeletonLibrary : IRuntimeService<SkeletonLibrary>
 {
     private readonly ResourceLoader resources;
     private readonly DebugLog log;
     private readonly Dictionary<string, SkeletonData?> loaded = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
 
     /// <summary>A library reading skeletons through <paramref name="resources"/> and logging faults to <paramref name="log"/>.</summary>
     public SkeletonLibrary(ResourceLoader resources, DebugLog log)
@@ -27,10 +29,13 @@ public sealed class SkeletonLibrary : IRuntimeService<SkeletonLibrary>
     /// <summary>The skeleton at a resource path ("Skeleton/creature"), or null when it cannot be used.</summary>
     public SkeletonData? Get(string path)
     {
-        if (loaded.TryGetValue(path, out var data)) return data;
-        data = Load(path);
-        loaded[path] = data;
-        return data;
+        lock (gate)
+        {
+            if (loaded.TryGetValue(path, out var data)) return data;
+            data = Load(path);
+            loaded[path] = data;
+            return data;
+        }
     }
 
     private SkeletonData? Load(string path)
