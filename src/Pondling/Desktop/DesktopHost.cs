@@ -52,11 +52,7 @@ public static class DesktopHost
         screen.WindowOpen = true;
         Raylib.SetWindowMinSize(240, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var fps = runtime.TargetFrameRate;
-        Raylib.SetTargetFPS(fps);
-
-        var glyphs = new GlyphCache(session.Log);
-        var renderer = new RaylibRenderer(runtime.Text, glyphs, retained: !multisampling);
+        var frames = new WindowFrames(runtime.Text, session.Log, multisampling, runtime.TargetFrameRate);
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
         runtime.Services.Capture = new DelegateCapture(captures.Request);
@@ -95,11 +91,7 @@ public static class DesktopHost
                 },
                 afterFrame: () =>
                 {
-                    if (runtime.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = runtime.TargetFrameRate);
-                    Raylib.BeginDrawing();
-                    renderer.Draw(runtime.DrawList);
-                    captures.CaptureFrame();
-                    Raylib.EndDrawing();
+                    frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
                     if (loop.Frames == 1)
                         session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
                     frameCpu.FrameDone(loop.Frames);
@@ -112,9 +104,7 @@ public static class DesktopHost
         finally
         {
             captures.FailPending();
-            // Buffers and textures go before the window that owns their GL context.
-            renderer.Dispose();
-            glyphs.Dispose();
+            frames.Dispose();
             Raylib.CloseWindow();
             screen.WindowOpen = false;
         }

@@ -13,10 +13,8 @@ namespace Pondling.Desktop;
 /// uploaded once and drawn with one call per atlas page and clip, instead of a native call per vertex.
 /// A world background that covers the window becomes the clear colour, and what cannot be seen (no alpha,
 /// no area) is left out, so the driver fills each pixel as few times as the picture needs.
-/// Retained (the default), the frame is kept in a texture of the window's size and only the box around what
-/// changed since the last frame is repainted, then the texture is copied to the window: a software renderer
-/// pays for every pixel it fills, and most of a frame is the same as the last. A multisampled window is
-/// repainted whole each frame, since a plain texture cannot be copied into it.
+/// A kept frame (see <see cref="FrameKeeping"/>) is repainted only in the box around what changed since the
+/// last frame: a software renderer pays for every pixel it fills, and most of a frame is the same as the last.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -33,15 +31,15 @@ public sealed class RaylibRenderer : IDisposable
     private readonly ShapeGeometry shapes;
     private readonly BatchDrawer drawer = new();
     private readonly FrameDamage damage;
-    private readonly bool retained;
+    private readonly FrameKeeping keeping;
     private RenderTexture2D canvas;
 
-    /// <param name="retained">keep the frame between frames and repaint what changed (false for a multisampled window)</param>
-    public RaylibRenderer(TextEngine text, GlyphCache glyphs, bool retained = true)
+    /// <param name="keeping">where the last frame is kept, if anywhere</param>
+    public RaylibRenderer(TextEngine text, GlyphCache glyphs, FrameKeeping keeping)
     {
         this.text = text;
         this.glyphs = glyphs;
-        this.retained = retained;
+        this.keeping = keeping;
         shapes = new ShapeGeometry(batch);
         damage = new FrameDamage(text);
     }
@@ -60,9 +58,16 @@ public sealed class RaylibRenderer : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (!retained || width <= 0 || height <= 0)
+        if (keeping == FrameKeeping.None || width <= 0 || height <= 0)
         {
             Paint(list, width, height, null);
+            return;
+        }
+        if (keeping == FrameKeeping.BackBuffer)
+        {
+            var changed = damage.Next(list, width, height);
+            if (changed is not { Width: <= 0 }) Paint(list, width, height, changed == null ? null : damage.Boxes);
+            else NothingPainted();
             return;
         }
         if (canvas.Id == 0 || canvas.Texture.Width != width || canvas.Texture.Height != height)
@@ -75,14 +80,10 @@ public sealed class RaylibRenderer : IDisposable
         if (area is not { Width: <= 0 })
         {
             Raylib.BeginTextureMode(canvas);
-            Paint(list, width, height, area);
+            Paint(list, width, height, area == null ? null : damage.Boxes);
             Raylib.EndTextureMode();
         }
-        else
-        {
-            LastRepaint = default;
-            batch.Begin(0, default);
-        }
+        else NothingPainted();
         // The whole kept frame goes to the window each frame: what the window showed before is not kept.
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, canvas.Id);
@@ -91,10 +92,18 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
-    // The list's commands, all of them (area null) or only what touches the area, clipped to it.
-    private void Paint(DrawList list, int width, int height, RectF? area)
+    /// <summary>Forgets the kept frame (its pixels may be gone, as after a restore), so the next one is painted whole.</summary>
+    public void Invalidate() => damage.Reset();
+
+    private void NothingPainted()
     {
-        LastRepaint = area ?? new RectF(0, 0, width, height);
+        LastRepaint = default;
+        batch.Begin(0, default);
+    }
+
+    // The list's commands, all of them (area null) or only what touches the area, clipped to it.
+    private void Paint(DrawList list, int width, int height, IReadOnlyList<RectF>? areas)
+    {
         var commands = list.Commands;
         var first = 0;
         var clear = list.ClearColor;
@@ -106,20 +115,40 @@ public sealed class RaylibRenderer : IDisposable
             clear = background.Color;
             first = 1;
         }
-        ScissorBox? outer = area is { } a ? Scissor(a, width, height) : null;
-        if (outer is { } box)
-        {
-            // A clear inside the scissor box clears only the box.
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(box.X, height - (box.Y + box.Height), box.Width, box.Height);
-        }
-        Raylib.ClearBackground(ToColor(clear));
-        if (outer != null) Rlgl.DisableScissorTest();
-
         glyphs.BeginFrame();
         var page = glyphs.FirstPage;
         batch.Begin(page.Texture.Id, page.WhiteTexel);
-        batch.UseScissor(outer);
+        if (areas == null)
+        {
+            LastRepaint = new RectF(0, 0, width, height);
+            Raylib.ClearBackground(ToColor(clear));
+            Replay(list, first, width, height, null);
+        }
+        else
+        {
+            LastRepaint = default;
+            foreach (var area in areas)
+            {
+                LastRepaint = LastRepaint.Width > 0 ? Union(LastRepaint, area) : area;
+                // A clear inside the scissor box clears only the box; the boxes do not overlap.
+                var box = Scissor(area, width, height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X, height - (box.Y + box.Height), box.Width, box.Height);
+                Raylib.ClearBackground(ToColor(clear));
+                Rlgl.DisableScissorTest();
+                Replay(list, first, width, height, area);
+            }
+        }
+        batch.Finish();
+        drawer.Draw(batch, height);
+    }
+
+    // Adds the commands from the first one to draw on, all of them (area null) or those that touch the
+    // area, clipped to it.
+    private void Replay(DrawList list, int first, int width, int height, RectF? area)
+    {
+        var commands = list.Commands;
+        batch.UseScissor(area is { } a ? Scissor(a, width, height) : null);
         clips.Clear();
         if (area is { } whole) clips.Push(whole);
         for (var i = first; i < commands.Count; i++)
@@ -165,8 +194,6 @@ public sealed class RaylibRenderer : IDisposable
                     break;
             }
         }
-        batch.Finish();
-        drawer.Draw(batch, height);
     }
 
     private void AddTriangles(DrawList list, in DrawCommand c)
@@ -211,6 +238,13 @@ public sealed class RaylibRenderer : IDisposable
             batch.Add(x + s.Width, y + s.Height, u1, v1, color);
             batch.Add(x + s.Width, y, u1, v0, color);
         }
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
     }
 
     private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

@@ -21,6 +21,19 @@ public sealed class FrameDamage(TextEngine text)
     private int lastWidth = -1, lastHeight = -1;
     private Rgba lastClear;
     private readonly List<PositionedGlyph> placed = new();
+    private readonly List<RectF> boxes = new(MaxBoxes + 1);
+
+    /// <summary>More separate boxes than this are repainted as the one box around them.</summary>
+    private const int MaxBoxes = 8;
+
+    /// <summary>Boxes closer than this are repainted as one: each box costs a clear and a pass over the list.</summary>
+    private const float MergeGap = 16;
+
+    /// <summary>
+    /// The last answer of <see cref="Next"/> as separate boxes that do not overlap, in whole pixels inside the
+    /// window, together holding every change (empty when the answer was the whole window or nothing).
+    /// </summary>
+    public IReadOnlyList<RectF> Boxes => boxes;
 
     /// <summary>
     /// The box to repaint for <paramref name="list"/> at this size: null for the whole window, an empty box when
@@ -29,6 +42,7 @@ public sealed class FrameDamage(TextEngine text)
     public RectF? Next(DrawList list, int width, int height)
     {
         var result = Compare(list, width, height);
+        if (result == null) boxes.Clear();
         Remember(list, width, height);
         return result;
     }
@@ -38,6 +52,7 @@ public sealed class FrameDamage(TextEngine text)
 
     private RectF? Compare(DrawList list, int width, int height)
     {
+        boxes.Clear();
         var commands = list.Commands;
         if (width != lastWidth || height != lastHeight || list.ClearColor != lastClear || commands.Count != lastCommands.Count) return null;
         var box = default(RectF);
@@ -51,18 +66,62 @@ public sealed class FrameDamage(TextEngine text)
                 var vertices = list.VerticesOf(now);
                 var earlier = lastVertices.AsSpan(before.VertexStart, before.VertexCount);
                 if (vertices.SequenceEqual(earlier)) continue;
-                box = Union(Union(box, TriangleBounds(vertices)), TriangleBounds(earlier));
+                box = Add(Add(box, TriangleBounds(vertices)), TriangleBounds(earlier));
                 continue;
             }
             if (now == before) continue;
             if (now.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd) return null;
-            box = Union(Union(box, Bounds(now)), Bounds(before));
+            box = Add(Add(box, Bounds(now)), Bounds(before));
         }
         if (!float.IsFinite(box.X) || !float.IsFinite(box.Y) || !float.IsFinite(box.Width) || !float.IsFinite(box.Height)) return null;
         if (box.Width <= 0 || box.Height <= 0) return default(RectF);
         var clipped = Clip(box, width, height);
-        return clipped.Width * clipped.Height > WholeShare * width * height ? null : clipped;
+        if (boxes.Count > MaxBoxes)
+        {
+            boxes.Clear();
+            boxes.Add(box);
+        }
+        var area = 0f;
+        for (var i = boxes.Count - 1; i >= 0; i--)
+        {
+            boxes[i] = Clip(boxes[i], width, height);
+            if (boxes[i].Width <= 0 || boxes[i].Height <= 0) boxes.RemoveAt(i);
+            else area += boxes[i].Width * boxes[i].Height;
+        }
+        if (boxes.Count == 0) return default(RectF);
+        if (area > WholeShare * width * height)
+        {
+            boxes.Clear();
+            return null;
+        }
+        return clipped;
     }
+
+    // Adds a changed box: to the running union, and to the separate boxes, merged with any it overlaps or
+    // nearly touches (clipping to the window later can only shrink boxes, so they stay apart).
+    private RectF Add(RectF union, RectF changed)
+    {
+        if (changed.Width <= 0 || changed.Height <= 0 || !float.IsFinite(changed.X + changed.Y + changed.Width + changed.Height))
+            return Union(union, changed);
+        var merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                if (!Near(boxes[i], changed)) continue;
+                changed = Union(boxes[i], changed);
+                boxes.RemoveAt(i);
+                merged = true;
+                break;
+            }
+        }
+        boxes.Add(changed);
+        return Union(union, changed);
+    }
+
+    private static bool Near(RectF a, RectF b) =>
+        a.X - MergeGap < b.Right && b.X - MergeGap < a.Right && a.Y - MergeGap < b.Bottom && b.Y - MergeGap < a.Bottom;
 
     /// <summary>
     /// The pixels a command can touch, its soft edges included; the whole window for what has no bounds of

@@ -1,0 +1,86 @@
+using Pondling.Desktop.Batching;
+using Pondling.Desktop.Text;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Logging;
+using Pondling.Platform.Text;
+using Raylib_cs;
+
+namespace Pondling.Desktop;
+
+/// <summary>
+/// Puts each frame's draw list on the window: painted (only what changed, where the frame is kept), handed
+/// to the screenshots waiting for it, then shown — copied from the back buffer where the driver can, else
+/// swapped by raylib — at the game's frame rate. While minimized nothing is drawn and the loop slows to ten
+/// turns a second, which is all the game needs to notice being restored.
+/// </summary>
+public sealed class WindowFrames : IDisposable
+{
+    private const double MinimizedTurnSeconds = 0.1;
+
+    private readonly GlyphCache glyphs;
+    private readonly RaylibRenderer renderer;
+    private readonly SubBufferPresenter? presenter;
+    private readonly FramePacer pacer = new();
+    private int fps;
+
+    /// <summary>Call once the window is open, on its thread.</summary>
+    public WindowFrames(TextEngine text, DebugLog log, bool multisampling, int framesPerSecond)
+    {
+        glyphs = new GlyphCache(log);
+        FrameKeeping keeping;
+        if (multisampling)
+        {
+            keeping = FrameKeeping.None;
+            log.Log("the window is multisampled and repainted whole each frame");
+        }
+        else if ((presenter = SubBufferPresenter.TryCreate(out var why)) != null)
+        {
+            keeping = FrameKeeping.BackBuffer;
+            log.Log("the window keeps its frame in the back buffer and shows it by copying");
+        }
+        else
+        {
+            keeping = FrameKeeping.Texture;
+            log.Log($"the window keeps its frame in a texture and swaps: {why}");
+        }
+        renderer = new RaylibRenderer(text, glyphs, keeping);
+        Raylib.SetTargetFPS(fps = framesPerSecond);
+    }
+
+    /// <summary>The renderer, for its figures (vertices, draw calls, the box repainted).</summary>
+    public RaylibRenderer Renderer => renderer;
+
+    /// <summary>Draws and shows one frame; <paramref name="capture"/> runs between drawing and showing.</summary>
+    public void Show(DrawList list, Action capture, int framesPerSecond, bool minimized)
+    {
+        if (framesPerSecond != fps) Raylib.SetTargetFPS(fps = framesPerSecond);
+        if (minimized)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(MinimizedTurnSeconds);
+            // What the window showed may be gone when it comes back.
+            renderer.Invalidate();
+            return;
+        }
+        Raylib.BeginDrawing();
+        renderer.Draw(list);
+        capture();
+        if (presenter == null)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        presenter.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // What raylib's end of drawing would do besides swapping: read the window's events, keep the rate.
+        Raylib.PollInputEvents();
+        pacer.Wait(fps);
+    }
+
+    /// <summary>Buffers and textures go before the window that owns their GL context.</summary>
+    public void Dispose()
+    {
+        renderer.Dispose();
+        glyphs.Dispose();
+    }
+}
