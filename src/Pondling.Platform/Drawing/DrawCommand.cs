@@ -27,7 +27,9 @@ public enum DrawKind
 
 /// <summary>
 /// One drawing operation in screen pixels. Triangles point into the list's own vertices, or into
-/// <see cref="VertexBuffer"/> when a drawer lent its buffer for the frame.
+/// <see cref="VertexBuffer"/> when a drawer lent its buffer; with a <see cref="Transform"/> their vertices
+/// are in a space of their own, taken to the screen by it, and their colours are multiplied by
+/// <see cref="Color"/>.
 /// </summary>
 public readonly record struct DrawCommand(
     DrawKind Kind,
@@ -40,7 +42,8 @@ public readonly record struct DrawCommand(
     TextStyle? Style = null,
     int VertexStart = 0,
     int VertexCount = 0,
-    ColoredVertex[]? VertexBuffer = null);
+    ColoredVertex[]? VertexBuffer = null,
+    Matrix3x2? Transform = null);
 
 /// <summary>A vertex of a triangle list.</summary>
 public readonly record struct ColoredVertex(Vector2 Position, Rgba Color);

@@ -86,6 +86,29 @@ public sealed class DrawList
         commands.Add(new DrawCommand(DrawKind.Triangles, default, default, default, 0, 0, null, null, start, count, buffer));
 
     /// <summary>
+    /// Adds triangles kept in a space of their own (a shape built once in its bone's space): drawn through
+    /// <paramref name="transform"/>, each vertex's colour multiplied by <paramref name="tint"/>. The
+    /// buffer's range must never change afterwards, so a list may keep referring to it.
+    /// </summary>
+    public void Triangles(ColoredVertex[] buffer, int start, int count, Matrix3x2 transform, Rgba tint) =>
+        commands.Add(new DrawCommand(DrawKind.Triangles, default, tint, default, 0, 0, null, null, start, count, buffer, transform));
+
+    /// <summary>A vertex of a triangles command as it lands on the screen: transformed and tinted when the command says so.</summary>
+    public static ColoredVertex OnScreen(in DrawCommand c, in ColoredVertex v) =>
+        c.Transform is { } m
+            ? new ColoredVertex(Vector2.Transform(v.Position, m), new Rgba(v.Color.R * c.Color.R, v.Color.G * c.Color.G, v.Color.B * c.Color.B, v.Color.A * c.Color.A))
+            : v;
+
+    /// <summary>The screen vertices of a triangles command, as a new array (for checks and tools, not per frame).</summary>
+    public ColoredVertex[] ScreenVerticesOf(in DrawCommand c)
+    {
+        var raw = VerticesOf(c);
+        var result = new ColoredVertex[raw.Length];
+        for (var i = 0; i < raw.Length; i++) result[i] = OnScreen(c, raw[i]);
+        return result;
+    }
+
+    /// <summary>
     /// Clips the commands that follow to <paramref name="r"/> (inside any clip already open) until
     /// <see cref="ClipEnd"/>.
     /// </summary>

@@ -53,8 +53,10 @@ public sealed class FrameRenderer
         var viewport = camera.PixelRect;
         DrawList.Rect(viewport, camera.BackgroundColor);
         drawables.Clear();
-        foreach (var c in runtime.Components)
-            if (c is IWorldDrawable d && c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyRequested)
+        // Indexed loops: a foreach over the read-only list would box its enumerator every frame.
+        var components = runtime.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IWorldDrawable d && components[i].SceneObject.ActiveInHierarchy && !components[i].SceneObject.IsDestroyRequested)
                 InsertSorted(d);
         if (painter == null || painter.Camera != camera) painter = new WorldPainter(DrawList, camera);
         DrawList.ClipBegin(viewport);
@@ -77,8 +79,9 @@ public sealed class FrameRenderer
     private void DrawUi()
     {
         canvases.Clear();
-        foreach (var c in runtime.Components)
-            if (c is Canvas canvas && canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
+        var components = runtime.Components;
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is Canvas canvas && canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
                 && canvas.SceneObject.Parent?.GetComponent<RectTransform>() == null)
             {
                 var i = canvases.Count;
@@ -94,9 +97,10 @@ public sealed class FrameRenderer
         if (!o.ActiveSelf || o.IsDestroyRequested) return;
         if (o.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
         if (alpha <= 0) return;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
         {
-            if (c is not UiGraphic g) continue;
+            if (components[k] is not UiGraphic g) continue;
             try { g.Draw(DrawList, canvas.ToScreen(g.Rect.CanvasRect), alpha, scale); }
             catch (Exception e) { runtime.Log.Error($"drawing {g.GetType().Name} on '{o.Name}' threw", e); }
         }

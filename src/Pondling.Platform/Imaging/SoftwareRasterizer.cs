@@ -58,7 +58,7 @@ public static class SoftwareRasterizer
                     DrawEllipse(canvas, clip, c);
                     break;
                 case DrawKind.Triangles:
-                    DrawTriangles(canvas, clip, list.VerticesOf(c));
+                    DrawTriangles(canvas, clip, c, list.VerticesOf(c));
                     break;
                 case DrawKind.Line:
                     DrawLine(canvas, clip, c.Rect.X, c.Rect.Y, c.Rect.Right, c.Rect.Bottom, c.Thickness, Paint.Of(c.Color));
@@ -155,10 +155,10 @@ public static class SoftwareRasterizer
     /// anti-aliased: meshes share edges, and blending two partial coverages would leave a visible seam.
     /// A centre exactly on a shared edge belongs to one of the two triangles only.
     /// </summary>
-    private static void DrawTriangles(RasterCanvas canvas, PixelBox clip, ReadOnlySpan<ColoredVertex> vertices)
+    private static void DrawTriangles(RasterCanvas canvas, PixelBox clip, in DrawCommand c, ReadOnlySpan<ColoredVertex> vertices)
     {
         for (var i = 0; i + 2 < vertices.Length; i += 3)
-            FillTriangle(canvas, clip, vertices[i], vertices[i + 1], vertices[i + 2]);
+            FillTriangle(canvas, clip, DrawList.OnScreen(c, vertices[i]), DrawList.OnScreen(c, vertices[i + 1]), DrawList.OnScreen(c, vertices[i + 2]));
     }
 
     private static void FillTriangle(RasterCanvas canvas, PixelBox clip, ColoredVertex a, ColoredVertex b, ColoredVertex c)

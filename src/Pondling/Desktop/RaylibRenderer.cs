@@ -202,7 +202,17 @@ public sealed class RaylibRenderer : IDisposable
         var whole = source.Length / 3 * 3;
         if (whole <= 0) return;
         batch.Reserve(whole);
-        for (var i = 0; i < whole; i++) batch.Add(source[i].Position, ShapeGeometry.Pack(source[i].Color));
+        if (c.Transform is not { } m)
+        {
+            for (var i = 0; i < whole; i++) batch.Add(source[i].Position, ShapeGeometry.Pack(source[i].Color));
+            return;
+        }
+        var tint = c.Color;
+        for (var i = 0; i < whole; i++)
+        {
+            var v = source[i];
+            batch.Add(Vector2.Transform(v.Position, m), ShapeGeometry.Pack(new Rgba(v.Color.R * tint.R, v.Color.G * tint.G, v.Color.B * tint.B, v.Color.A * tint.A)));
+        }
     }
 
     private void AddText(in DrawCommand c)

@@ -4,37 +4,43 @@ using Pondling.Platform.Drawing;
 namespace Pondling.Platform.Animation;
 
 /// <summary>
-/// Draws a posed skeleton as one triangle list: each shape's bone-space mesh is moved to the screen, and
-/// its outline and a one-pixel soft rim are built there, so edges stay smooth at every size without a
-/// second tessellation. Buffers grow to the largest frame and are reused; the draw list borrows the
-/// vertex buffer for the frame instead of copying it, so poses drawn in one frame go one after another in it.
+/// Draws a posed skeleton: each shape's triangles, with its outline and a one-pixel soft rim, are built once
+/// in its bone's space for the size it is drawn at (in steps of about 4 %), kept, and handed to the draw
+/// list with the bone's matrix to the screen and the slot's tint, so a frame only chooses and places them.
+/// The rim's width follows the size step, so edges stay one pixel soft at every size.
 /// </summary>
 public sealed class SkeletonDrawer
 {
     // Half the width of the soft rim that fades an edge out, in pixels.
     private const float Rim = 0.5f;
     private const int CapSteps = 6;
+    // Sizes are kept in steps of 2^(1/16), about 4.4 %: a rim drawn for one step is at most 2.2 % off.
+    private const float StepsPerDoubling = 16;
 
+    private readonly Dictionary<ShapeMesh, Built> built = new(ReferenceEqualityComparer.Instance);
     private ColoredVertex[] vertices = new ColoredVertex[4096];
     private int count;
-    private long generation = -1;
     private Vector2[] points = new Vector2[128];
     private Vector2[] normals = new Vector2[128];
     private Rgba[] colors = new Rgba[128];
 
-    /// <summary>Vertices written by the last draw (three per triangle).</summary>
+    // A shape's triangles for the last few size steps it was drawn at, so a bone that squashes back and
+    // forth across steps does not rebuild every frame; the oldest step gives way to a new one.
+    private sealed class Built
+    {
+        public const int Kept = 6;
+        public readonly int[] Steps = [int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue];
+        public readonly ColoredVertex[][] Vertices = new ColoredVertex[Kept][];
+        public int Next;
+    }
+
+    /// <summary>Vertices drawn by the last draw (three per triangle).</summary>
     public int LastVertexCount { get; private set; }
 
     /// <summary>Adds the pose to the list; <paramref name="toScreen"/> takes skeleton space to screen pixels.</summary>
     public void Draw(SkeletonPose pose, Matrix3x2 toScreen, float alpha, Rgba tint, DrawList list)
     {
-        // A new frame frees the buffer; a second pose in the same frame goes after the first.
-        if (list.Generation != generation)
-        {
-            generation = list.Generation;
-            count = 0;
-        }
-        var start = count;
+        var drawn = 0;
         if (alpha > 0)
         {
             var slots = pose.Data.Slots;
@@ -44,16 +50,38 @@ public sealed class SkeletonDrawer
                 var slotTint = pose.Tint(s);
                 if (slotTint.A <= 0) continue;
                 var m = pose.World[slots[s].Bone] * toScreen;
+                var scale = MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+                if (!(scale > 0) || !float.IsFinite(scale)) continue;
+                var step = (int)MathF.Round(MathF.Log2(scale) * StepsPerDoubling);
                 foreach (var shape in attachment.Shapes)
                 {
                     var paint = shape.Tinted ? Multiply(slotTint, tint) : new Rgba(tint.R, tint.G, tint.B, tint.A * slotTint.A);
-                    if (shape.IsStroke) Stroke(shape, m, paint, alpha);
-                    else Filled(shape, m, paint, alpha);
+                    paint = paint with { A = paint.A * alpha };
+                    if (paint.A <= 0) continue;
+                    var triangles = Triangles(shape, step);
+                    if (triangles.Length == 0) continue;
+                    list.Triangles(triangles, 0, triangles.Length, m, paint);
+                    drawn += triangles.Length;
                 }
             }
         }
-        LastVertexCount = count - start;
-        if (count > start) list.Triangles(vertices, start, count - start);
+        LastVertexCount = drawn;
+    }
+
+    // The shape's triangles at a size step, built on first use.
+    private ColoredVertex[] Triangles(ShapeMesh shape, int step)
+    {
+        if (!built.TryGetValue(shape, out var b)) built[shape] = b = new Built();
+        for (var i = 0; i < Built.Kept; i++)
+            if (b.Steps[i] == step) return b.Vertices[i];
+        var scale = MathF.Pow(2, step / StepsPerDoubling);
+        count = 0;
+        if (shape.IsStroke) Stroke(shape, scale);
+        else Filled(shape, scale);
+        var slot = b.Next;
+        b.Next = (slot + 1) % Built.Kept;
+        b.Steps[slot] = step;
+        return b.Vertices[slot] = vertices.AsSpan(0, count).ToArray();
     }
 
     /// <summary>The bounds of a pose in skeleton space (x, y of the bottom-left corner, width, height), outlines included.</summary>
@@ -81,19 +109,19 @@ public sealed class SkeletonDrawer
         return minX > maxX ? default : new RectF(minX, minY, maxX - minX, maxY - minY);
     }
 
-    private void Filled(ShapeMesh shape, in Matrix3x2 m, Rgba paint, float alpha)
+    // In the bone's space, pixel widths divided by the size: the bone's matrix makes them pixels again.
+    private void Filled(ShapeMesh shape, float scale)
     {
         var n = shape.Points.Length;
-        Prepare(shape, m, n);
-        var det = m.GetDeterminant();
-        var scale = MathF.Sqrt(MathF.Abs(det));
-        // Counter-clockwise in bone space; a mirroring matrix (like the screen's downward y) turns it round.
-        var outward = det < 0 ? -1f : 1f;
+        if (n < 3) return;
+        Prepare(shape, n);
+        var pixel = 1 / scale;
+        // Counter-clockwise in bone space, so the outward normal is the tangent turned clockwise.
         for (var i = 0; i < n; i++)
         {
             var t = points[(i + 1) % n] - points[(i + n - 1) % n];
-            normals[i] = SafeNormal(new Vector2(t.Y, -t.X) * outward);
-            colors[i] = Multiply(shape.Colors[i], paint, alpha);
+            normals[i] = SafeNormal(new Vector2(t.Y, -t.X));
+            colors[i] = shape.Colors[i];
         }
 
         var hasOutline = shape.OutlineWidth > 0 && shape.Outline.A > 0;
@@ -109,7 +137,7 @@ public sealed class SkeletonDrawer
 
         if (hasFill)
         {
-            var inset = hasOutline ? -(half - Rim) : -Rim;
+            var inset = (hasOutline ? -(half - Rim) : -Rim) * pixel;
             var tris = shape.Triangles;
             Reserve(tris.Length + (hasOutline ? 0 : n * 6));
             for (var k = 0; k < tris.Length; k++)
@@ -117,31 +145,32 @@ public sealed class SkeletonDrawer
                 var i = tris[k];
                 vertices[count++] = new ColoredVertex(points[i] + normals[i] * inset, colors[i]);
             }
-            if (!hasOutline) Ring(n, -Rim, 1, Rim, 0, perPoint: true, default);
+            if (!hasOutline) Ring(n, -Rim * pixel, 1, Rim * pixel, 0, perPoint: true, default);
         }
         if (hasOutline)
         {
-            var c = Multiply(shape.Outline, paint, alpha * outlineAlpha);
+            var c = shape.Outline.MultiplyAlpha(outlineAlpha);
             Reserve(n * 18);
-            Ring(n, -half - Rim, 0, -half + Rim, 1, perPoint: false, c);
-            if (half > Rim) Ring(n, -half + Rim, 1, half - Rim, 1, perPoint: false, c);
-            Ring(n, half - Rim, 1, half + Rim, 0, perPoint: false, c);
+            Ring(n, (-half - Rim) * pixel, 0, (-half + Rim) * pixel, 1, perPoint: false, c);
+            if (half > Rim) Ring(n, (-half + Rim) * pixel, 1, (half - Rim) * pixel, 1, perPoint: false, c);
+            Ring(n, (half - Rim) * pixel, 1, (half + Rim) * pixel, 0, perPoint: false, c);
         }
     }
 
-    private void Stroke(ShapeMesh shape, in Matrix3x2 m, Rgba paint, float alpha)
+    private void Stroke(ShapeMesh shape, float scale)
     {
         var n = shape.Points.Length;
         if (n < 2) return;
-        Prepare(shape, m, n);
-        var half = shape.StrokeWidth * MathF.Sqrt(MathF.Abs(m.GetDeterminant())) / 2;
+        Prepare(shape, n);
+        var pixel = 1 / scale;
+        var half = shape.StrokeWidth * scale / 2;
         var strokeAlpha = 1f;
         if (half < Rim)
         {
             strokeAlpha = half / Rim;
             half = Rim;
         }
-        var c = Multiply(shape.Colors[0], paint, alpha * strokeAlpha);
+        var c = shape.Colors[0].MultiplyAlpha(strokeAlpha);
         if (c.A <= 0) return;
         for (var i = 0; i < n; i++)
         {
@@ -149,14 +178,14 @@ public sealed class SkeletonDrawer
             normals[i] = SafeNormal(new Vector2(-t.Y, t.X));
         }
         Reserve((n - 1) * 18 + 2 * CapSteps * 9);
-        Strip(n, -half - Rim, 0, -half + Rim, 1, c);
-        if (half > Rim) Strip(n, -half + Rim, 1, half - Rim, 1, c);
-        Strip(n, half - Rim, 1, half + Rim, 0, c);
-        Cap(points[0], points[0] - points[1], normals[0], half, c);
-        Cap(points[n - 1], points[n - 1] - points[n - 2], normals[n - 1], half, c);
+        Strip(n, (-half - Rim) * pixel, 0, (-half + Rim) * pixel, 1, c);
+        if (half > Rim) Strip(n, (-half + Rim) * pixel, 1, (half - Rim) * pixel, 1, c);
+        Strip(n, (half - Rim) * pixel, 1, (half + Rim) * pixel, 0, c);
+        Cap(points[0], points[0] - points[1], normals[0], half * pixel, Rim * pixel, c);
+        Cap(points[n - 1], points[n - 1] - points[n - 2], normals[n - 1], half * pixel, Rim * pixel, c);
     }
 
-    private void Prepare(ShapeMesh shape, in Matrix3x2 m, int n)
+    private void Prepare(ShapeMesh shape, int n)
     {
         if (points.Length < n)
         {
@@ -165,7 +194,7 @@ public sealed class SkeletonDrawer
             normals = new Vector2[size];
             colors = new Rgba[size];
         }
-        for (var i = 0; i < n; i++) points[i] = Vector2.Transform(shape.Points[i], m);
+        shape.Points.AsSpan(0, n).CopyTo(points);
     }
 
     // A closed band between two offsets along the normals, each edge with its own alpha factor.
@@ -191,13 +220,13 @@ public sealed class SkeletonDrawer
     }
 
     // A round end: a half disc facing away from the line, with its soft rim.
-    private void Cap(Vector2 end, Vector2 away, Vector2 normal, float half, Rgba c)
+    private void Cap(Vector2 end, Vector2 away, Vector2 normal, float half, float rim, Rgba c)
     {
         var dir = SafeNormal(away);
         if (dir == Vector2.Zero) return;
         var clear = c.WithAlpha(0);
-        var inner = half - Rim;
-        var outer = half + Rim;
+        var inner = half - rim;
+        var outer = half + rim;
         var prev = normal;
         for (var s = 1; s <= CapSteps; s++)
         {
@@ -239,5 +268,4 @@ public sealed class SkeletonDrawer
 
     private static Rgba Multiply(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static Rgba Multiply(Rgba a, Rgba b, float alpha) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A * alpha);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Text;
 
@@ -61,10 +62,17 @@ public sealed class FrameDamage(TextEngine text)
             var now = commands[i];
             var before = lastCommands[i];
             if (now.Kind != before.Kind) return null;
+            if (now.Kind == DrawKind.Triangles && (now.Transform != null || before.Transform != null))
+            {
+                // Shapes kept in their own space never change their buffer: the command says it all.
+                if (now == before) continue;
+                box = Add(Add(box, TransformedBounds(list.VerticesOf(now), now)), TransformedBounds(KeptVertices(before), before));
+                continue;
+            }
             if (now.Kind == DrawKind.Triangles)
             {
                 var vertices = list.VerticesOf(now);
-                var earlier = lastVertices.AsSpan(before.VertexStart, before.VertexCount);
+                var earlier = KeptVertices(before);
                 if (vertices.SequenceEqual(earlier)) continue;
                 box = Add(Add(box, TriangleBounds(vertices)), TriangleBounds(earlier));
                 continue;
@@ -151,6 +159,28 @@ public sealed class FrameDamage(TextEngine text)
         return minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
     }
 
+    // A transformed command's box: its vertices' own box with its corners taken to the screen (at most a
+    // little larger than the shape under a rotation).
+    private static RectF TransformedBounds(ReadOnlySpan<ColoredVertex> vertices, in DrawCommand c)
+    {
+        var local = TriangleBounds(vertices);
+        if (local.Width <= 0 || c.Transform is not { } m) return local;
+        var a = Vector2.Transform(new Vector2(local.X, local.Y), m);
+        var b = Vector2.Transform(new Vector2(local.Right, local.Y), m);
+        var d = Vector2.Transform(new Vector2(local.X, local.Bottom), m);
+        var e = Vector2.Transform(new Vector2(local.Right, local.Bottom), m);
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(d.X, e.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(d.Y, e.Y));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(d.X, e.X));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(d.Y, e.Y));
+        return Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+    }
+
+    private ReadOnlySpan<ColoredVertex> KeptVertices(in DrawCommand c) =>
+        c.VertexBuffer is { } kept
+            ? kept.AsSpan(Math.Clamp(c.VertexStart, 0, kept.Length), Math.Clamp(c.VertexCount, 0, kept.Length - Math.Clamp(c.VertexStart, 0, kept.Length)))
+            : lastVertices.AsSpan(c.VertexStart, c.VertexCount);
+
     // Glyphs may reach past the label's rectangle (a long word, a tall accent): the laid-out glyphs count too.
     private RectF TextBounds(in DrawCommand c)
     {
@@ -172,7 +202,8 @@ public sealed class FrameDamage(TextEngine text)
         lastVertexCount = 0;
         foreach (var c in list.Commands)
         {
-            if (c.Kind != DrawKind.Triangles)
+            // A transformed shape's own buffer never changes (the list's promise), so the command is kept as it is.
+            if (c.Kind != DrawKind.Triangles || (c.Transform != null && c.VertexBuffer != null))
             {
                 lastCommands.Add(c);
                 continue;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pondling.Desktop.Batching;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Logging;
@@ -73,6 +74,29 @@ public class FrameDamageBoxesTests
         list.Rect(new RectF(112, 102, 6, 6), Rgba.White);
         damage.Next(list, Width, Height);
         Assert.Single(damage.Boxes);
+    }
+
+    [Fact]
+    public void A_shape_kept_in_its_own_space_is_repainted_where_its_transform_takes_it_and_not_when_it_stays()
+    {
+        var damage = new FrameDamage(Text);
+        var list = new DrawList();
+        ColoredVertex[] shape = [new(new(0, 0), Rgba.White), new(new(10, 0), Rgba.White), new(new(0, 10), Rgba.White)];
+        void Frame(Matrix3x2 m)
+        {
+            list.Clear();
+            list.Rect(new RectF(0, 0, Width, Height), Rgba.Black);
+            list.Triangles(shape, 0, shape.Length, m, Rgba.White);
+        }
+        Frame(Matrix3x2.CreateTranslation(50, 50));
+        damage.Next(list, Width, Height);
+        Frame(Matrix3x2.CreateTranslation(50, 50));
+        Assert.Equal(0, damage.Next(list, Width, Height)!.Value.Width);
+
+        Frame(Matrix3x2.CreateScale(2) * Matrix3x2.CreateTranslation(200, 100));
+        var box = damage.Next(list, Width, Height)!.Value;
+        Assert.True(Holds(box, new RectF(50, 50, 10, 10)), $"{box} misses the old place");
+        Assert.True(Holds(box, new RectF(200, 100, 20, 20)), $"{box} misses the new place");
     }
 
     private static bool Holds(RectF outer, RectF inner) =>

@@ -80,7 +80,7 @@ public sealed class ArmScene : IDisposable
     {
         var list = Game.Runtime.DrawList;
         return list.Commands.Where(c => c.Kind == DrawKind.Triangles)
-            .SelectMany(c => list.VerticesOf(c).ToArray()).ToList();
+            .SelectMany(c => list.ScreenVerticesOf(c)).ToList();
     }
 
     /// <summary>The middle of the box around the vertices.</summary>

@@ -144,6 +144,6 @@ public sealed class ShippedCreatureTests : IDisposable
     {
         var list = game.Runtime.DrawList;
         return list.Commands.Where(c => c.Kind == Pondling.Platform.Drawing.DrawKind.Triangles)
-            .SelectMany(c => list.VerticesOf(c).ToArray().Select(v => v.Position)).ToList();
+            .SelectMany(c => list.ScreenVerticesOf(c).Select(v => v.Position)).ToList();
     }
 }
