@@ -25,7 +25,7 @@ public sealed class UiIcon : UiGraphic
         switch (Kind)
         {
             case IconKind.Food:
-                foreach (var (dx, dy, k) in new[] { (-0.2f, 0.12f, 0.2f), (0.2f, 0.12f, 0.2f), (0f, -0.18f, 0.22f) })
+                foreach (var (dx, dy, k) in FoodBalls)
                 {
                     var p = o + new Vector2(dx, dy) * s;
                     list.Circle(p, k * s, c);
@@ -62,6 +62,9 @@ public sealed class UiIcon : UiGraphic
                 break;
         }
     }
+
+    // The three pellets of the food icon: offset from the centre and radius, in icon sizes.
+    private static readonly (float Dx, float Dy, float Radius)[] FoodBalls = [(-0.2f, 0.12f, 0.2f), (0.2f, 0.12f, 0.2f), (0f, -0.18f, 0.22f)];
 
     private static void Droplet(DrawList list, Vector2 centre, float radius, Rgba color)
     {

@@ -88,7 +88,8 @@ public sealed class DrawList
     /// <summary>
     /// Adds triangles kept in a space of their own (a shape built once in its bone's space): drawn through
     /// <paramref name="transform"/>, each vertex's colour multiplied by <paramref name="tint"/>. The
-    /// buffer's range must never change afterwards, so a list may keep referring to it.
+    /// buffer's range must stay unchanged in this frame and the next, as the window compares each frame's
+    /// list with the one before by the buffer it names.
     /// </summary>
     public void Triangles(ColoredVertex[] buffer, int start, int count, Matrix3x2 transform, Rgba tint) =>
         commands.Add(new DrawCommand(DrawKind.Triangles, default, tint, default, 0, 0, null, null, start, count, buffer, transform));

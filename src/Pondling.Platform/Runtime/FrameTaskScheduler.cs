@@ -8,7 +8,16 @@ public sealed class FrameTaskScheduler
     private readonly List<FrameTask> snapshot = new();
     private bool inEndOfFrame;
 
-    internal FrameTaskScheduler(GameTime time) => this.time = time;
+    // The phases' conditions, made once: a lambda over this object would be a new delegate every frame.
+    private readonly Func<FrameTask, bool> readyNow;
+    private readonly Func<FrameTask, bool> readyAtEndOfFrame;
+
+    internal FrameTaskScheduler(GameTime time)
+    {
+        this.time = time;
+        readyNow = t => t.IsReady(this.time);
+        readyAtEndOfFrame = t => t.WaitsForEndOfFrame && !deferredEndOfFrame.Contains(t);
+    }
 
     /// <summary>Tasks still running (the state dump and tests read it).</summary>
     public int Count => tasks.Count;
@@ -24,13 +33,13 @@ public sealed class FrameTaskScheduler
     private readonly HashSet<FrameTask> deferredEndOfFrame = new();
 
     /// <summary>The task step of the frame: resumes every task whose wait is over.</summary>
-    internal void StepFrame() => Step(t => t.IsReady(time));
+    internal void StepFrame() => Step(readyNow);
 
     /// <summary>The end-of-frame step: resumes tasks waiting for the end of this frame.</summary>
     internal void StepEndOfFrame()
     {
         inEndOfFrame = true;
-        try { Step(t => t.WaitsForEndOfFrame && !deferredEndOfFrame.Contains(t)); }
+        try { Step(readyAtEndOfFrame); }
         finally
         {
             inEndOfFrame = false;

@@ -28,8 +28,13 @@ public sealed class SceneLoader
     /// <summary>Carries out a pending request: destroys the scene's objects, then builds the new scene.</summary>
     internal void Apply()
     {
-        if (requested == null) return;
-        var name = requested;
+        // The load is a method of its own: its lambda's captured name would otherwise be allocated on every
+        // frame's call, load or not.
+        if (requested != null) Load(requested);
+    }
+
+    private void Load(string name)
+    {
         requested = null;
         runtime.DestroySceneObjects();
         CurrentSceneName = name;

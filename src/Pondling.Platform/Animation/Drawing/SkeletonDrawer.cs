@@ -25,14 +25,25 @@ public sealed class SkeletonDrawer
     private Rgba[] colors = new Rgba[128];
 
     // A shape's triangles for the last few size steps it was drawn at, so a bone that squashes back and
-    // forth across steps does not rebuild every frame; the oldest step gives way to a new one.
+    // forth across steps does not rebuild every frame. The step used longest ago gives way to a new one, in
+    // its own buffer when that was not drawn in this frame or the last (the window compares each frame's
+    // list with the one before), so a blink's run of steps allocates nothing once the buffers are grown.
     private sealed class Built
     {
         public const int Kept = 6;
-        public readonly int[] Steps = [int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue];
-        public readonly ColoredVertex[][] Vertices = new ColoredVertex[Kept][];
-        public int Next;
+        public readonly Slot[] Slots = [new(), new(), new(), new(), new(), new()];
     }
+
+    private sealed class Slot
+    {
+        public int Step = int.MinValue;
+        public ColoredVertex[] Buffer = [];
+        public int Count;
+        public long UsedFrame = long.MinValue;
+    }
+
+    private long frame;
+    private long listGeneration = -1;
 
     /// <summary>Vertices drawn by the last draw (three per triangle).</summary>
     public int LastVertexCount { get; private set; }
@@ -41,6 +52,11 @@ public sealed class SkeletonDrawer
     public void Draw(SkeletonPose pose, Matrix3x2 toScreen, float alpha, Rgba tint, DrawList list)
     {
         var drawn = 0;
+        if (list.Generation != listGeneration)
+        {
+            listGeneration = list.Generation;
+            frame++;
+        }
         if (alpha > 0)
         {
             var slots = pose.Data.Slots;
@@ -59,9 +75,9 @@ public sealed class SkeletonDrawer
                     paint = paint with { A = paint.A * alpha };
                     if (paint.A <= 0) continue;
                     var triangles = Triangles(shape, step);
-                    if (triangles.Length == 0) continue;
-                    list.Triangles(triangles, 0, triangles.Length, m, paint);
-                    drawn += triangles.Length;
+                    if (triangles.Count == 0) continue;
+                    list.Triangles(triangles.Buffer, 0, triangles.Count, m, paint);
+                    drawn += triangles.Count;
                 }
             }
         }
@@ -69,19 +85,32 @@ public sealed class SkeletonDrawer
     }
 
     // The shape's triangles at a size step, built on first use.
-    private ColoredVertex[] Triangles(ShapeMesh shape, int step)
+    private Slot Triangles(ShapeMesh shape, int step)
     {
         if (!built.TryGetValue(shape, out var b)) built[shape] = b = new Built();
-        for (var i = 0; i < Built.Kept; i++)
-            if (b.Steps[i] == step) return b.Vertices[i];
+        var oldest = b.Slots[0];
+        foreach (var slot in b.Slots)
+        {
+            if (slot.Step == step)
+            {
+                slot.UsedFrame = frame;
+                return slot;
+            }
+            if (slot.UsedFrame < oldest.UsedFrame) oldest = slot;
+        }
         var scale = MathF.Pow(2, step / StepsPerDoubling);
         count = 0;
         if (shape.IsStroke) Stroke(shape, scale);
         else Filled(shape, scale);
-        var slot = b.Next;
-        b.Next = (slot + 1) % Built.Kept;
-        b.Steps[slot] = step;
-        return b.Vertices[slot] = vertices.AsSpan(0, count).ToArray();
+        // A buffer drawn in this frame or the last may still be read: the new triangles get a buffer of their own.
+        // Room to spare, as a shape's count varies a little from size to size (a thin outline has one band less).
+        if (oldest.UsedFrame >= frame - 1 || oldest.Buffer.Length < count)
+            oldest.Buffer = new ColoredVertex[count + count / 2];
+        vertices.AsSpan(0, count).CopyTo(oldest.Buffer);
+        oldest.Count = count;
+        oldest.Step = step;
+        oldest.UsedFrame = frame;
+        return oldest;
     }
 
     /// <summary>The bounds of a pose in skeleton space (x, y of the bottom-left corner, width, height), outlines included.</summary>

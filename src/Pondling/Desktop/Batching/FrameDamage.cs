@@ -202,7 +202,8 @@ public sealed class FrameDamage(TextEngine text)
         lastVertexCount = 0;
         foreach (var c in list.Commands)
         {
-            // A transformed shape's own buffer never changes (the list's promise), so the command is kept as it is.
+            // A transformed shape's own buffer stays as it is until after the next frame (the list's promise), so
+            // the command is kept as it is.
             if (c.Kind != DrawKind.Triangles || (c.Transform != null && c.VertexBuffer != null))
             {
                 lastCommands.Add(c);
