@@ -1,76 +1,74 @@
 #!/usr/bin/env bash
-# Start-up time of the game's window against a bare raylib window on the same machine: from process
-# start to the first frame drawn ("first frame after N ms", which both print), each run RUNS times,
-# in turn, from the Release build outputs. Prints the medians and the game's ratio to the bare window.
+# Start-up time of the game's window against a bare raylib window on the same machine, as whole processes
+# timed by hyperfine (with warm-up runs first) and as the time from process start to the first frame drawn
+# ("first frame after N ms", which every program prints). Three programs: the game from the Release build
+# outputs, BareWindow from its build outputs, and the game as `dotnet publish` makes it (the settings in
+# src/Pondling/Pondling.csproj). Prints hyperfine's summary, then the medians and the ratios to the bare window.
 #
-# Usage: bench/startup.sh [RUNS] [--ready-to-run]
-#   RUNS            runs of each program (default 15)
-#   --ready-to-run  also time the game published with ReadyToRun (precompiled) code
-# Needs DISPLAY, for example a virtual one: Xvfb :N -screen 0 1024x900x24 -nolisten tcp & export DISPLAY=:N
+# Usage: bench/startup.sh [RUNS] [--warmup N]
+#   RUNS        timed runs of each program (default 15)
+#   --warmup N  runs of each program before, not counted (default 3): the save is made, the files cached
+# Needs hyperfine and DISPLAY, for example a virtual one: Xvfb :N -screen 0 1024x900x24 -nolisten tcp & export DISPLAY=:N
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=15
-ready_to_run=false
-for arg in "$@"; do
-  case "$arg" in
-    --ready-to-run) ready_to_run=true ;;
-    *[!0-9]* | "") echo "startup.sh: unknown argument '$arg'" >&2; exit 2 ;;
-    *) runs=$arg ;;
+warmup=3
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --warmup) warmup=${2:-}; shift 2 || { echo "startup.sh: --warmup needs a number" >&2; exit 2; } ;;
+    *[!0-9]* | "") echo "startup.sh: unknown argument '$1'" >&2; exit 2 ;;
+    *) runs=$1; shift ;;
   esac
 done
+case "$warmup" in *[!0-9]* | "") echo "startup.sh: --warmup needs a number" >&2; exit 2 ;; esac
 if [ -z "${DISPLAY:-}" ]; then
   echo "startup.sh: DISPLAY is not set; start a display first (see the top of this script)" >&2
   exit 2
 fi
+command -v hyperfine >/dev/null || { echo "startup.sh: hyperfine is not installed" >&2; exit 2; }
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
 dotnet build -c Release src/Pondling/Pondling.csproj -v quiet -nologo >/dev/null
 dotnet build -c Release bench/BareWindow/BareWindow.csproj -v quiet -nologo >/dev/null
-run_game() { dotnet src/Pondling/bin/Release/net10.0/Pondling.dll --frames 1 --data-dir "$work/data"; }
-run_bare() { dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll; }
-run_game_ready_to_run() { dotnet "$work/ready-to-run/Pondling.dll" --frames 1 --data-dir "$work/data"; }
-names=(game bare)
-if $ready_to_run; then
-  dotnet publish -c Release src/Pondling/Pondling.csproj -p:PublishReadyToRun=true -r linux-x64 --self-contained false \
-    -o "$work/ready-to-run" -v quiet -nologo >/dev/null
-  names+=(game_ready_to_run)
-fi
+dotnet publish -c Release src/Pondling/Pondling.csproj -o "$work/published" -v quiet -nologo >/dev/null
 
-# One run of a program: appends "<first-frame ms> <whole-process ms>" to its file.
-measure() {
-  local name=$1 into=$2 start end out ms
-  start=$(date +%s%N)
-  if ! out=$("run_$name" 2>&1); then
-    echo "startup.sh: $name failed:" >&2
-    echo "$out" >&2
-    exit 1
-  fi
-  end=$(date +%s%N)
-  ms=$(grep -o 'first frame after [0-9]* ms' <<<"$out" | grep -o '[0-9]\+' | head -n1 || true)
-  if [ -z "$ms" ]; then
-    echo "startup.sh: no 'first frame after' line from $name:" >&2
-    echo "$out" >&2
-    exit 1
-  fi
-  echo "$ms $(((end - start) / 1000000))" >>"$work/$into"
-}
+# Each program appends its output to its own log; the data folders are kept from run to run.
+names=(game bare published)
+commands=(
+  "dotnet src/Pondling/bin/Release/net10.0/Pondling.dll --frames 1 --data-dir '$work/game.data' >>'$work/game.log' 2>&1"
+  "dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll >>'$work/bare.log' 2>&1"
+  "'$work/published/Pondling' --frames 1 --data-dir '$work/published.data' >>'$work/published.log' 2>&1"
+)
+named=()
+for i in "${!names[@]}"; do named+=(--command-name "${names[$i]}" "${commands[$i]}"); done
+hyperfine --warmup "$warmup" --runs "$runs" --export-csv "$work/times.csv" "${named[@]}"
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
+# The first frame of the counted runs: the last RUNS lines of the log (the warm-up runs come first).
+first_frame() {
+  local ms
+  ms=$(grep -o 'first frame after [0-9]* ms' "$work/$1.log" | grep -o '[0-9]\+' | tail -n "$runs")
+  if [ "$(wc -l <<<"$ms")" -ne "$runs" ]; then
+    echo "startup.sh: $1 did not print 'first frame after' in every run:" >&2
+    tail -n 20 "$work/$1.log" >&2
+    exit 1
+  fi
+  median <<<"$ms"
+}
+# hyperfine's median of the whole process, in ms.
+whole() { awk -F, -v n="$1" '$1 == n { printf "%.0f", $4 * 1000 }' "$work/times.csv"; }
 
-# A first run of each, not counted: the save is created and the files come into the page cache.
-for name in "${names[@]}"; do measure "$name" warm-up; done
-for _ in $(seq "$runs"); do
-  for name in "${names[@]}"; do measure "$name" "$name"; done
-done
-
-echo "$runs runs each, DISPLAY=$DISPLAY, $(nproc) processors"
-bare_first=$(cut -d' ' -f1 "$work/bare" | median)
-printf '%-18s %17s %14s %10s\n' program "first frame (ms)" "ratio to bare" "exit (ms)"
+echo
+echo "$runs runs each after $warmup warm-up runs, DISPLAY=$DISPLAY, $(nproc) processors"
+bare_first=$(first_frame bare)
+bare_whole=$(whole bare)
+printf '%-10s %17s %14s %18s %14s\n' program "first frame (ms)" "ratio to bare" "whole process (ms)" "ratio to bare"
 for name in "${names[@]}"; do
-  first=$(cut -d' ' -f1 "$work/$name" | median)
-  whole=$(cut -d' ' -f2 "$work/$name" | median)
-  printf '%-18s %17s %14s %10s\n' "$name" "$first" "$(awk -v g="$first" -v b="$bare_first" 'BEGIN { printf "%.2f", g / b }')" "$whole"
+  first=$(first_frame "$name")
+  all=$(whole "$name")
+  printf '%-10s %17s %14s %18s %14s\n' "$name" "$first" "$(ratio "$first" "$bare_first")" "$all" "$(ratio "$all" "$bare_whole")"
 done
