@@ -109,8 +109,29 @@ public sealed class TextEngine
         return lines;
     }
 
-    /// <summary>Places every character of the text inside a rectangle with the style's alignment.</summary>
+    // Laid-out labels by text, style and rectangle: most labels are the same from frame to frame, and
+    // breaking lines builds strings. The cache starts over when full, so changing texts cannot pile up.
+    private const int CachedLayouts = 256;
+    private readonly Dictionary<(string Text, TextStyle Style, RectF Rect), PositionedGlyph[]> layouts = new();
+    private readonly List<PositionedGlyph> scratch = new();
+
+    /// <summary>Places every character of the text inside a rectangle with the style's alignment (appended to <paramref name="output"/>).</summary>
     public void Layout(string text, TextStyle style, RectF rect, List<PositionedGlyph> output)
+    {
+        lock (layouts)
+        {
+            if (!layouts.TryGetValue((text, style, rect), out var glyphs))
+            {
+                scratch.Clear();
+                LayoutUncached(text, style, rect, scratch);
+                if (layouts.Count >= CachedLayouts) layouts.Clear();
+                layouts[(text, style, rect)] = glyphs = scratch.ToArray();
+            }
+            output.AddRange(glyphs);
+        }
+    }
+
+    private void LayoutUncached(string text, TextStyle style, RectF rect, List<PositionedGlyph> output)
     {
         var size = Math.Max(1f, style.Size);
         var lines = BreakLines(text, style.Font, size, rect.Width, style.Wrap);

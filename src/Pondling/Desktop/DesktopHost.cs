@@ -62,6 +62,10 @@ public static class DesktopHost
         var frameCpu = new FrameCpu();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var overlay = Define.IsDevelopmentBuild ? new FrameOverlay() : null;
+        var stepStarted = 0L;
+        var frameDt = 0.0;
+        var allocatedBefore = 0L;
         try
         {
             var exitCode = loop.Run(
@@ -87,11 +91,29 @@ public static class DesktopHost
                     var dt = (now - last).TotalSeconds;
                     last = now;
                     input.Poll(runtime.Input);
+                    frameDt = dt;
+                    allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    stepStarted = Stopwatch.GetTimestamp();
                     return dt;
                 },
                 afterFrame: () =>
                 {
-                    frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
+                    if (overlay == null)
+                    {
+                        frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
+                    }
+                    else
+                    {
+                        var stepEnded = Stopwatch.GetTimestamp();
+                        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
+                        overlay.AddTo(runtime.DrawList);
+                        frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
+                        var r = frames.Renderer;
+                        var window = (double)Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+                        overlay.Record(frameDt, Stopwatch.GetElapsedTime(stepStarted, stepEnded).TotalMilliseconds,
+                            frames.LastDrawMilliseconds, r.LastDrawCalls, r.LastVertexCount,
+                            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, r.LastRepaint.Width * r.LastRepaint.Height / window);
+                    }
                     if (loop.Frames == 1)
                         session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
                     frameCpu.FrameDone(loop.Frames);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pondling.Desktop.Batching;
 using Pondling.Desktop.Text;
 using Pondling.Platform.Drawing;
@@ -50,6 +51,9 @@ public sealed class WindowFrames : IDisposable
     /// <summary>The renderer, for its figures (vertices, draw calls, the box repainted).</summary>
     public RaylibRenderer Renderer => renderer;
 
+    /// <summary>CPU time of the last frame's painting, waiting for the frame's turn left out.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
     /// <summary>Draws and shows one frame; <paramref name="capture"/> runs between drawing and showing.</summary>
     public void Show(DrawList list, Action capture, int framesPerSecond, bool minimized)
     {
@@ -58,12 +62,15 @@ public sealed class WindowFrames : IDisposable
         {
             Raylib.PollInputEvents();
             Raylib.WaitTime(MinimizedTurnSeconds);
+            LastDrawMilliseconds = 0;
             // What the window showed may be gone when it comes back.
             renderer.Invalidate();
             return;
         }
         Raylib.BeginDrawing();
+        var started = Stopwatch.GetTimestamp();
         renderer.Draw(list);
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         capture();
         if (presenter == null)
         {
