@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
@@ -54,25 +56,49 @@ public static class SaveValidation
     {
         null => "nothing (the game's default applies)",
         long number => number.ToString(CultureInfo.InvariantCulture),
-        string { Length: <= ShownCharacters } text => JsonSerializer.Serialize(text),
-        string text => JsonSerializer.Serialize(text[..ShownCharacters]) + $"… ({text.Length} characters)",
+        string { Length: <= ShownCharacters } text => Quoted(text),
+        string text => Quoted(text[..ShownCharacters]) + $"… ({text.Length} characters)",
         UnreadableValue other => $"a {other.Kind} ({Describe(other.Text)})",
         _ => value.ToString() ?? "",
     };
+
+    // A JSON string, as the repairs record writes it.
+    private static string Quoted(string text)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer)) json.WriteStringValue(text);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, string name, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNull(name); break;
+            case long number: json.WriteNumber(name, number); break;
+            case int number: json.WriteNumber(name, number); break;
+            case string text: json.WriteString(name, text); break;
+            default: json.WriteString(name, value.ToString()); break;
+        }
+    }
 
     private static void Record(GameRuntime runtime, string key, object original, object? replacement)
     {
         var folder = runtime.Services.DataFolder;
         if (folder.Length == 0) return;
-        var line = JsonSerializer.Serialize(new Dictionary<string, object?>
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            ["time"] = runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture),
-            ["key"] = key,
+            json.WriteStartObject();
+            json.WriteString("time", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            json.WriteString("key", key);
             // A real or a blob another program put there is kept written out, with its kind.
-            ["original"] = original is UnreadableValue unreadable ? unreadable.Text : original,
-            ["originalKind"] = original switch { long => "integer", string => "text", UnreadableValue u => u.Kind, _ => null },
-            ["replacement"] = replacement,
-        });
+            WriteValue(json, "original", original is UnreadableValue unreadable ? unreadable.Text : original);
+            WriteValue(json, "originalKind", original switch { long => "integer", string => "text", UnreadableValue u => u.Kind, _ => null });
+            WriteValue(json, "replacement", replacement);
+            json.WriteEndObject();
+        }
+        var line = Encoding.UTF8.GetString(buffer.WrittenSpan);
         try { File.AppendAllText(Path.Combine(folder, RepairsFileName), line + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

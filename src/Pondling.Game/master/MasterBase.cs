@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
@@ -9,6 +10,8 @@ namespace Pondling.Game.Master;
 /// property of exactly that name (public or not); columns that name no property are ignored, and
 /// properties that no column names keep the values of a fresh row.
 /// </summary>
+// The annotation keeps every row type's properties when the game is trimmed or compiled ahead of time.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties)]
 public abstract class MasterBase
 {
     private const BindingFlags RowProperties = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -27,7 +30,9 @@ public abstract class MasterBase
     /// <exception cref="MasterTableException">the property is numeric and the text is not a number</exception>
     internal void SetField(string key, string value)
     {
-        var property = Properties.GetOrAdd((GetType(), key), static k => FindProperty(k.Item1, k.Item2));
+        var rowType = GetType();
+        if (!Properties.TryGetValue((rowType, key), out var property))
+            Properties[(rowType, key)] = property = FindProperty(rowType, key);
         if (property == null) return;
         var type = property.PropertyType;
         if (type == typeof(string))
@@ -50,7 +55,9 @@ public abstract class MasterBase
         if (converted != null) property.SetValue(this, converted);
     }
 
-    private static PropertyInfo? FindProperty(Type rowType, string name) =>
+    private static PropertyInfo? FindProperty(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties)] Type rowType,
+        string name) =>
         rowType.GetProperties(RowProperties).FirstOrDefault(p => p.Name == name && p.CanWrite && p.GetIndexParameters().Length == 0);
 
     private static MasterTableException NotANumber(string key, string value) =>

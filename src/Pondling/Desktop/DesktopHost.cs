@@ -41,6 +41,7 @@ public static class DesktopHost
         var multisampling = WindowSettings.Multisampling(claim.Settings);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(StartWidth, StartHeight, "Pondling");
+        var windowReady = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         using var session = opening.GetAwaiter().GetResult();
         var runtime = session.Runtime;
         if (!Raylib.IsWindowReady())
@@ -98,13 +99,13 @@ public static class DesktopHost
                 },
                 afterFrame: () =>
                 {
+                    var stepEnded = Stopwatch.GetTimestamp();
                     if (overlay == null)
                     {
                         frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
                     }
                     else
                     {
-                        var stepEnded = Stopwatch.GetTimestamp();
                         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
                         overlay.AddTo(runtime.DrawList);
                         frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
@@ -115,7 +116,8 @@ public static class DesktopHost
                             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, r.LastRepaint.Width * r.LastRepaint.Height / window);
                     }
                     if (loop.Frames == 1)
-                        session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms");
+                        session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms"
+                            + $" (window ready after {windowReady:F0} ms; the frame's step {Stopwatch.GetElapsedTime(stepStarted, stepEnded).TotalMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms)");
                     frameCpu.FrameDone(loop.Frames);
                 });
             if (frameCpu.Report() is { } cpu) session.Log.Log(cpu);

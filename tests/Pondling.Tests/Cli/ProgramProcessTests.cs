@@ -40,8 +40,10 @@ public sealed class ProgramProcessTests : IDisposable
         var lockFile = Path.Combine(DataDir, DataFolder.LockFileName);
         var logFile = Path.Combine(DataDir, DataFolder.LogFileName);
         using var first = GameProcess.Start(null, null, "--headless", "--data-dir", DataDir, "--dump-state", folder.File("first.json"));
-        GameProcess.WaitUntil(() => first.HasExited || File.Exists(lockFile) && ReadShared(logFile).Contains("scene \"default\" loaded"),
-            "the first game has loaded its scene");
+        // The first frame's state change, not the scene load: the opening goes on after the load (the
+        // skeleton), and a save is only begun in the first frame.
+        GameProcess.WaitUntil(() => first.HasExited || File.Exists(lockFile) && ReadShared(logFile).Contains("state NONE -> "),
+            "the first game has run its first frame");
         Assert.False(first.HasExited, "the first game ended on its own");
 
         var second = GameProcess.RunWithoutDisplay("--headless", "--frames", "60", "--data-dir", DataDir);

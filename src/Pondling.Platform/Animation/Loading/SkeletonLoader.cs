@@ -11,7 +11,7 @@ public static class SkeletonLoader
     public static SkeletonData Parse(string json, string name)
     {
         SkeletonFile? file;
-        try { file = JsonSerializer.Deserialize<SkeletonFile>(json, SkeletonJson.Options); }
+        try { file = JsonSerializer.Deserialize(json, SkeletonJson.File); }
         catch (JsonException e) { throw new SkeletonFormatException($"not readable as skeleton data: {e.Message}"); }
         if (file == null) throw new SkeletonFormatException("the file holds no skeleton");
         return Build(file, name);
