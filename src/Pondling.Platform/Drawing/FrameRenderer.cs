@@ -10,6 +10,11 @@ public sealed class FrameRenderer
     private readonly List<IWorldDrawable> drawables = new();
     private WorldPainter? painter;
     private readonly List<Canvas> canvases = new();
+    // The components that can draw, sorted out of all components only when those change: testing every
+    // component's type twice a frame cost more than the drawing.
+    private readonly List<IWorldDrawable> worldCandidates = new();
+    private readonly List<Canvas> canvasCandidates = new();
+    private long candidatesVersion = -1;
     private Camera? mainCamera;
     private long mainCameraFrame = -1;
 
@@ -53,11 +58,12 @@ public sealed class FrameRenderer
         var viewport = camera.PixelRect;
         DrawList.Rect(viewport, camera.BackgroundColor);
         drawables.Clear();
-        // Indexed loops: a foreach over the read-only list would box its enumerator every frame.
-        var components = runtime.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is IWorldDrawable d && components[i].SceneObject.ActiveInHierarchy && !components[i].SceneObject.IsDestroyRequested)
-                InsertSorted(d);
+        UpdateCandidates();
+        foreach (var d in worldCandidates)
+        {
+            var o = ((Component)d).SceneObject;
+            if (o.ActiveInHierarchy && !o.IsDestroyRequested) InsertSorted(d);
+        }
         if (painter == null || painter.Camera != camera) painter = new WorldPainter(DrawList, camera);
         DrawList.ClipBegin(viewport);
         foreach (var d in drawables)
@@ -66,6 +72,21 @@ public sealed class FrameRenderer
             catch (Exception e) { runtime.Log.Error($"drawing {d.GetType().Name} threw", e); }
         }
         DrawList.ClipEnd();
+    }
+
+    private void UpdateCandidates()
+    {
+        if (candidatesVersion == runtime.ComponentsVersion) return;
+        candidatesVersion = runtime.ComponentsVersion;
+        worldCandidates.Clear();
+        canvasCandidates.Clear();
+        // Indexed: a foreach over the read-only list would box its enumerator.
+        var components = runtime.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IWorldDrawable d) worldCandidates.Add(d);
+            if (components[i] is Canvas c) canvasCandidates.Add(c);
+        }
     }
 
     // Insertion keeps creation order among equal sorting orders; the list is short and nearly sorted.
@@ -79,9 +100,9 @@ public sealed class FrameRenderer
     private void DrawUi()
     {
         canvases.Clear();
-        var components = runtime.Components;
-        for (var k = 0; k < components.Count; k++)
-            if (components[k] is Canvas canvas && canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
+        UpdateCandidates();
+        foreach (var canvas in canvasCandidates)
+            if (canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
                 && canvas.SceneObject.Parent?.GetComponent<RectTransform>() == null)
             {
                 var i = canvases.Count;

@@ -123,6 +123,9 @@ public sealed class GameRuntime
     /// <summary>Every live component, in creation order.</summary>
     internal IReadOnlyList<Component> Components => components;
 
+    /// <summary>Changes whenever a component is added or removed, so lists drawn from the components can be kept until then.</summary>
+    internal long ComponentsVersion => componentsVersion;
+
     /// <summary>Creates an empty object, active, at the root or under <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
