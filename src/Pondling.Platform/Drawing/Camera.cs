@@ -58,7 +58,7 @@ public sealed class Camera : Component
     public Vector2 WorldToScreen(Vector3 world)
     {
         var r = PixelRect;
-        var ppu = PixelsPerUnit;
+        var ppu = r.Height / (2 * OrthographicSize);
         var c = Transform.Position;
         return new Vector2(r.X + r.Width / 2 + (world.X - c.X) * ppu, r.Y + r.Height / 2 - (world.Y - c.Y) * ppu);
     }
@@ -67,7 +67,7 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorld(Vector2 screen)
     {
         var r = PixelRect;
-        var ppu = PixelsPerUnit;
+        var ppu = r.Height / (2 * OrthographicSize);
         var c = Transform.Position;
         return new Vector3(c.X + (screen.X - r.X - r.Width / 2) / ppu, c.Y - (screen.Y - r.Y - r.Height / 2) / ppu, 0);
     }
@@ -78,7 +78,7 @@ public sealed class Camera : Component
         get
         {
             var r = PixelRect;
-            var ppu = PixelsPerUnit;
+            var ppu = r.Height / (2 * OrthographicSize);
             var c = Transform.Position;
             var w = r.Width / ppu;
             return new RectF(c.X - w / 2, c.Y - OrthographicSize, w, OrthographicSize * 2);

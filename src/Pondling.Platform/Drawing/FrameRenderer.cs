@@ -65,6 +65,7 @@ public sealed class FrameRenderer
             if (o.ActiveInHierarchy && !o.IsDestroyRequested) InsertSorted(d);
         }
         if (painter == null || painter.Camera != camera) painter = new WorldPainter(DrawList, camera);
+        else painter.BeginFrame();
         DrawList.ClipBegin(viewport);
         foreach (var d in drawables)
         {

@@ -5,10 +5,27 @@ namespace Pondling.Platform.Drawing;
 /// <summary>Draws shapes given in world units into the draw list through a camera.</summary>
 public sealed class WorldPainter
 {
+    // The camera's mapping for this frame, taken once: the camera works it out from the screen and its
+    // object's place at every call, and a frame asks for it at every point drawn.
+    private Vector2 centre;
+    private Vector2 cameraPosition;
+    private float pixelsPerUnit;
+
     internal WorldPainter(DrawList list, Camera camera)
     {
         List = list;
         Camera = camera;
+        BeginFrame();
+    }
+
+    /// <summary>Takes the camera's mapping for the frame about to be drawn.</summary>
+    internal void BeginFrame()
+    {
+        var r = Camera.PixelRect;
+        centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        pixelsPerUnit = r.Height / (2 * Camera.OrthographicSize);
+        var p = Camera.Transform.Position;
+        cameraPosition = new Vector2(p.X, p.Y);
     }
 
     /// <summary>The frame's draw list, for drawing already in screen pixels.</summary>
@@ -18,10 +35,11 @@ public sealed class WorldPainter
     public Camera Camera { get; }
 
     /// <summary>Screen pixels per world unit.</summary>
-    public float PixelsPerUnit => Camera.PixelsPerUnit;
+    public float PixelsPerUnit => pixelsPerUnit;
 
     /// <summary>A world point as screen pixels.</summary>
-    public Vector2 ToScreen(Vector2 world) => Camera.WorldToScreen(new Vector3(world, 0));
+    public Vector2 ToScreen(Vector2 world) =>
+        new(centre.X + (world.X - cameraPosition.X) * pixelsPerUnit, centre.Y - (world.Y - cameraPosition.Y) * pixelsPerUnit);
 
     /// <summary>A world rectangle given by its bottom-left corner and size, as screen pixels.</summary>
     public RectF ToScreen(RectF worldRect)
