@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Text;
 using Raylib_cs;
@@ -17,7 +17,8 @@ public sealed unsafe class GlyphCache : IDisposable
 
     private readonly DebugLog log;
     private readonly Dictionary<(FontFace Face, int Px, int Codepoint), Glyph> glyphs = new();
-    private readonly Dictionary<FontFace, (IntPtr Data, int Length)> fontData = new();
+    // Each face's file, pinned where it lies for the rasterizer instead of copied: the CJK faces are large.
+    private readonly Dictionary<FontFace, (MemoryHandle Pin, int Length)> fontData = new();
     private readonly List<AtlasPage> pages = new();
 
     public GlyphCache(DebugLog log) => this.log = log;
@@ -104,12 +105,8 @@ public sealed unsafe class GlyphCache : IDisposable
 
     private (IntPtr, int) FontData(FontFace face)
     {
-        if (fontData.TryGetValue(face, out var d)) return d;
-        var bytes = face.Data.Span;
-        var ptr = Marshal.AllocHGlobal(bytes.Length);
-        bytes.CopyTo(new Span<byte>((void*)ptr, bytes.Length));
-        fontData[face] = (ptr, bytes.Length);
-        return (ptr, bytes.Length);
+        if (!fontData.TryGetValue(face, out var d)) fontData[face] = d = (face.Data.Pin(), face.Data.Length);
+        return ((IntPtr)d.Pin.Pointer, d.Length);
     }
 
     private static int NextPow2(int v)
@@ -122,7 +119,7 @@ public sealed unsafe class GlyphCache : IDisposable
     public void Dispose()
     {
         Reset();
-        foreach (var (ptr, _) in fontData.Values) Marshal.FreeHGlobal(ptr);
+        foreach (var (pin, _) in fontData.Values) pin.Dispose();
         fontData.Clear();
     }
 
