@@ -49,6 +49,21 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         }
     }
 
+    // A pixel-wide band outside the edge from top to bottom (side -1: the left edge, 1: the right), fading to nothing.
+    private static void SoftEdge(DrawList list, Vector2 top, Vector2 bottom, float side, Rgba topColor, Rgba bottomColor)
+    {
+        var along = bottom - top;
+        var length = along.Length();
+        if (!(length > 0)) return;
+        // Screen y points down, so (along.Y, -along.X) of a downward edge points to the right.
+        var outward = new Vector2(along.Y, -along.X) / length * side;
+        Span<ColoredVertex> v = stackalloc ColoredVertex[6];
+        Rgba topClear = topColor.WithAlpha(0), bottomClear = bottomColor.WithAlpha(0);
+        v[0] = new ColoredVertex(top, topColor); v[1] = new ColoredVertex(bottom, bottomColor); v[2] = new ColoredVertex(bottom + outward, bottomClear);
+        v[3] = new ColoredVertex(top, topColor); v[4] = new ColoredVertex(bottom + outward, bottomClear); v[5] = new ColoredVertex(top + outward, topClear);
+        list.Triangles(v);
+    }
+
     private void DrawLightRays(WorldPainter p, float top)
     {
         Span<ColoredVertex> v = stackalloc ColoredVertex[3];
@@ -68,6 +83,9 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
             p.List.Triangles(v);
             v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(c, fade); v[2] = new ColoredVertex(b, bright);
             p.List.Triangles(v);
+            // The long sides fade out over a pixel, so they do not step from pixel to pixel.
+            SoftEdge(p.List, a, d, -1, bright, fade);
+            SoftEdge(p.List, b, c, 1, bright, fade);
         }
     }
 }

@@ -39,7 +39,9 @@ public static class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var multisampling = WindowSettings.Multisampling(claim.Settings);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
+        // Always running: raylib otherwise waits for window events while minimized, inside its event poll,
+        // so the game would stop (no pause hooks, no answer to a termination request) until restored.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(StartWidth, StartHeight, "Pondling");
         var windowReady = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         using var session = opening.GetAwaiter().GetResult();

@@ -1,9 +1,11 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Pondling.Desktop;
 
-/// <summary>Holds frames to a rate when the window does not end its frames through raylib, which otherwise paces them.</summary>
+/// <summary>
+/// Holds frames to a rate when the window does not end its frames through raylib, which otherwise paces them.
+/// It sleeps the whole wait: raylib spins through the last twentieth of each wait, a core's work for nothing.
+/// </summary>
 public sealed class FramePacer
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -15,6 +17,6 @@ public sealed class FramePacer
         var period = 1.0 / Math.Max(1, framesPerSecond);
         var now = clock.Elapsed.TotalSeconds;
         next = Math.Max(next + period, now);
-        if (next > now) Raylib.WaitTime(next - now);
+        if (next > now) Thread.Sleep(TimeSpan.FromSeconds(next - now));
     }
 }

@@ -11,12 +11,12 @@ namespace Pondling.Desktop;
 /// <summary>
 /// Puts each frame's draw list on the window: painted (only what changed, where the frame is kept), handed
 /// to the screenshots waiting for it, then shown — copied from the back buffer where the driver can, else
-/// swapped by raylib — at the game's frame rate. While minimized nothing is drawn and the loop slows to ten
-/// turns a second, which is all the game needs to notice being restored.
+/// swapped by raylib — at the game's frame rate. While minimized nothing is drawn and the loop slows to four
+/// turns a second, enough to notice being restored or asked to quit.
 /// </summary>
 public sealed class WindowFrames : IDisposable
 {
-    private const double MinimizedTurnSeconds = 0.1;
+    private const double MinimizedTurnSeconds = 0.25;
 
     private readonly GlyphCache glyphs;
     private readonly RaylibRenderer renderer;
@@ -61,7 +61,7 @@ public sealed class WindowFrames : IDisposable
         if (minimized)
         {
             Raylib.PollInputEvents();
-            Raylib.WaitTime(MinimizedTurnSeconds);
+            Thread.Sleep(TimeSpan.FromSeconds(MinimizedTurnSeconds));
             LastDrawMilliseconds = 0;
             // What the window showed may be gone when it comes back.
             renderer.Invalidate();
