@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Pondling.Cli;
 using Pondling.Hosting;
 using Pondling.Tests.Platform.Imaging;
@@ -56,6 +57,44 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Assert.True(pause >= 0, "the pause hooks did not run; stderr:\n" + game.Stderr);
         Assert.True(pause < game.Stderr.IndexOf("Pondling ends", StringComparison.Ordinal));
     }
+
+    [SkippableFact]
+    public void A_minimized_window_goes_to_the_background_and_still_ends_on_a_termination_request()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        Skip.IfNot(X11Windows.Supported, "minimizing a window from outside is done through Xlib on 64-bit Linux only");
+        Skip.IfNot(File.Exists(WindowManagerPath), $"minimizing needs a window manager, and {WindowManagerPath} is not installed");
+        // A window manager of our own; where the display has one already, ours exits and that one serves.
+        using var manager = Process.Start(new ProcessStartInfo(WindowManagerPath)
+        {
+            Environment = { ["DISPLAY"] = display.Display },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            using var game = GameProcess.Start(display.Display!, folder.Path, "--data-dir", folder.File("data"));
+            Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+
+            // The window manager may take a moment to manage the new window: ask until the game has gone to the background.
+            GameProcess.WaitUntil(() =>
+            {
+                X11Windows.RequestMinimize(display.Display!, game.Id);
+                return game.WaitForStderr("OnApplicationPause:True", TimeSpan.FromMilliseconds(500));
+            }, "the minimized game ran its pause hooks");
+
+            // Minimized, the game must still answer: raylib would otherwise hold it in its event wait.
+            game.Terminate();
+            Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("Pondling ends", game.Stderr);
+        }
+        finally
+        {
+            if (!manager.HasExited) manager.Kill();
+        }
+    }
+
+    private const string WindowManagerPath = "/usr/bin/openbox";
 
     private (PngImage Image, string Stderr) WindowScreenshot()
     {

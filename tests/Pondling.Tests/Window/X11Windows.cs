@@ -16,7 +16,27 @@ public static class X11Windows
     public static bool Supported => OperatingSystem.IsLinux() && Environment.Is64BitProcess;
 
     /// <summary>Sends a close request to every top-level window of <paramref name="pid"/>; returns how many got one.</summary>
-    public static int RequestClose(string display, int pid)
+    public static int RequestClose(string display, int pid) => ForEachWindowOf(display, pid, (d, w) =>
+    {
+        var e = new XClientMessageEvent
+        {
+            Type = ClientMessage,
+            Display = d,
+            Window = w,
+            MessageType = XInternAtom(d, "WM_PROTOCOLS", false),
+            Format = 32,
+            Data0 = XInternAtom(d, "WM_DELETE_WINDOW", false),
+        };
+        // An empty event mask sends the event to the client that created the window.
+        return XSendEvent(d, w, false, IntPtr.Zero, ref e) != 0;
+    });
+
+    /// <summary>Asks the window manager to minimize every top-level window of <paramref name="pid"/>; returns how many were asked for.</summary>
+    public static int RequestMinimize(string display, int pid) =>
+        ForEachWindowOf(display, pid, (d, w) => XIconifyWindow(d, w, 0) != 0);
+
+    // Runs the action on each window of the process (found by _NET_WM_PID) and counts those it succeeded on.
+    private static int ForEachWindowOf(string display, int pid, Func<IntPtr, IntPtr, bool> action)
     {
         var d = XOpenDisplay(display);
         if (d == IntPtr.Zero) throw new InvalidOperationException($"the display {display} could not be opened");
@@ -25,26 +45,11 @@ public static class X11Windows
         try
         {
             var pidAtom = XInternAtom(d, "_NET_WM_PID", false);
-            var protocols = XInternAtom(d, "WM_PROTOCOLS", false);
-            var delete = XInternAtom(d, "WM_DELETE_WINDOW", false);
-            var sent = 0;
+            var done = 0;
             foreach (var w in Windows(d, XDefaultRootWindow(d)))
-            {
-                if (PidOf(d, w, pidAtom) != pid) continue;
-                var e = new XClientMessageEvent
-                {
-                    Type = ClientMessage,
-                    Display = d,
-                    Window = w,
-                    MessageType = protocols,
-                    Format = 32,
-                    Data0 = delete,
-                };
-                // An empty event mask sends the event to the client that created the window.
-                if (XSendEvent(d, w, false, IntPtr.Zero, ref e) != 0) sent++;
-            }
+                if (PidOf(d, w, pidAtom) == pid && action(d, w)) done++;
             XFlush(d);
-            return sent;
+            return done;
         }
         finally
         {
@@ -112,6 +117,7 @@ public static class X11Windows
     [DllImport(Lib)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(Lib)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(Lib)] private static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] private static extern int XIconifyWindow(IntPtr display, IntPtr window, int screen);
     [DllImport(Lib)] private static extern int XFree(IntPtr data);
     [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
     [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(IntPtr handler);
