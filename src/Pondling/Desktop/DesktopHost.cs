@@ -119,7 +119,7 @@ public static class DesktopHost
                     }
                     if (loop.Frames == 1)
                         session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms"
-                            + $" (window ready after {windowReady:F0} ms; the frame's step {Stopwatch.GetElapsedTime(stepStarted, stepEnded).TotalMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms)");
+                            + $" (window ready after {windowReady:F0} ms; the frame's step {Stopwatch.GetElapsedTime(stepStarted, stepEnded).TotalMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms, of which glyphs {frames.GlyphMilliseconds:F0} ms)");
                     frameCpu.FrameDone(loop.Frames);
                 });
             if (frameCpu.Report() is { } cpu) session.Log.Log(cpu);

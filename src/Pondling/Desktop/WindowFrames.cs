@@ -48,6 +48,9 @@ public sealed class WindowFrames : IDisposable
         Raylib.SetTargetFPS(fps = framesPerSecond);
     }
 
+    /// <summary>Time spent rasterizing glyphs so far.</summary>
+    public double GlyphMilliseconds => glyphs.RasterizeMilliseconds;
+
     /// <summary>The renderer, for its figures (vertices, draw calls, the box repainted).</summary>
     public RaylibRenderer Renderer => renderer;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Buffers;
 using System.Numerics;
 using Pondling.Platform.Logging;
@@ -15,6 +16,11 @@ public sealed unsafe class GlyphCache : IDisposable
     /// <summary>Beyond this many pages the cache starts over, so a long session's sizes never pile up.</summary>
     private const int MaxPages = 8;
 
+    // The first page is small, since making and uploading it is part of the first frame's wait (a main
+    // screen's labels fit on it); later pages are larger.
+    private const int FirstPageSize = 512;
+    private const int PageSize = 1024;
+
     private readonly DebugLog log;
     private readonly Dictionary<(FontFace Face, int Px, int Codepoint), Glyph> glyphs = new();
     // Each face's file, pinned where it lies for the rasterizer instead of copied: the CJK faces are large.
@@ -27,14 +33,19 @@ public sealed unsafe class GlyphCache : IDisposable
     public readonly record struct Glyph(AtlasPage Page, Rectangle Source, int OffsetX, int OffsetY);
 
     /// <summary>A page to draw shapes from before any text: the first one, made on first use.</summary>
-    public AtlasPage FirstPage => pages.Count > 0 ? pages[0] : AddPage(1024);
+    public AtlasPage FirstPage => pages.Count > 0 ? pages[0] : AddPage(FirstPageSize);
+
+    /// <summary>Time spent rasterizing glyphs and placing them in the atlas so far (the first frame's log line tells it).</summary>
+    public double RasterizeMilliseconds { get; private set; }
 
     /// <summary>The glyph of a character, rasterized on first use; null for one with no ink (a space) or that fails.</summary>
     public Glyph? Get(FontFace face, int px, int codepoint)
     {
         var key = (face, px, codepoint);
         if (glyphs.TryGetValue(key, out var g)) return g.Source.Width > 0 ? g : null;
+        var started = Stopwatch.GetTimestamp();
         var made = Rasterize(face, px, codepoint);
+        RasterizeMilliseconds += Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         glyphs[key] = made;
         return made.Source.Width > 0 ? made : null;
     }
@@ -75,7 +86,7 @@ public sealed unsafe class GlyphCache : IDisposable
     {
         foreach (var p in pages)
             if (p.TryPlace(w, h, out var x, out var y)) return (p, x, y);
-        var page = AddPage(Math.Max(1024, NextPow2(Math.Max(w, h) + 8)));
+        var page = AddPage(Math.Max(pages.Count == 0 ? FirstPageSize : PageSize, NextPow2(Math.Max(w, h) + 8)));
         page.TryPlace(w, h, out var px, out var py);
         return (page, px, py);
     }
