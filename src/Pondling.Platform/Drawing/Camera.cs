@@ -31,10 +31,20 @@ public sealed class Camera : Component
         get
         {
             var s = Runtime.Screen;
-            var v = FitAspect is { } a ? FitViewport(a, s.Width, s.Height) : Viewport;
-            return new RectF(v.X * s.Width, (1 - v.Y - v.Height) * s.Height, v.Width * s.Width, v.Height * s.Height);
+            float width = s.Width, height = s.Height;
+            // Every UI rectangle asks through its canvas, many times a frame: the answer is kept until
+            // the screen, the viewport or the aspect changes.
+            if (width == pixelRectFor.Width && height == pixelRectFor.Height && Viewport == pixelRectFor.Viewport && FitAspect == pixelRectFor.Aspect)
+                return pixelRect;
+            var v = FitAspect is { } a ? FitViewport(a, width, height) : Viewport;
+            pixelRect = new RectF(v.X * width, (1 - v.Y - v.Height) * height, v.Width * width, v.Height * height);
+            pixelRectFor = (width, height, Viewport, FitAspect);
+            return pixelRect;
         }
     }
+
+    private RectF pixelRect;
+    private (float Width, float Height, RectF Viewport, Vector2? Aspect) pixelRectFor = (-1, -1, default, null);
 
     /// <summary>The normalized viewport of the given aspect centred in a screen, with bars on two sides.</summary>
     public static RectF FitViewport(Vector2 aspect, float screenWidth, float screenHeight)
