@@ -4,6 +4,7 @@ using Pondling.Cli;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Scenes;
+using Pondling.Game.Ui;
 using Pondling.Platform.Animation;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Hosting;
@@ -143,6 +144,7 @@ public sealed class GameSession : IDisposable
             services.Log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")}), seed {runtime.Services.Seed}");
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
             runtime.LoadFirstScene(scene);
+            LoadInterfaceFont(runtime);
             skeletons.GetAwaiter().GetResult();
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
@@ -162,6 +164,14 @@ public sealed class GameSession : IDisposable
                 // An unforeseen fault is left to the animator that asks for the skeleton: its hook reports it, as before.
                 catch (Exception) { }
             });
+        }
+
+        // The face of the interface's language (megabytes of font file) is read here, off the window's first
+        // frame, which would otherwise read it when it first lays out a label.
+        private static void LoadInterfaceFont(GameRuntime runtime)
+        {
+            using var _ = runtime.Enter();
+            runtime.Text.Fonts.Primary(Dialog.LabelFontPath(runtime));
         }
 
         // A misspelt setting would otherwise be ignored without a word.
