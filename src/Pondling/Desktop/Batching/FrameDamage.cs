@@ -24,8 +24,8 @@ public sealed class FrameDamage(TextEngine text)
     private readonly List<PositionedGlyph> placed = new();
     private readonly List<RectF> boxes = new(MaxBoxes + 1);
 
-    /// <summary>More separate boxes than this are repainted as the one box around them.</summary>
-    private const int MaxBoxes = 8;
+    /// <summary>At most this many separate boxes: beyond, the two whose merging adds least area are merged.</summary>
+    private const int MaxBoxes = 12;
 
     /// <summary>Boxes closer than this are repainted as one: each box costs a clear and a pass over the list.</summary>
     private const float MergeGap = 16;
@@ -84,11 +84,7 @@ public sealed class FrameDamage(TextEngine text)
         if (!float.IsFinite(box.X) || !float.IsFinite(box.Y) || !float.IsFinite(box.Width) || !float.IsFinite(box.Height)) return null;
         if (box.Width <= 0 || box.Height <= 0) return default(RectF);
         var clipped = Clip(box, width, height);
-        if (boxes.Count > MaxBoxes)
-        {
-            boxes.Clear();
-            boxes.Add(box);
-        }
+        while (boxes.Count > MaxBoxes) MergeCheapestPair();
         var area = 0f;
         for (var i = boxes.Count - 1; i >= 0; i--)
         {
@@ -126,6 +122,25 @@ public sealed class FrameDamage(TextEngine text)
         }
         boxes.Add(changed);
         return Union(union, changed);
+    }
+
+    // Scattered changes (falling pellets) stay apart: only the pair whose box around both adds the least
+    // area is merged, and what that new box overlaps joins it, so the boxes still never overlap.
+    private void MergeCheapestPair()
+    {
+        int bestA = 0, bestB = 1;
+        var bestCost = float.MaxValue;
+        for (var a = 0; a < boxes.Count; a++)
+            for (var b = a + 1; b < boxes.Count; b++)
+            {
+                var u = Union(boxes[a], boxes[b]);
+                var cost = u.Width * u.Height - boxes[a].Width * boxes[a].Height - boxes[b].Width * boxes[b].Height;
+                if (cost < bestCost) (bestCost, bestA, bestB) = (cost, a, b);
+            }
+        var merged = Union(boxes[bestA], boxes[bestB]);
+        boxes.RemoveAt(bestB);
+        boxes.RemoveAt(bestA);
+        Add(default, merged);
     }
 
     private static bool Near(RectF a, RectF b) =>

@@ -27,7 +27,8 @@ public class FrameDamageBoxesTests
         { "two chips far apart", [0, 4], 2 },
         { "one chip", [2], 1 },
         { "every chip of the top row", [0, 1, 2, 3, 4], 5 },
-        { "more chips than boxes are kept", [0, 1, 2, 3, 4, 5, 6, 7, 8, 9], 1 },
+        { "ten chips apart", [0, 1, 2, 3, 4, 5, 6, 7, 8, 9], 10 },
+        { "more chips than boxes are kept: the closest are merged", [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14], 12 },
     };
 
     [Theory]
@@ -36,7 +37,7 @@ public class FrameDamageBoxesTests
     {
         var damage = new FrameDamage(Text);
         var list = new DrawList();
-        var shifts = new float[10];
+        var shifts = new float[15];
         Scene(list, shifts);
         damage.Next(list, Width, Height);
         foreach (var i in moved) shifts[i] = 3;
