@@ -32,6 +32,13 @@ public sealed class PlayerSelectPanel : Component
         var strings = Runtime.Service<StringMasterManager>();
         if (titleText != null) titleText.Text = strings.Get("SELECT_PANEL_TITLE", strings.Get("DEFAULT_NAME"));
         selectButtons = SceneObject.GetComponentsInChildren<UiButton>().ToArray();
+        // Each type's caption shows its name in the current language; the stored type stays the skin name.
+        foreach (var button in selectButtons)
+        {
+            var type = button.SceneObject.Name.StartsWith(ButtonPrefix, StringComparison.Ordinal) ? button.SceneObject.Name[ButtonPrefix.Length..] : null;
+            if (type == null || button.SceneObject.GetComponentsInChildren<UiLabel>().FirstOrDefault() is not { } caption) continue;
+            caption.Text = DisplayName(strings, type);
+        }
     }
 
     // A held type button's portrait (the first thing inside the button) shrinks a little under the finger.
@@ -43,6 +50,16 @@ public sealed class PlayerSelectPanel : Component
             var scale = button.IsPressed ? PressedScale : 1f;
             portrait.Transform.LocalScale = new Vector3(scale, scale, 1);
         }
+    }
+
+    /// <summary>The object name of a type's button is this followed by the type.</summary>
+    public const string ButtonPrefix = "select_";
+
+    /// <summary>A type's name in the current language (its string "TYPE_NAME_" and the type in capitals), or the type itself when the table has none.</summary>
+    public static string DisplayName(StringMasterManager strings, string type)
+    {
+        var name = strings.Get("TYPE_NAME_" + type.ToUpperInvariant());
+        return name.Length > 0 ? name : type;
     }
 
     /// <summary>Bound to each type's button: asks whether to take this creature home; the answer comes later.</summary>

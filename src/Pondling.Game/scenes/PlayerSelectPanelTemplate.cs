@@ -56,7 +56,7 @@ public static class PlayerSelectPanelTemplate
         var panel = root.AddComponent<PlayerSelectPanel>(p => p.titleText = title);
         foreach (var button in card.GetComponentsInChildren<UiButton>())
         {
-            var type = button.SceneObject.Name["select_".Length..];
+            var type = button.SceneObject.Name[PlayerSelectPanel.ButtonPrefix.Length..];
             button.OnClick = () => panel.OnSelectButtonClick(type);
         }
         return root;
@@ -68,7 +68,7 @@ public static class PlayerSelectPanelTemplate
     /// </summary>
     private static void TypeButton(GameRuntime rt, SceneObject card, string type, Rgba tint, Vector2 topLeft)
     {
-        var name = "select_" + type;
+        var name = PlayerSelectPanel.ButtonPrefix + type;
         var cell = UiBuilder.Node(rt, name, card, r => r.Place(new Vector2(0, 1), topLeft, new Vector2(CellWidth, CellHeight), new Vector2(0, 1)));
         cell.AddComponent<UiImage>(i => i.Color = Rgba.Clear);
         cell.AddComponent<UiButton>();

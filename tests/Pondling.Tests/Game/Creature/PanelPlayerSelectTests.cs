@@ -36,7 +36,8 @@ public sealed class PanelPlayerSelectTests : IDisposable
         {
             var portrait = button.GetComponentsInChildren<SkeletonPortrait>().Single();
             Assert.Equal(("Skeleton/creature", type, "front_wait_breathe"), (portrait.SkeletonPath, portrait.Skin, portrait.Pose));
-            Assert.Contains(type, button.GetComponentsInChildren<UiLabel>().Select(l => l.Text));
+            // The caption names the type in the game's language, not by its skin name.
+            Assert.Equal(game.Text("TYPE_NAME_" + type.ToUpperInvariant()), button.GetComponentsInChildren<UiLabel>().Single().Text);
         }
 
         // The backdrop catches taps anywhere on the pool around the card.

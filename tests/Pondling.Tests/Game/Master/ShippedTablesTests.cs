@@ -72,6 +72,7 @@ public sealed class ShippedTablesTests
     public static TheoryData<string, int> RequestedKeys => new()
     {
         { "DEFAULT_NAME", 0 }, { "SELECT_PANEL_TITLE", 1 }, { "SELECT_PANEL_CONFIRM", 0 }, { "UI_DAY", 1 },
+        { "TYPE_NAME_MIZU", 0 }, { "TYPE_NAME_MOMO", 0 }, { "TYPE_NAME_KIWI", 0 }, { "TYPE_NAME_SORA", 0 }, { "TYPE_NAME_KURI", 0 },
         { "DIALOG_GROW_TITLE", 1 }, { "DIALOG_GROW_BODY", 1 }, { "TUTO_INIT_TITLE", 1 }, { "TUTO_INIT_BODY", 1 },
         { "TUTO_FEED_TITLE", 1 }, { "TUTO_FEED_BODY", 1 }, { "DIALOG_WATER_TITLE", 0 }, { "DIALOG_WATER_BODY", 0 },
         { "DIALOG_POOL_TITLE", 0 }, { "DIALOG_POOL_BODY", 1 }, { "DIALOG_DIE", 2 }, { "DIALOG_REVIEW_TITLE", 0 },
