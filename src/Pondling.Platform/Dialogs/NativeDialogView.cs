@@ -41,16 +41,24 @@ public sealed class NativeDialogView
         if (alert == null) return null;
         float w = runtime.Screen.Width, h = runtime.Screen.Height;
         // Measuring the text is the costly part, and an alert stays up for many frames at one size.
-        if (ReferenceEquals(alert, cached.Alert) && cached.Width == w && cached.Height == h) return cached.Layout;
+        if (measured is { } m && ReferenceEquals(alert, m.Alert) && ReferenceEquals(Style, m.Style) && m.Width == w && m.Height == h) return m.Layout;
         var layout = Measure(alert, w, h);
-        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * layout.Scale, layout.Message.Width).Y;
-        cached = (alert, w, h, layout, clipped,
-            new TextStyle(alert.Font, TitleSize * layout.Scale, Style.TitleInk, TextAlign.Center),
-            new TextStyle(alert.Font, MessageSize * layout.Scale, Style.MessageInk, TextAlign.Center));
+        var s = layout.Scale;
+        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, layout.Message.Width).Y;
+        TextStyle ButtonText(Rgba ink) => new(alert.Font, ButtonTextSize * s, ink, TextAlign.Center, TextAlign.Center, TextWrap.None);
+        measured = new Measured(alert, Style, w, h, layout, clipped,
+            new TextStyle(alert.Font, TitleSize * s, Style.TitleInk, TextAlign.Center),
+            new TextStyle(alert.Font, MessageSize * s, Style.MessageInk, TextAlign.Center),
+            ButtonText(Style.Primary.Ink), ButtonText(Style.Secondary.Ink));
         return layout;
     }
 
-    private (NativeAlert? Alert, float Width, float Height, Layout? Layout, bool Clipped, TextStyle? Title, TextStyle? Message) cached;
+    // The front alert as last measured, with the text styles drawing it takes, kept while it stays up at one
+    // size and in one look.
+    private sealed record Measured(NativeAlert Alert, AlertStyle Style, float Width, float Height, Layout Layout, bool Clipped,
+        TextStyle Title, TextStyle Message, TextStyle PrimaryButton, TextStyle SecondaryButton);
+
+    private Measured? measured;
 
     private Layout Measure(NativeAlert alert, float w, float h)
     {
@@ -91,17 +99,19 @@ public sealed class NativeDialogView
             list.RoundedRect(new RectF(box.X - spread, box.Y - spread + 7 * s, box.Width + 2 * spread, box.Height + 2 * spread), CornerRadius * s + spread, Style.Shadow);
         }
         list.RoundedRect(box, CornerRadius * s, Style.Card, Style.CardEdge, Math.Max(1, 1.5f * s));
-        if (alert.Title != null) list.Text(layout.Title, alert.Title, cached.Title!);
-        if (cached.Clipped) list.ClipBegin(layout.Message);
-        list.Text(layout.Message, alert.Message, cached.Message!);
-        if (cached.Clipped) list.ClipEnd();
+        var m = measured!;
+        if (alert.Title != null) list.Text(layout.Title, alert.Title, m.Title);
+        if (m.Clipped) list.ClipBegin(layout.Message);
+        list.Text(layout.Message, alert.Message, m.Message);
+        if (m.Clipped) list.ClipEnd();
         foreach (var (button, rect) in layout.Buttons)
             DrawButton(list, alert, button, rect, s);
     }
 
     private void DrawButton(DrawList list, NativeAlert alert, AlertButton button, RectF rect, float s)
     {
-        var look = button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1 ? Style.Secondary : Style.Primary;
+        var secondary = button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1;
+        var look = secondary ? Style.Secondary : Style.Primary;
         var over = rect.Contains(runtime.Input.PointerPosition);
         var held = over && runtime.Input.PointerHeld;
         var radius = rect.Height / 2;
@@ -110,13 +120,8 @@ public sealed class NativeDialogView
         list.RoundedRect(rect with { Y = rect.Y + lip }, radius, look.Lip);
         var face = held ? rect with { Y = rect.Y + lip * 0.75f } : rect;
         list.RoundedRect(face, radius, held ? look.Pressed : over ? look.Hover : look.Face);
-        var ink = look.Ink;
-        if (buttonStyle is not { } style || style.Size != ButtonTextSize * s || style.Color != ink || style.Font != alert.Font)
-            buttonStyle = style = new TextStyle(alert.Font, ButtonTextSize * s, ink, TextAlign.Center, TextAlign.Center, TextWrap.None);
-        list.Text(face, button.Label, style);
+        list.Text(face, button.Label, secondary ? measured!.SecondaryButton : measured!.PrimaryButton);
     }
-
-    private TextStyle? buttonStyle;
 
     internal void OnClick(Vector2 down, Vector2 up)
     {

@@ -22,13 +22,14 @@ public sealed class DrawList
     private static long generations;
 
     /// <summary>The vertices of a triangles command (its lent buffer or the list's own), cut to what exists.</summary>
-    public ReadOnlySpan<ColoredVertex> VerticesOf(in DrawCommand c)
+    public ReadOnlySpan<ColoredVertex> VerticesOf(in DrawCommand c) =>
+        c.Kind != DrawKind.Triangles ? default : Range(c.VertexBuffer ?? (ReadOnlySpan<ColoredVertex>)CollectionsMarshal.AsSpan(vertices), c.VertexStart, c.VertexCount);
+
+    /// <summary>The part of <paramref name="all"/> a command's start and count name, cut to what exists.</summary>
+    internal static ReadOnlySpan<ColoredVertex> Range(ReadOnlySpan<ColoredVertex> all, int start, int count)
     {
-        if (c.Kind != DrawKind.Triangles) return default;
-        ReadOnlySpan<ColoredVertex> all = c.VertexBuffer ?? (ReadOnlySpan<ColoredVertex>)CollectionsMarshal.AsSpan(vertices);
-        var start = Math.Clamp(c.VertexStart, 0, all.Length);
-        var count = Math.Clamp(c.VertexCount, 0, all.Length - start);
-        return all.Slice(start, count);
+        start = Math.Clamp(start, 0, all.Length);
+        return all.Slice(start, Math.Clamp(count, 0, all.Length - start));
     }
 
     /// <summary>Colour the frame is cleared to before the commands.</summary>

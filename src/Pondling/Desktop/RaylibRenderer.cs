@@ -27,6 +27,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly GlyphCache glyphs;
     private readonly List<PositionedGlyph> placed = new();
     private readonly Stack<RectF> clips = new();
+    private readonly List<RectF> bounds = new(256);
     private readonly TriangleBatch batch = new();
     private readonly ShapeGeometry shapes;
     private readonly BatchDrawer drawer = new();
@@ -63,27 +64,22 @@ public sealed class RaylibRenderer : IDisposable
             Paint(list, width, height, null);
             return;
         }
-        if (keeping == FrameKeeping.BackBuffer)
-        {
-            var changed = damage.Next(list, width, height);
-            if (changed is not { Width: <= 0 }) Paint(list, width, height, changed == null ? null : damage.Boxes);
-            else NothingPainted();
-            return;
-        }
-        if (canvas.Id == 0 || canvas.Texture.Width != width || canvas.Texture.Height != height)
+        var inTexture = keeping == FrameKeeping.Texture;
+        if (inTexture && (canvas.Id == 0 || canvas.Texture.Width != width || canvas.Texture.Height != height))
         {
             if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
             canvas = Raylib.LoadRenderTexture(width, height);
             damage.Reset();
         }
-        var area = damage.Next(list, width, height);
-        if (area is not { Width: <= 0 })
+        var changed = damage.Next(list, width, height);
+        if (changed is { Width: <= 0 }) NothingPainted();
+        else
         {
-            Raylib.BeginTextureMode(canvas);
-            Paint(list, width, height, area == null ? null : damage.Boxes);
-            Raylib.EndTextureMode();
+            if (inTexture) Raylib.BeginTextureMode(canvas);
+            Paint(list, width, height, changed == null ? null : damage.Boxes);
+            if (inTexture) Raylib.EndTextureMode();
         }
-        else NothingPainted();
+        if (!inTexture) return;
         // The whole kept frame goes to the window each frame: what the window showed before is not kept.
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, canvas.Id);
@@ -127,13 +123,14 @@ public sealed class RaylibRenderer : IDisposable
         else
         {
             LastRepaint = default;
+            // Each command's bounds once, not once for every box it is tested against.
+            bounds.Clear();
+            foreach (var c in commands) bounds.Add(c.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd or DrawKind.Triangles ? default : damage.Bounds(c));
             foreach (var area in areas)
             {
-                LastRepaint = LastRepaint.Width > 0 ? Union(LastRepaint, area) : area;
+                LastRepaint = LastRepaint.Union(area);
                 // A clear inside the scissor box clears only the box; the boxes do not overlap.
-                var box = Scissor(area, width, height);
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(box.X, height - (box.Y + box.Height), box.Width, box.Height);
+                BatchDrawer.ApplyScissor(Scissor(area, width, height), height);
                 Raylib.ClearBackground(ToColor(clear));
                 Rlgl.DisableScissorTest();
                 Replay(list, first, width, height, area);
@@ -154,7 +151,7 @@ public sealed class RaylibRenderer : IDisposable
         for (var i = first; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (area is { } only && c.Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd or DrawKind.Triangles) && !Overlaps(damage.Bounds(c), only))
+            if (area is { } only && c.Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd or DrawKind.Triangles) && !bounds[i].Overlaps(only))
                 continue;
             switch (c.Kind)
             {
@@ -184,7 +181,7 @@ public sealed class RaylibRenderer : IDisposable
                     break;
                 case DrawKind.ClipBegin:
                     // A clip inside another is cut to it, so nothing draws outside its parent's clip.
-                    var clip = clips.Count > 0 ? Intersect(clips.Peek(), c.Rect) : c.Rect;
+                    var clip = clips.Count > 0 ? clips.Peek().Intersect(c.Rect) : c.Rect;
                     clips.Push(clip);
                     batch.UseScissor(Scissor(clip, width, height));
                     break;
@@ -202,16 +199,10 @@ public sealed class RaylibRenderer : IDisposable
         var whole = source.Length / 3 * 3;
         if (whole <= 0) return;
         batch.Reserve(whole);
-        if (c.Transform is not { } m)
-        {
-            for (var i = 0; i < whole; i++) batch.Add(source[i].Position, ShapeGeometry.Pack(source[i].Color));
-            return;
-        }
-        var tint = c.Color;
         for (var i = 0; i < whole; i++)
         {
-            var v = source[i];
-            batch.Add(Vector2.Transform(v.Position, m), ShapeGeometry.Pack(new Rgba(v.Color.R * tint.R, v.Color.G * tint.G, v.Color.B * tint.B, v.Color.A * tint.A)));
+            var v = DrawList.OnScreen(c, source[i]);
+            batch.Add(v.Position, ShapeGeometry.Pack(v.Color));
         }
     }
 
@@ -250,15 +241,6 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private static RectF Union(RectF a, RectF b)
-    {
-        var x = MathF.Min(a.X, b.X);
-        var y = MathF.Min(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
-    }
-
-    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
-
     private static ScissorBox Scissor(RectF r, int width, int height)
     {
         var x = Math.Clamp((int)MathF.Floor(r.X), 0, width);
@@ -266,13 +248,6 @@ public sealed class RaylibRenderer : IDisposable
         var right = Math.Clamp((int)MathF.Ceiling(r.Right), x, width);
         var bottom = Math.Clamp((int)MathF.Ceiling(r.Bottom), y, height);
         return new ScissorBox(x, y, right - x, bottom - y);
-    }
-
-    private static RectF Intersect(RectF a, RectF b)
-    {
-        var x = MathF.Max(a.X, b.X);
-        var y = MathF.Max(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(0, MathF.Min(a.Right, b.Right) - x), MathF.Max(0, MathF.Min(a.Bottom, b.Bottom) - y));
     }
 
     private static DrawColor ToColor(Rgba c)

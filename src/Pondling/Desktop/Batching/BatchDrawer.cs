@@ -48,11 +48,7 @@ public sealed unsafe class BatchDrawer : IDisposable
             if (span.Scissor != scissor)
             {
                 scissor = span.Scissor;
-                if (scissor is { } s)
-                {
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(s.X, framebufferHeight - (s.Y + s.Height), s.Width, s.Height);
-                }
+                if (scissor is { } s) ApplyScissor(s, framebufferHeight);
                 else Rlgl.DisableScissorTest();
             }
             Rlgl.EnableTexture(span.Texture);
@@ -64,6 +60,13 @@ public sealed unsafe class BatchDrawer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Turns the scissor test on for a box given from the top left (GL counts from the bottom left).</summary>
+    public static void ApplyScissor(ScissorBox s, int framebufferHeight)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(s.X, framebufferHeight - (s.Y + s.Height), s.Width, s.Height);
     }
 
     private void Upload(ReadOnlySpan<BatchVertex> vertices)

@@ -56,8 +56,8 @@ public sealed class FrameDamage(TextEngine text)
         boxes.Clear();
         var commands = list.Commands;
         if (width != lastWidth || height != lastHeight || list.ClearColor != lastClear || commands.Count != lastCommands.Count) return null;
-        var box = default(RectF);
-        for (var i = 0; i < commands.Count; i++)
+        var broken = false;
+        for (var i = 0; i < commands.Count && !broken; i++)
         {
             var now = commands[i];
             var before = lastCommands[i];
@@ -66,7 +66,7 @@ public sealed class FrameDamage(TextEngine text)
             {
                 // Shapes kept in their own space never change their buffer: the command says it all.
                 if (now == before) continue;
-                box = Add(Add(box, TransformedBounds(list.VerticesOf(now), now)), TransformedBounds(KeptVertices(before), before));
+                broken = !Add(TransformedBounds(list.VerticesOf(now), now)) | !Add(TransformedBounds(KeptVertices(before), before));
                 continue;
             }
             if (now.Kind == DrawKind.Triangles)
@@ -74,39 +74,43 @@ public sealed class FrameDamage(TextEngine text)
                 var vertices = list.VerticesOf(now);
                 var earlier = KeptVertices(before);
                 if (vertices.SequenceEqual(earlier)) continue;
-                box = Add(Add(box, TriangleBounds(vertices)), TriangleBounds(earlier));
+                broken = !Add(TriangleBounds(vertices)) | !Add(TriangleBounds(earlier));
                 continue;
             }
             if (now == before) continue;
             if (now.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd) return null;
-            box = Add(Add(box, Bounds(now)), Bounds(before));
+            broken = !Add(Bounds(now)) | !Add(Bounds(before));
         }
-        if (!float.IsFinite(box.X) || !float.IsFinite(box.Y) || !float.IsFinite(box.Width) || !float.IsFinite(box.Height)) return null;
-        if (box.Width <= 0 || box.Height <= 0) return default(RectF);
-        var clipped = Clip(box, width, height);
+        if (broken) return null;
         while (boxes.Count > MaxBoxes) MergeCheapestPair();
+        var union = default(RectF);
         var area = 0f;
         for (var i = boxes.Count - 1; i >= 0; i--)
         {
             boxes[i] = Clip(boxes[i], width, height);
-            if (boxes[i].Width <= 0 || boxes[i].Height <= 0) boxes.RemoveAt(i);
-            else area += boxes[i].Width * boxes[i].Height;
+            if (!boxes[i].HasArea)
+            {
+                boxes.RemoveAt(i);
+                continue;
+            }
+            area += boxes[i].Width * boxes[i].Height;
+            union = union.Union(boxes[i]);
         }
-        if (boxes.Count == 0) return default(RectF);
         if (area > WholeShare * width * height)
         {
             boxes.Clear();
             return null;
         }
-        return clipped;
+        return union;
     }
 
-    // Adds a changed box: to the running union, and to the separate boxes, merged with any it overlaps or
-    // nearly touches (clipping to the window later can only shrink boxes, so they stay apart).
-    private RectF Add(RectF union, RectF changed)
+    // Adds a changed box to the separate boxes, merged with any it overlaps or nearly touches (clipping to the
+    // window later can only shrink boxes, so they stay apart). False for a box that is not a finite rectangle.
+    private bool Add(RectF changed)
     {
-        if (changed.Width <= 0 || changed.Height <= 0 || !float.IsFinite(changed.X + changed.Y + changed.Width + changed.Height))
-            return Union(union, changed);
+        if (!float.IsFinite(changed.X) || !float.IsFinite(changed.Y) || !float.IsFinite(changed.Width) || !float.IsFinite(changed.Height))
+            return false;
+        if (!changed.HasArea) return true;
         var merged = true;
         while (merged)
         {
@@ -114,14 +118,14 @@ public sealed class FrameDamage(TextEngine text)
             for (var i = 0; i < boxes.Count; i++)
             {
                 if (!Near(boxes[i], changed)) continue;
-                changed = Union(boxes[i], changed);
+                changed = boxes[i].Union(changed);
                 boxes.RemoveAt(i);
                 merged = true;
                 break;
             }
         }
         boxes.Add(changed);
-        return Union(union, changed);
+        return true;
     }
 
     // Scattered changes (falling pellets) stay apart: only the pair whose box around both adds the least
@@ -133,14 +137,14 @@ public sealed class FrameDamage(TextEngine text)
         for (var a = 0; a < boxes.Count; a++)
             for (var b = a + 1; b < boxes.Count; b++)
             {
-                var u = Union(boxes[a], boxes[b]);
+                var u = boxes[a].Union(boxes[b]);
                 var cost = u.Width * u.Height - boxes[a].Width * boxes[a].Height - boxes[b].Width * boxes[b].Height;
                 if (cost < bestCost) (bestCost, bestA, bestB) = (cost, a, b);
             }
-        var merged = Union(boxes[bestA], boxes[bestB]);
+        var merged = boxes[bestA].Union(boxes[bestB]);
         boxes.RemoveAt(bestB);
         boxes.RemoveAt(bestA);
-        Add(default, merged);
+        Add(merged);
     }
 
     private static bool Near(RectF a, RectF b) =>
@@ -163,15 +167,9 @@ public sealed class FrameDamage(TextEngine text)
     /// <summary>The bounds of triangles from their vertices, soft edges included.</summary>
     public static RectF TriangleBounds(ReadOnlySpan<ColoredVertex> vertices)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var v in vertices)
-        {
-            minX = MathF.Min(minX, v.Position.X);
-            minY = MathF.Min(minY, v.Position.Y);
-            maxX = MathF.Max(maxX, v.Position.X);
-            maxY = MathF.Max(maxY, v.Position.Y);
-        }
-        return minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+        var box = new PointBox();
+        foreach (var v in vertices) box.Add(v.Position);
+        return box.Rect;
     }
 
     // A transformed command's box: its vertices' own box with its corners taken to the screen (at most a
@@ -179,22 +177,34 @@ public sealed class FrameDamage(TextEngine text)
     private static RectF TransformedBounds(ReadOnlySpan<ColoredVertex> vertices, in DrawCommand c)
     {
         var local = TriangleBounds(vertices);
-        if (local.Width <= 0 || c.Transform is not { } m) return local;
-        var a = Vector2.Transform(new Vector2(local.X, local.Y), m);
-        var b = Vector2.Transform(new Vector2(local.Right, local.Y), m);
-        var d = Vector2.Transform(new Vector2(local.X, local.Bottom), m);
-        var e = Vector2.Transform(new Vector2(local.Right, local.Bottom), m);
-        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(d.X, e.X));
-        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(d.Y, e.Y));
-        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(d.X, e.X));
-        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(d.Y, e.Y));
-        return Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+        if (!local.HasArea || c.Transform is not { } m) return local;
+        var box = new PointBox();
+        box.Add(Vector2.Transform(new Vector2(local.X, local.Y), m));
+        box.Add(Vector2.Transform(new Vector2(local.Right, local.Y), m));
+        box.Add(Vector2.Transform(new Vector2(local.X, local.Bottom), m));
+        box.Add(Vector2.Transform(new Vector2(local.Right, local.Bottom), m));
+        return box.Rect;
     }
 
+    // The box around points, grown by the soft edge (no area before the first point).
+    private struct PointBox()
+    {
+        private float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+
+        public void Add(Vector2 p)
+        {
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        public readonly RectF Rect => minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+    }
+
+    // The last frame's vertices of a command: its own kept buffer, or the copy made when it was remembered.
     private ReadOnlySpan<ColoredVertex> KeptVertices(in DrawCommand c) =>
-        c.VertexBuffer is { } kept
-            ? kept.AsSpan(Math.Clamp(c.VertexStart, 0, kept.Length), Math.Clamp(c.VertexCount, 0, kept.Length - Math.Clamp(c.VertexStart, 0, kept.Length)))
-            : lastVertices.AsSpan(c.VertexStart, c.VertexCount);
+        DrawList.Range(c.VertexBuffer ?? lastVertices.AsSpan(0, lastVertexCount), c.VertexStart, c.VertexCount);
 
     // Glyphs may reach past the label's rectangle (a long word, a tall accent): the laid-out glyphs count too.
     private RectF TextBounds(in DrawCommand c)
@@ -204,7 +214,7 @@ public sealed class FrameDamage(TextEngine text)
         placed.Clear();
         text.Layout(c.Text, c.Style, c.Rect, placed);
         foreach (var g in placed)
-            box = Union(box, new RectF(g.X - g.Size * 0.5f, g.Y - g.Size * 0.5f, g.Advance + g.Size, g.Size * 2));
+            box = box.Union(new RectF(g.X - g.Size * 0.5f, g.Y - g.Size * 0.5f, g.Advance + g.Size, g.Size * 2));
         return Grow(box, 2);
     }
 
@@ -237,16 +247,7 @@ public sealed class FrameDamage(TextEngine text)
     private static RectF Normalized(RectF r) =>
         new(MathF.Min(r.X, r.Right), MathF.Min(r.Y, r.Bottom), MathF.Abs(r.Width), MathF.Abs(r.Height));
 
-    private static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
-    private static RectF Union(RectF a, RectF b)
-    {
-        if (b.Width <= 0 || b.Height <= 0) return a;
-        if (a.Width <= 0 || a.Height <= 0) return b;
-        var x = MathF.Min(a.X, b.X);
-        var y = MathF.Min(a.Y, b.Y);
-        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
-    }
+    private static RectF Grow(RectF r, float by) => r.Inset(-by);
 
     // Whole pixels inside the window.
     private static RectF Clip(RectF r, int width, int height)

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Pondling.Desktop.Batching;
 using Pondling.Platform.Drawing;
-using Pondling.Platform.Logging;
-using Pondling.Platform.Resources;
 using Pondling.Platform.Text;
+using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Desktop.Batching;
 
@@ -11,7 +10,7 @@ namespace Pondling.Tests.Desktop.Batching;
 public class FrameDamageBoxesTests
 {
     private const int Width = 400, Height = 300;
-    private static readonly TextEngine Text = new(new FontLibrary(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), new DebugLog()), new DebugLog()));
+    private static readonly TextEngine Text = ShippedText.Engine;
 
     // Chips on a background; each chip's x offset is the frame's change.
     private static void Scene(DrawList list, float[] shifts)

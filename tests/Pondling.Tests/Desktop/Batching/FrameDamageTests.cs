@@ -2,9 +2,8 @@ using System.Numerics;
 using Pondling.Desktop.Batching;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Imaging;
-using Pondling.Platform.Logging;
-using Pondling.Platform.Resources;
 using Pondling.Platform.Text;
+using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Desktop.Batching;
 
@@ -17,8 +16,7 @@ public class FrameDamageTests
     private const int Width = 200, Height = 150;
     private static readonly TextStyle Label = new(null, 14, Rgba.White);
 
-    /// <summary>The text engine over the fonts the game ships (copied beside the tests).</summary>
-    private static readonly TextEngine Text = new(new FontLibrary(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), new DebugLog()), new DebugLog()));
+    private static readonly TextEngine Text = ShippedText.Engine;
 
     /// <summary>What a frame may vary from the one before; <see cref="Scene"/> draws a frame from it.</summary>
     private sealed record Frame

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Imaging;
-using Pondling.Platform.Logging;
-using Pondling.Platform.Resources;
 using Pondling.Platform.Text;
+using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Platform.Imaging;
 
@@ -13,8 +12,7 @@ public class SoftwareRasterizerTests
     private static readonly Rgba Red = new(1, 0, 0), Green = new(0, 1, 0), Blue = new(0, 0, 1);
     private static readonly Rgba Yellow = new(1, 1, 0), Cyan = new(0, 1, 1);
 
-    /// <summary>The text engine over the fonts the game ships (copied beside the tests).</summary>
-    private static readonly TextEngine Text = new(new FontLibrary(new ResourceLoader(Path.Combine(AppContext.BaseDirectory, "resources"), new DebugLog()), new DebugLog()));
+    private static readonly TextEngine Text = ShippedText.Engine;
 
     private static readonly Lazy<byte[]> Fixture = new(() => SoftwareRasterizer.Render(FixtureList(), Width, Height, Text));
 
