@@ -110,18 +110,21 @@ public sealed class KeyValueStoreLockTests : IDisposable
     }
 
     [Fact]
-    public async Task Closing_writes_the_waiting_changes_when_the_lock_is_released_meanwhile()
+    public void Closing_writes_the_waiting_changes_when_the_lock_is_released_meanwhile()
     {
         var store = folder.Open();
         var outside = OutsideLock.Take(folder.StorePath);
         store.SetInt("coins", 2);
         store.SetString("name", "Mochi");
 
-        // The outside program lets go only once the close has begun waiting.
-        var closing = Task.Run(store.Dispose);
-        await Task.Delay(200);
+        // The outside program lets go only once the close has begun waiting. The close runs on a thread of its
+        // own and the test sleeps on its own: a busy thread pool (other tests block on it) must not delay the
+        // release past the close's short wait.
+        var closing = new Thread(store.Dispose) { IsBackground = true };
+        closing.Start();
+        Thread.Sleep(200);
         outside.Dispose();
-        Assert.Same(closing, await Task.WhenAny(closing, Task.Delay(Guard)));
+        Assert.True(closing.Join(Guard), "the close did not end");
 
         Assert.Equal(new SortedDictionary<string, object>(StringComparer.Ordinal) { ["coins"] = 2L, ["name"] = "Mochi" }, SaveFileProbe.CommittedRows(folder.StorePath));
         Assert.Empty(folder.Errors);
