@@ -7,7 +7,7 @@ namespace Pondling.Game.Care;
 /// <summary>One food pellet: it sinks through the pool and is eaten when it touches the creature's eating point, or removed at the bottom.</summary>
 public sealed class Food : Component
 {
-    private const float BottomY = -4.25f;
+    public const float BottomY = -4.25f;
 
     /// <summary>Sinking speed in world units per second.</summary>
     public float speed = 0.3f;

@@ -15,8 +15,8 @@ namespace Pondling.Game.Care;
 public sealed class FoodManager : Component
 {
     private const int DefaultHungryParam = 70;
-    private const float DropHeight = 5.8f;
-    private const float DropHalfWidth = 3f;
+    public const float DropHeight = 5.8f;
+    public const float DropHalfWidth = 3f;
 
     // Seconds from 100 to 0: four days; a development build starves in a minute, so the whole hunger cycle can be watched.
 #if DEVELOPMENT_BUILD

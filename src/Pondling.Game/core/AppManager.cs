@@ -62,6 +62,8 @@ public sealed partial class AppManager : Component
     public SceneObject? texts;
     /// <summary>The button that ends watch mode; shown only in watch mode.</summary>
     public SceneObject? watchEndButton;
+    /// <summary>The main camera's framing, which follows the creature in watch mode.</summary>
+    public PoolFraming? poolFraming;
     /// <summary>Template of the creature-type selection panel.</summary>
     public string playerSelectPanelPrefab = "PlayerSelectPanel";
     // The native ads set this (not built yet).
@@ -236,6 +238,7 @@ public sealed partial class AppManager : Component
         buttons?.SetActive(!flag);
         nativeAd?.SetActive(!flag);
         watchEndButton?.SetActive(flag);
+        if (poolFraming != null) poolFraming.Watching = flag;
         if (flag) return;
         var panel = Runtime.Instantiate(modalDialogPrefab, Runtime.FindObject("Canvas"));
         panel.GetRequiredComponent<ModalDialog>().Show("" + StringMasterManager.Instance.Get("DIALOG_EXIT_WATCH_MODE"),

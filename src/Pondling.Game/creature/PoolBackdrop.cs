@@ -5,7 +5,11 @@ using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Creature;
 
-/// <summary>The pool behind the creature: water shading from light to deep, soft light rays, and the sand band with pebbles.</summary>
+/// <summary>
+/// The pool behind the creature: the air over the water's surface, water shading from light to deep, soft
+/// light rays, and the sand band with pebbles. It fills the whole window: beside the camera's view the
+/// bars continue the pool, water above the sand line and sand below.
+/// </summary>
 public sealed class PoolBackdrop : Component, IWorldDrawable
 {
     /// <summary>Top of the sand band in world units (the creature walks on it below this line).</summary>
@@ -15,6 +19,9 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
     public Rgba waterBottom = Theme.WaterDeep;
     public Rgba sandTop = Theme.SandLight;
     public Rgba sandBottom = Theme.SandDark;
+    public Rgba airTop = Rgba.FromHex("#d6f1f4");
+    public Rgba airBottom = Rgba.FromHex("#effbfb");
+    public Rgba surfaceLine = new(1, 1, 1, 0.55f);
 
     // Pebbles as (x, y, radius x, radius y, shade); fixed so the pool looks the same every launch.
     private static readonly (float X, float Y, float Rx, float Ry, float Shade)[] Pebbles =
@@ -29,14 +36,21 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
 
     public int SortingOrder => -100;
 
+    public bool FillsScreen => true;
+
     public void DrawWorld(WorldPainter p)
     {
-        var view = p.Camera.WorldBounds;
+        var view = p.Camera.ScreenWorldBounds;
         var left = view.X - 1;
         var width = view.Width + 2;
-        var top = view.Y + view.Height;
+        var top = PoolRegion.WaterSurfaceY;
+        var skyTop = Math.Max(view.Y + view.Height + 1, top + 0.1f);
+        p.GradientV(new RectF(left, top, width, skyTop - top), airTop, airBottom);
         p.GradientV(new RectF(left, sandTopY, width, top - sandTopY), waterTop, waterBottom);
-        DrawLightRays(p, top);
+        // The surface seen from the side: a bright line, and the light it lets into the top of the water.
+        p.GradientV(new RectF(left, top - 0.35f, width, 0.35f), surfaceLine.WithAlpha(0.25f), surfaceLine.WithAlpha(0));
+        p.Rect(new RectF(left, top - 0.04f, width, 0.08f), surfaceLine);
+        DrawLightRays(p, top - 0.2f);
         // Sand: a band with a gently rounded top edge.
         p.GradientV(new RectF(left, view.Y - 1, width, sandTopY - view.Y + 0.85f), sandTop, sandBottom);
         for (var x = left; x < left + width; x += 0.9f)

@@ -21,19 +21,27 @@ namespace Pondling.Game.Scenes;
 public static class DefaultScene
 {
     // The status card's labels keep this far from its left edge.
-    private const float StatusCardPadding = 24;
+    private const float StatusCardPadding = 22;
+
+    // The status card's distance from the top of the screen and from the pool below it.
+    private const float HeaderMargin = 6;
+
+    // The buttons' distance from the bottom of the screen.
+    private const float ButtonBarMargin = 16;
 
     public static void Build(GameRuntime rt)
     {
         // The save is checked before any component of the scene reads it.
         SaveValidation.Run(rt);
         rt.Dialogs.View.Style = Theme.Alert;
-        rt.CreateObject("Main Camera").AddComponent<Camera>(c =>
+        var mainCamera = rt.CreateObject("Main Camera");
+        mainCamera.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 5f;
             c.FitAspect = new Vector2(3, 4);
             c.BackgroundColor = Theme.WaterDeep;
         });
+        var framing = mainCamera.AddComponent<PoolFraming>();
 
         var app = rt.CreateObject("AppManager").AddComponent<AppManager>();
         rt.CreateObject("MasterPreloader").AddComponent<MasterPreloader>();
@@ -68,6 +76,7 @@ public static class DefaultScene
             p.mousePosObj = mouth;
         });
         tapArea.Released = creature.OnUserTap;
+        framing.creature = player;
 
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -79,15 +88,17 @@ public static class DefaultScene
         var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
         var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
         creature.nameText = nameText;
-        var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Stretch());
+        // The button bar below the sand: the shown buttons side by side, the pool button among them once the creature has outgrown the pool.
+        var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, ScreenLayout.BarHeight), new Vector2(0.5f, 0)));
+        buttons.AddComponent<UiRow>(row => row.Spacing = 22);
         void Press(string name) => buttonManager.OnButtonInput(name);
-        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), new Vector2(-140, 22), IconKind.Food, Theme.FoodTone, "UI_BUTTON_FOOD", Press);
-        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), new Vector2(0, 22), IconKind.Water, Theme.WaterTone, "UI_BUTTON_WATER", Press);
-        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), new Vector2(140, 22), IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press);
-        var poolButton = UiBuilder.PillButton(rt, "pool", buttons, new Vector2(0.5f, 0), new Vector2(0, 146), IconKind.Pool, Theme.PoolTone,
-            "UI_BUTTON_POOL", Press, new Vector2(260, 58));
+        var barButton = new Vector2(0, ButtonBarMargin);
+        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), barButton, IconKind.Food, Theme.FoodTone, "UI_BUTTON_FOOD", Press);
+        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), barButton, IconKind.Water, Theme.WaterTone, "UI_BUTTON_WATER", Press);
+        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), barButton, IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press);
+        var poolButton = UiBuilder.IconButton(rt, "pool", buttons, new Vector2(0.5f, 0), barButton, IconKind.Pool, Theme.PoolTone, "UI_BUTTON_POOL", Press);
         poolButton.SetActive(false);
-        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, 28), IconKind.Back, Theme.WatchTone,
+        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
 
@@ -103,27 +114,30 @@ public static class DefaultScene
         app.buttons = buttons;
         app.texts = texts;
         app.watchEndButton = watchEnd;
+        app.poolFraming = framing;
     }
 
-    /// <summary>The card at the top: the day and size on the left, water and hunger on the right.</summary>
+    /// <summary>The header card above the water: name, day and size on the left, water and fullness on the right.</summary>
     private static SceneObject BuildStatusCard(GameRuntime rt, SceneObject ui, out UiLabel dayText, out UiLabel sizeText,
         out UiLabel waterText, out UiLabel foodText, out UiLabel nameText)
     {
         var texts = UiBuilder.Node(rt, "Texts", ui, r => r.Stretch());
-        var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(572, 116)),
+        var cardHeight = ScreenLayout.HeaderHeight - 2 * HeaderMargin;
+        var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -HeaderMargin), new Vector2(576, cardHeight)),
             Theme.StatusCardFill, Theme.StatusCardOutline, Theme.CardRadius).SceneObject;
         card.GetRequiredComponent<UiImage>().ShadowColor = Theme.Shadow;
         var topLeft = new Vector2(0, 1);
         var bottomLeft = new Vector2(0, 0);
-        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -10), new Vector2(262, 38)),
+        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -8), new Vector2(256, 36)),
             Theme.LargeSize, Theme.Ink, horizontal: TextAlign.Start);
         nameText.Wrap = TextWrap.None;
-        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -46), new Vector2(262, 24)),
+        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -44), new Vector2(256, 22)),
             Theme.SubtitleSize, Theme.MutedInk, horizontal: TextAlign.Start);
-        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(StatusCardPadding, 12), new Vector2(100, 30)),
+        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(StatusCardPadding, 8), new Vector2(72, 26)),
             Theme.CaptionSize, Theme.MutedInk, "UI_SIZE_LABEL", TextAlign.Start);
-        sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(112, 10), new Vector2(170, 32)),
+        sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(StatusCardPadding + 76, 6), new Vector2(160, 30)),
             Theme.BodySize, Theme.Ink, horizontal: TextAlign.Start);
+        sizeText.Wrap = TextWrap.None;
         waterText = Meter(rt, card, "water", new Vector2(300, 0), IconKind.Water, Theme.WaterTone, "UI_WATER_LABEL");
         foodText = Meter(rt, card, "food", new Vector2(436, 0), IconKind.Food, Theme.FoodTone, "UI_HUNGER_LABEL");
         return texts;
@@ -132,17 +146,17 @@ public static class DefaultScene
     /// <summary>A caption over an icon and a percentage; returns the value label, named "{name}Text".</summary>
     private static UiLabel Meter(GameRuntime rt, SceneObject card, string name, Vector2 at, IconKind icon, Rgba tone, string captionKey)
     {
-        var box = UiBuilder.Node(rt, name + "Meter", card, r => r.Place(new Vector2(0, 0.5f), at, new Vector2(124, 96), new Vector2(0, 0.5f)));
-        UiBuilder.Label(rt, name + "Caption", box, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(124, 26), new Vector2(0.5f, 1)),
+        var box = UiBuilder.Node(rt, name + "Meter", card, r => r.Place(new Vector2(0, 0.5f), at, new Vector2(124, 88), new Vector2(0, 0.5f)));
+        UiBuilder.Label(rt, name + "Caption", box, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(124, 26), new Vector2(0.5f, 1)),
             Theme.CaptionSize, Theme.MutedInk, captionKey);
-        UiBuilder.Node(rt, name + "Icon", box, r => r.Place(new Vector2(0, 0), new Vector2(6, 14), new Vector2(40, 40)))
+        UiBuilder.Node(rt, name + "Icon", box, r => r.Place(new Vector2(0, 0), new Vector2(6, 10), new Vector2(40, 40)))
             .AddComponent<UiIcon>(i =>
             {
                 i.Kind = icon;
                 i.Color = tone;
                 i.Accent = Theme.IconHighlight;
             });
-        var value = UiBuilder.Label(rt, name + "Text", box, r => r.Place(new Vector2(0, 0), new Vector2(46, 12), new Vector2(84, 44)),
+        var value = UiBuilder.Label(rt, name + "Text", box, r => r.Place(new Vector2(0, 0), new Vector2(46, 8), new Vector2(78, 44)),
             Theme.LargeSize, Theme.Ink, horizontal: TextAlign.Start);
         value.Wrap = TextWrap.None;
         return value;

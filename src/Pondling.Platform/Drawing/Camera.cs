@@ -95,6 +95,18 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The whole screen in world units, the bars beside the viewport included (x, y of the bottom-left corner, width, height).</summary>
+    public RectF ScreenWorldBounds
+    {
+        get
+        {
+            var s = Runtime.Screen;
+            var bottomLeft = ScreenToWorld(new Vector2(0, s.Height));
+            var topRight = ScreenToWorld(new Vector2(s.Width, 0));
+            return new RectF(bottomLeft.X, bottomLeft.Y, topRight.X - bottomLeft.X, topRight.Y - bottomLeft.Y);
+        }
+    }
+
     /// <summary>The camera the world is drawn and tapped through: the active one with the highest depth.</summary>
     public static Camera? Main(GameRuntime runtime) => runtime.Renderer.MainCamera;
 

@@ -66,13 +66,19 @@ public sealed class FrameRenderer
         }
         if (painter == null || painter.Camera != camera) painter = new WorldPainter(DrawList, camera);
         else painter.BeginFrame();
+        // A backdrop that fills the screen continues the scene in the bars beside the view; the rest is clipped to it.
+        foreach (var d in drawables)
+            if (d.FillsScreen) DrawOne(d);
         DrawList.ClipBegin(viewport);
         foreach (var d in drawables)
-        {
-            try { d.DrawWorld(painter); }
-            catch (Exception e) { runtime.Log.Error($"drawing {d.GetType().Name} threw", e); }
-        }
+            if (!d.FillsScreen) DrawOne(d);
         DrawList.ClipEnd();
+    }
+
+    private void DrawOne(IWorldDrawable d)
+    {
+        try { d.DrawWorld(painter!); }
+        catch (Exception e) { runtime.Log.Error($"drawing {d.GetType().Name} threw", e); }
     }
 
     private void UpdateCandidates()

@@ -24,6 +24,12 @@ public sealed class WindowFrames : IDisposable
     private readonly FramePacer pacer = new();
     private int fps;
 
+    // A resized window is swapped, not copied, for a few frames: the driver resizes its copy of the back
+    // buffer only at a swap, and copying the new size from the old buffer is an X error that ends the game.
+    private const int SwappedFramesAfterResize = 3;
+    private (int Width, int Height) presentedSize;
+    private int swapsLeft;
+
     /// <summary>Call once the window is open, on its thread.</summary>
     public WindowFrames(TextEngine text, DebugLog log, bool multisampling, int framesPerSecond)
     {
@@ -75,13 +81,25 @@ public sealed class WindowFrames : IDisposable
         renderer.Draw(list);
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         capture();
-        if (presenter == null)
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (size != presentedSize)
+        {
+            presentedSize = size;
+            swapsLeft = SwappedFramesAfterResize;
+        }
+        if (presenter == null || swapsLeft > 0)
         {
             Raylib.EndDrawing();
+            if (presenter != null)
+            {
+                swapsLeft--;
+                // After a swap the back buffer holds no kept frame.
+                renderer.Invalidate();
+            }
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        presenter.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        presenter.Present(size.Item1, size.Item2);
         // What raylib's end of drawing would do besides swapping: read the window's events, keep the rate.
         Raylib.PollInputEvents();
         pacer.Wait(fps);

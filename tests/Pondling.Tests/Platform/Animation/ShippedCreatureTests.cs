@@ -2,6 +2,7 @@ using System.Numerics;
 using Pondling.Game.Creature;
 using Pondling.Game.Master;
 using Pondling.Platform.Animation;
+using Pondling.Platform.Drawing;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
 using Pondling.Platform.Ui;
@@ -89,6 +90,32 @@ public sealed class ShippedCreatureTests : IDisposable
             Assert.InRange(bounds.Width, minWidth, maxWidth);
             Assert.InRange(bounds.Height, 0.7f, 1.1f);
         }
+    }
+
+    // The screen's layout keeps the creature clear of the status header and the button bar from this extent:
+    // no motion of any skin may reach beyond it.
+    [Fact]
+    public void Every_motion_of_every_skin_stays_within_the_extent_the_layout_keeps_clear()
+    {
+        var reach = new RectF(0, 0, 0, 0);
+        foreach (var skin in Data.Skins.Values)
+            foreach (var (name, animation) in Data.Animations)
+                for (var i = 0; i <= 16; i++)
+                {
+                    var posed = new SkeletonPose(Data);
+                    posed.SetSkin(skin);
+                    var layer = new PoseLayer(Data.Bones.Length, Data.Slots.Length);
+                    layer.Sample(Data, animation, animation.Duration * i / 16);
+                    posed.Apply(layer);
+                    posed.UpdateWorld();
+                    var b = SkeletonDrawer.Bounds(posed);
+                    reach = reach.HasArea ? reach.Union(b) : b;
+                    // A mirrored creature reaches as far to the other side.
+                    Assert.True(-b.X <= CreatureSkeleton.HalfWidth && b.X + b.Width <= CreatureSkeleton.HalfWidth
+                        && b.Y + b.Height <= CreatureSkeleton.Top && -b.Y <= CreatureSkeleton.Bottom,
+                        $"{skin.Name} {name} at {i}/16 reaches {b}");
+                }
+        Assert.True(reach.Width > 0.5f, "no motion was measured");
     }
 
     // The eating point is the "mouth" bone: in the middle in front, at the nose seen from the side

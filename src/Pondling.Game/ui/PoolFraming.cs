@@ -1,0 +1,118 @@
+using System.Numerics;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Ui;
+
+/// <summary>
+/// Points the main camera at the pool. Normally it frames the whole <see cref="PoolRegion"/> of the
+/// creature's scale between the status header and the button bar, so the creature and its pellets are never
+/// under them. In watch mode it follows the creature with a zoom that makes a newborn about a fifth of the
+/// view's height and frames a grown one whole, never showing more than the unzoomed pool; leaving watch mode
+/// eases back.
+/// </summary>
+public sealed class PoolFraming : Component
+{
+    /// <summary>How quickly the camera closes in on its goal (per second): about a third of a second to settle.</summary>
+    private const float Ease = 9f;
+
+    /// <summary>The creature's height, at scale 1, as a fifth of the view in watch mode.</summary>
+    private const float WatchViewsPerCreature = 5f;
+
+    /// <summary>The creature's object, whose scale and position the framing follows.</summary>
+    public SceneObject? creature;
+
+    /// <summary>Whether watch mode is on.</summary>
+    public bool Watching { get; set; }
+
+    /// <summary>Moves to the goal at once instead of easing (reduced motion).</summary>
+    public bool Snap { get; set; }
+
+    private bool placed;
+    private float pixelsPerUnitGoal;
+    private Vector2 centreGoal;
+
+    protected override void OnUpdate() => Frame(placed && !Snap ? Time.DeltaTime : -1);
+
+    /// <summary>Sets the goal from the screen, the mode and the creature, and moves the camera towards it (at once when <paramref name="seconds"/> is negative).</summary>
+    public void Frame(float seconds)
+    {
+        var camera = SceneObject.GetComponent<Camera>();
+        if (camera == null) return;
+        var canvas = Canvas(camera);
+        if (canvas.Width <= 0 || canvas.Height <= 0) return;
+        Goal(canvas);
+        // Canvas units per world unit, which the camera keeps as its half height in world units.
+        var current = canvas.Height / 2 / camera.OrthographicSize;
+        var position = camera.Transform.Position;
+        var centre = new Vector2(position.X, position.Y);
+        if (seconds < 0 || !float.IsFinite(current))
+        {
+            current = pixelsPerUnitGoal;
+            centre = centreGoal;
+        }
+        else
+        {
+            var k = 1 - MathF.Exp(-Ease * seconds);
+            current = MathF.Exp(float.Lerp(MathF.Log(current), MathF.Log(pixelsPerUnitGoal), k));
+            centre = Vector2.Lerp(centre, centreGoal, k);
+            // The last sliver is closed at once, so a settled camera stops changing and the window stops repainting.
+            if (MathF.Abs(current / pixelsPerUnitGoal - 1) < 1e-4f && Vector2.Distance(centre, centreGoal) * current < 0.05f)
+            {
+                current = pixelsPerUnitGoal;
+                centre = centreGoal;
+            }
+        }
+        camera.OrthographicSize = canvas.Height / 2 / current;
+        camera.Transform.Position = new Vector3(centre, position.Z);
+        placed = true;
+    }
+
+    // The canvas's size in canvas units: 800 high, as wide as the camera's view allows.
+    private static RectF Canvas(Camera camera)
+    {
+        var view = camera.PixelRect;
+        var height = Platform.Ui.Canvas.DefaultReferenceSize.Y;
+        return view.Height > 0 ? new RectF(0, 0, view.Width / view.Height * height, height) : default;
+    }
+
+    private void Goal(RectF canvas)
+    {
+        var scale = creature == null ? 0 : Math.Abs(creature.Transform.LocalScale.Y);
+        var region = PoolRegion.For(PoolRegion.Step(scale));
+        var bottom = (Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight) + ScreenLayout.Gap;
+        var top = canvas.Height - (Watching ? 0 : ScreenLayout.HeaderHeight + ScreenLayout.Gap);
+        var (ppu, centre) = Fit(region, canvas, bottom, top);
+        if (Watching && creature != null) (ppu, centre) = Follow(canvas, bottom, top, ppu, centre, scale);
+        pixelsPerUnitGoal = ppu;
+        centreGoal = centre;
+    }
+
+    // Fits a world rectangle into the canvas band from bottom to top: the scale and the camera's centre.
+    private static (float PixelsPerUnit, Vector2 Centre) Fit(RectF region, RectF canvas, float bottom, float top)
+    {
+        var band = top - bottom;
+        var ppu = MathF.Min(band / region.Height, canvas.Width / region.Width);
+        var bandMiddle = (bottom + top) / 2;
+        return (ppu, new Vector2(region.Center.X, region.Center.Y - (bandMiddle - canvas.Height / 2) / ppu));
+    }
+
+    // Zooms in on the creature and keeps the zoomed band inside the unzoomed one.
+    private (float, Vector2) Follow(RectF canvas, float bottom, float top, float basePpu, Vector2 baseCentre, float scale)
+    {
+        var creatureHeight = (Creature.CreatureSkeleton.Top + Creature.CreatureSkeleton.Bottom) * scale;
+        var ppu = creatureHeight > 0 ? MathF.Max(basePpu, canvas.Height / (WatchViewsPerCreature * creatureHeight)) : basePpu;
+        var p = creature!.Transform.Position;
+        var middle = new Vector2(p.X, p.Y + (Creature.CreatureSkeleton.Top - Creature.CreatureSkeleton.Bottom) / 2 * scale);
+        // The band's offsets from the camera's centre, in canvas units.
+        float below = canvas.Height / 2 - bottom, above = top - canvas.Height / 2, half = canvas.Width / 2;
+        var centre = new Vector2(middle.X, middle.Y - (above - below) / 2 / ppu);
+        // The unzoomed band in world units; the zoomed one stays within it.
+        float left = baseCentre.X - half / basePpu, right = baseCentre.X + half / basePpu;
+        float low = baseCentre.Y - below / basePpu, high = baseCentre.Y + above / basePpu;
+        centre.X = Math.Clamp(centre.X, left + half / ppu, Math.Max(left + half / ppu, right - half / ppu));
+        centre.Y = Math.Clamp(centre.Y, low + below / ppu, Math.Max(low + below / ppu, high - above / ppu));
+        return (ppu, centre);
+    }
+}
