@@ -32,8 +32,13 @@ public sealed class PoolFraming : Component
     private bool placed;
     private float pixelsPerUnitGoal;
     private Vector2 centreGoal;
+    private float framedStep = -1;
 
-    protected override void OnUpdate() => Frame(placed && !Snap ? Time.DeltaTime : -1);
+    // Only watch mode eases: a new size (the first refresh after the scene starts, growth, a new pool level
+    // under its flash) is framed at once.
+    protected override void OnUpdate() => Frame(placed && !Snap && framedStep == ScaleStep ? Time.DeltaTime : -1);
+
+    private float ScaleStep => PoolRegion.Step(creature == null ? 0 : creature.Transform.LocalScale.Y);
 
     /// <summary>Sets the goal from the screen, the mode and the creature, and moves the camera towards it (at once when <paramref name="seconds"/> is negative).</summary>
     public void Frame(float seconds)
@@ -64,6 +69,7 @@ public sealed class PoolFraming : Component
                 centre = centreGoal;
             }
         }
+        framedStep = ScaleStep;
         camera.OrthographicSize = canvas.Height / 2 / current;
         camera.Transform.Position = new Vector3(centre, position.Z);
         placed = true;
@@ -80,7 +86,7 @@ public sealed class PoolFraming : Component
     private void Goal(RectF canvas)
     {
         var scale = creature == null ? 0 : Math.Abs(creature.Transform.LocalScale.Y);
-        var region = PoolRegion.For(PoolRegion.Step(scale));
+        var region = PoolRegion.For(ScaleStep);
         var bottom = (Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight) + ScreenLayout.Gap;
         var top = canvas.Height - (Watching ? 0 : ScreenLayout.HeaderHeight + ScreenLayout.Gap);
         var (ppu, centre) = Fit(region, canvas, bottom, top);
