@@ -32,16 +32,17 @@ public static class TextFitter
         var probe = new Probe(engine, text, style, box, scratch);
         var full = style.Size;
         if (probe.Fits(full, Lines.Own)) return new TextFit(full, TextWrap.None, true);
-        // Whole pixels from just below the full size down to the floor.
+        // Whole pixels from just below the full size down to the floor, then the floor itself.
+        floor = Math.Min(Math.Max(floor, SmallestSize), full);
         var top = (int)MathF.Ceiling(full) - 1;
-        var bottom = Math.Max(SmallestSize, (int)MathF.Ceiling(Math.Min(floor, full)));
-        if (probe.Largest(top, bottom, Lines.Own) is { } own) return new TextFit(own, TextWrap.None, true);
+        var bottom = (int)MathF.Ceiling(floor);
+        if (probe.Shrunk(top, bottom, floor, Lines.Own) is { } own) return new TextFit(own, TextWrap.None, true);
         if (style.Wrap == TextWrap.Word)
         {
             foreach (var lines in (ReadOnlySpan<Lines>)[Lines.WholeWords, Lines.Broken])
             {
                 if (probe.Fits(full, lines)) return new TextFit(full, TextWrap.Word, true);
-                if (probe.Largest(top, bottom, lines) is { } broken) return new TextFit(broken, TextWrap.Word, true);
+                if (probe.Shrunk(top, bottom, floor, lines) is { } broken) return new TextFit(broken, TextWrap.Word, true);
             }
         }
         // Nothing fits down to the floor: smaller still, rather than past the box.
@@ -52,6 +53,13 @@ public static class TextFitter
 
     private readonly struct Probe(TextEngine engine, string text, TextStyle style, RectF box, List<PositionedGlyph> scratch)
     {
+        /// <summary>The largest whole size from <paramref name="top"/> down to <paramref name="bottom"/> that fits, else the floor when it fits, else null.</summary>
+        public float? Shrunk(int top, int bottom, float floor, Lines lines)
+        {
+            if (Largest(top, bottom, lines) is { } size) return size;
+            return floor < bottom && Fits(floor, lines) ? floor : null;
+        }
+
         /// <summary>
         /// The largest whole size from <paramref name="top"/> down to <paramref name="bottom"/> that fits, or null. Text
         /// that fits at one size fits at every smaller one, so the sizes are halved between one that fits and one that does not.
