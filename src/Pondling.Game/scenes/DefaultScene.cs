@@ -128,7 +128,7 @@ public static class DefaultScene
         card.GetRequiredComponent<UiImage>().ShadowColor = Theme.Shadow;
         var topLeft = new Vector2(0, 1);
         var bottomLeft = new Vector2(0, 0);
-        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -8), new Vector2(256, 36)),
+        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -8), new Vector2(272, 36)),
             Theme.LargeSize, Theme.Ink, horizontal: TextAlign.Start);
         nameText.Wrap = TextWrap.None;
         dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -44), new Vector2(256, 22)),
