@@ -1,3 +1,5 @@
+using Pondling.Desktop;
+using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
@@ -53,6 +55,8 @@ public sealed class GameServices : IDisposable
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
         });
         GameScenes.Register(runtime);
+        // The desktop's wish for less motion, read in the background; headless runs stay the same on every machine.
+        if (!setup.IsHeadless) runtime.Service<DefineMotion>().FollowDesktop(DesktopMotionPreference.ReadAsync(log), log.Log);
         return new GameServices(log, store, clock, runtime);
     }
 
