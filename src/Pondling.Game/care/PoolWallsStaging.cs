@@ -22,10 +22,12 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
     /// <summary>Seconds the walls take to move apart, from the moment the overlay starts to clear.</summary>
     public float widenSeconds = 1.7f;
 
-    public Rgba glass = new(0.86f, 0.96f, 1f, 0.5f);
-    public Rgba rim = new(1f, 1f, 1f, 0.8f);
+    public Rgba glass = new(0.86f, 0.96f, 1f, 0.6f);
+    public Rgba rim = new(1f, 1f, 1f, 0.9f);
     public Rgba gleam = new(1f, 1f, 1f, 0.6f);
     public Rgba shade = new(0.04f, 0.2f, 0.3f, 0.22f);
+    /// <summary>What lies beyond the walls, outside the pool: dimmed.</summary>
+    public Rgba beyond = new(0.08f, 0.14f, 0.2f, 0.5f);
 
     private readonly StagedMoment moment = new();
     private float narrowing = 0.5f;
@@ -79,6 +81,9 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
         var bottom = view.Y - 0.4f;
         var height = view.Height + 0.8f;
         var outer = x + side * wallWidth;
+        var viewEdge = side > 0 ? view.X + view.Width + 1 : view.X - 1;
+        if ((viewEdge - outer) * side > 0)
+            p.Rect(new RectF(Math.Min(outer, viewEdge), bottom, Math.Abs(viewEdge - outer), height), beyond.MultiplyAlpha(alpha));
         DrawShade(p, x, bottom, height, side, alpha);
         var slab = p.ToScreen(new RectF(Math.Min(x, outer), bottom, wallWidth, height));
         var ppu = p.PixelsPerUnit;

@@ -77,6 +77,6 @@ public sealed class SurfaceRipple : Component, IWorldDrawable
     private void DrawRing(WorldPainter p, Vector2 centre, float radius, float alpha)
     {
         if (alpha <= 0 || radius <= 0) return;
-        p.Ellipse(centre, new Vector2(radius, radius * flatness), Rgba.Clear, ringColor.MultiplyAlpha(alpha), 0.028f);
+        p.Ellipse(centre, new Vector2(radius, radius * flatness), Rgba.Clear, ringColor.MultiplyAlpha(alpha), 0.034f);
     }
 }

@@ -28,7 +28,7 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
     public Rgba surfaceLine = new(1f, 1f, 1f, 0.75f);
     public Rgba surfaceGlow = new(0.92f, 1f, 1f, 0.28f);
     public Rgba streamCore = new(0.93f, 0.99f, 1f, 0.72f);
-    public Rgba streamHalo = new(0.85f, 0.97f, 1f, 0.22f);
+    public Rgba streamHalo = new(0.85f, 0.97f, 1f, 0.26f);
     public Rgba foam = new(1f, 1f, 1f, 0.6f);
     public Rgba bubbleRim = new(1f, 1f, 1f, 0.75f);
     public Rgba bubbleFill = new(0.9f, 0.98f, 1f, 0.14f);
@@ -101,7 +101,9 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
         }
 
         var level = LevelAt(t);
-        if (level < top) DrawEmptiedPool(p, left, width, level, top);
+        // Only the pool below its surface empties; what the view shows above the surface stays as it is.
+        var rim = Math.Min(top, PoolSurface.Y);
+        if (level < rim) DrawEmptiedPool(p, left, width, level, rim);
         var pourX = view.X + view.Width / 2 + pourOffsetX;
         var pour = PourStrength(t);
         if (pour > 0) DrawPour(p, pourX, level, top, pour, t);
@@ -129,9 +131,9 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
     {
         var height = top - level;
         if (height <= 0) return;
-        p.Rect(new RectF(x - 0.17f, level, 0.34f, height), streamHalo.MultiplyAlpha(strength));
-        p.Rect(new RectF(x - 0.08f * strength, level, 0.16f * strength, height), streamCore.MultiplyAlpha(strength));
-        p.Rect(new RectF(x - 0.05f, level, 0.03f, height), Rgba.White.WithAlpha(0.7f * strength));
+        p.Rect(new RectF(x - 0.24f, level, 0.48f, height), streamHalo.MultiplyAlpha(strength));
+        p.Rect(new RectF(x - 0.11f * strength, level, 0.22f * strength, height), streamCore.MultiplyAlpha(strength));
+        p.Rect(new RectF(x - 0.06f, level, 0.035f, height), Rgba.White.WithAlpha(0.75f * strength));
         // Foam churns where the stream meets the water.
         for (var i = 0; i < 3; i++)
         {

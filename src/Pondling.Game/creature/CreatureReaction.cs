@@ -138,14 +138,14 @@ public sealed class CreatureReaction : Component, IWorldDrawable
         var side = new Vector2(0.55f * r, 0);
         if (moment.ReducedMotion)
         {
-            ReactionShapes.Heart(p, centre + side + new Vector2(0, 1.2f * r), 0.22f * r, heartColor.MultiplyAlpha(Ease.Bump(Ease.Progress(t, 0.05, EatSeconds))));
+            ReactionShapes.Heart(p, centre + side + new Vector2(0, 1.2f * r), 0.26f * r, heartColor.MultiplyAlpha(Ease.Bump(Ease.Progress(t, 0.05, EatSeconds))));
             return;
         }
         // The heart pops up above the head, rises and fades as the pause ends.
         var rise = Ease.Out(Ease.Progress(t, 0.1, EatSeconds));
         var pop = Ease.Out(Ease.Progress(t, 0.1, 0.25));
         var fade = 1 - Ease.Progress(t, EatSeconds - 0.25, EatSeconds);
-        ReactionShapes.Heart(p, centre + side + new Vector2(0, (0.95f + 0.6f * rise) * r), 0.22f * r * pop, heartColor.MultiplyAlpha(fade));
+        ReactionShapes.Heart(p, centre + side + new Vector2(0, (0.95f + 0.6f * rise) * r), 0.26f * r * pop, heartColor.MultiplyAlpha(fade));
 
         var from = mouth is { } m ? new Vector2(m.Transform.Position.X, m.Transform.Position.Y) : centre;
         foreach (var (start, offset) in EatingBubbles)
@@ -155,7 +155,7 @@ public sealed class CreatureReaction : Component, IWorldDrawable
             var alpha = Ease.Progress(age, 0, 0.08) * (1 - Ease.Progress(age, 0.25, 0.35));
             if (alpha <= 0) continue;
             var c = from + new Vector2(offset * r + 0.04f * r * MathF.Sin(age * 18), 0.9f * r * age / 0.35f);
-            var radius = 0.07f * r;
+            var radius = 0.1f * r;
             p.Ellipse(c, new Vector2(radius, radius), bubbleFill.MultiplyAlpha(alpha), bubbleRim.MultiplyAlpha(alpha), 0.2f * radius);
         }
     }
