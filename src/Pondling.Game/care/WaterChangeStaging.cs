@@ -94,9 +94,10 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
         var top = view.Y + view.Height + 1;
         if (moment.ReducedMotion)
         {
-            // The old water, seen through the clearing overlay, fades to clean.
+            // Once the fresh water has cleared the tint under the black, the old water is drawn in its place and
+            // fades to clean as the overlay clears.
             var murky = 1 - Ease.Progress(t, FadeSequence.ClearStart, FadeSequence.End);
-            if (murky > 0 && murkyTint.A > 0) p.Rect(new RectF(left, view.Y - 1, width, view.Height + 2), murkyTint.MultiplyAlpha(murky));
+            if (t >= FadeSequence.BlackSeconds && murky > 0 && murkyTint.A > 0) p.Rect(new RectF(left, view.Y - 1, width, view.Height + 2), murkyTint.MultiplyAlpha(murky));
             return;
         }
 
