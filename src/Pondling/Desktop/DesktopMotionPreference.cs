@@ -118,7 +118,7 @@ public static partial class DesktopMotionPreference
             _ = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(ToolTimeoutMilliseconds))
             {
-                try { process.Kill(); }
+                try { process.Kill(entireProcessTree: true); }
                 catch (InvalidOperationException) { }
                 return null;
             }

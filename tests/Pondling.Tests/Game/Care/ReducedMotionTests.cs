@@ -87,7 +87,7 @@ public sealed class ReducedMotionTests
     }
 
     [Fact]
-    public void The_creature_does_not_bounce_or_munch_and_its_sparkles_and_heart_only_fade()
+    public void The_creature_does_not_bounce_or_munch_and_its_sparkles_heart_and_tap_ripple_only_fade()
     {
         using var scene = new StagingScene(reducedMotion: true);
         var creature = scene.Find<Player>();
@@ -95,12 +95,15 @@ public sealed class ReducedMotionTests
         scene.Game.Do(() => creature.OnUserTap(creature.Transform.Position));
         var tapped = scene.Now;
         var reaction = creature.SceneObject.GetRequiredComponent<CreatureReaction>();
+        var tapRipple = scene.Find<TapEffect>();
 
         scene.RunUntil(tapped, 0.15);
         var earlier = scene.Look(reaction);
+        var rippleEarlier = scene.Look(tapRipple);
         Assert.Equal(Vector3.One, creature.skeletonObj!.Transform.LocalScale);
         scene.RunUntil(tapped, 0.3);
         AssertOnlyFades(earlier, scene.Look(reaction));
+        AssertOnlyFades(rippleEarlier, scene.Look(tapRipple));
         Assert.Equal(Vector3.One, creature.skeletonObj.Transform.LocalScale);
 
         scene.Game.Do(reaction.Ate);
