@@ -41,13 +41,13 @@ public sealed class GrowManager : Component
 
     public string poolLvSaveStringKey = SaveKeys.PoolLv;
 
+    /// <summary>What the pool shows during the pool level sequence, under the fades; made here when the scene has none.</summary>
+    public PoolWallsStaging? walls;
+
     private readonly Func<bool> refreshSuspended;
 
     // Only the death dialog suspends the refresh; every other state, the waiting ones too, keeps it running.
     public GrowManager() => refreshSuspended = () => App.state == AppManager.STATE.CANT_UPDATE_WAITING;
-
-    /// <summary>What the pool shows during the pool level sequence, under the fades; made here when the scene has none.</summary>
-    public PoolWallsStaging? walls;
 
     protected override void OnStart()
     {

@@ -32,14 +32,14 @@ public sealed class WaterManager : Component
     public float UPDATE_INTERVAL_SEC = 10f;
     public float updateIntervalCount;
 
+    /// <summary>What the pool shows during a water change, under the fades; made here when the scene has none.</summary>
+    public WaterChangeStaging? staging;
+
     private readonly Func<bool> refreshSuspended;
 
     // Suspended while the death is being handled, so the death is not reported twice.
     public WaterManager() => refreshSuspended = () =>
         App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET;
-
-    /// <summary>What the pool shows during a water change, under the fades; made here when the scene has none.</summary>
-    public WaterChangeStaging? staging;
 
     protected override void OnStart()
     {
