@@ -10,6 +10,24 @@ namespace Pondling.Game.Care;
 /// </summary>
 public static class FadeSequence
 {
+    /// <summary>Seconds of the fade to black; the change is made when it ends.</summary>
+    public const double BlackSeconds = 0.5;
+
+    /// <summary>Seconds of the fade towards the flash colour.</summary>
+    public const double FlashFadeSeconds = 0.5;
+
+    /// <summary>Seconds from the change until the overlay starts to clear.</summary>
+    public const double FlashSeconds = 0.4;
+
+    /// <summary>Seconds the overlay takes to clear.</summary>
+    public const double ClearSeconds = 2;
+
+    /// <summary>When the overlay starts to clear, in seconds from the start.</summary>
+    public const double ClearStart = BlackSeconds + FlashSeconds;
+
+    /// <summary>When the overlay is clear again, in seconds from the start.</summary>
+    public const double End = ClearStart + ClearSeconds;
+
     private static readonly Rgba Flash = new(0.9f, 1, 1, 1);
 
     /// <summary>
@@ -18,14 +36,14 @@ public static class FadeSequence
     /// </summary>
     public static IEnumerator<object?> Play(CameraFade fade, Action change, double clearingWait)
     {
-        fade.StartFade(Rgba.Black, 0.5f);
-        yield return Wait.Seconds(0.5);
+        fade.StartFade(Rgba.Black, (float)BlackSeconds);
+        yield return Wait.Seconds(BlackSeconds);
 
         change();
-        fade.StartFade(Flash, 0.5f);
-        yield return Wait.Seconds(0.4);
+        fade.StartFade(Flash, (float)FlashFadeSeconds);
+        yield return Wait.Seconds(FlashSeconds);
 
-        fade.StartFade(Rgba.Clear, 2f);
+        fade.StartFade(Rgba.Clear, (float)ClearSeconds);
         yield return Wait.Seconds(clearingWait);
     }
 }

@@ -15,6 +15,7 @@ namespace Pondling.Game.Care;
 public sealed class FoodManager : Component
 {
     private const int DefaultHungryParam = 70;
+    /// <summary>Pellets are dropped this high, just below the water's surface (<see cref="PoolSurface.Y"/>).</summary>
     public const float DropHeight = 5.8f;
     public const float DropHalfWidth = 3f;
 
@@ -91,6 +92,8 @@ public sealed class FoodManager : Component
         // Pellets grow with the creature and shrink with the pool level; the x sign follows its facing.
         food.Transform.LocalScale = Creature.Transform.LocalScale;
         AddCurrentFood(food);
+        // Seen coming in through the water's surface, just above the drop height.
+        food.GetComponent<FoodPelletView>()?.EnterFromSurface();
     }
 
     public void AddCurrentFood(SceneObject foodObj) => foodObjList.Add(foodObj);

@@ -41,6 +41,9 @@ public sealed class GrowManager : Component
 
     public string poolLvSaveStringKey = SaveKeys.PoolLv;
 
+    /// <summary>What the pool shows during the pool level sequence, under the fades; made here when the scene has none.</summary>
+    public PoolWallsStaging? walls;
+
     private readonly Func<bool> refreshSuspended;
 
     // Only the death dialog suspends the refresh; every other state, the waiting ones too, keeps it running.
@@ -50,6 +53,7 @@ public sealed class GrowManager : Component
     {
         timeManager = FindComponent<TimeManager>();
         appManager = FindComponent<AppManager>();
+        walls ??= FindComponent<PoolWallsStaging>() ?? Runtime.CreateObject(nameof(PoolWallsStaging)).AddComponent<PoolWallsStaging>();
     }
 
     protected override void OnUpdate()
@@ -132,6 +136,7 @@ public sealed class GrowManager : Component
     // The new level is stored under the black and shows at the next refresh; NORMAL once the overlay is clear, at 2.9 s.
     private IEnumerator<object?> _execIncrementPoolLv()
     {
+        walls?.Play(_getPoolLv());
         yield return FadeSequence.Play(ScreenFade, () => Runtime.Store.SetInt(poolLvSaveStringKey, _getPoolLv() + 1), clearingWait: 2);
         App.state = AppManager.STATE.NORMAL;
     }

@@ -32,13 +32,20 @@ public sealed class WaterManager : Component
     public float UPDATE_INTERVAL_SEC = 10f;
     public float updateIntervalCount;
 
+    /// <summary>What the pool shows during a water change, under the fades; made here when the scene has none.</summary>
+    public WaterChangeStaging? staging;
+
     private readonly Func<bool> refreshSuspended;
 
     // Suspended while the death is being handled, so the death is not reported twice.
     public WaterManager() => refreshSuspended = () =>
         App.state is AppManager.STATE.CANT_UPDATE_WAITING or AppManager.STATE.DIE or AppManager.STATE.RESET;
 
-    protected override void OnStart() => appManager = FindComponent<AppManager>();
+    protected override void OnStart()
+    {
+        appManager = FindComponent<AppManager>();
+        staging ??= FindComponent<WaterChangeStaging>() ?? Runtime.CreateObject(nameof(WaterChangeStaging)).AddComponent<WaterChangeStaging>();
+    }
 
     protected override void OnUpdate()
     {
@@ -95,6 +102,7 @@ public sealed class WaterManager : Component
         var fade = FindComponent<CameraFade>() ?? throw new InvalidOperationException("the scene has no CameraFade");
         // Not built yet: the water-change sound effect.
         // It plays as the black starts: when BgmManager.IsBgmAbailable(), AudioManager.PlaySe("shine3", pitch 1, volume 1).
+        staging?.Play(watarColorCoverImage);
         yield return FadeSequence.Play(fade, SetWaterCleen, clearingWait: 1);
         App.state = AppManager.STATE.WATER_CHANGE_END;
     }

@@ -62,6 +62,7 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
         AN_STORE_URL = Text("AN_STORE_URL_ROOT", "https://play.google.com") + "/store/apps/details?id=" + Text("PACKAGE_PREFIX", "app.pondling.") + APP_ID;
         SHARE_URL_TEXT = "[iPhone] " + IOS_STORE_URL + "\n[Android] " + AN_STORE_URL;
         MAX_SDK_KEY = Text("MAX_SDK_KEY", "");
+        REDUCED_MOTION = Flag("REDUCED_MOTION");
     }
 
     public bool DEBUG_MODE { get; }
@@ -85,6 +86,13 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
     // The boot scene starts the mediation ad SDK with this (not built yet).
     /// <summary>The mediation ad SDK's key (a deployment setting).</summary>
     public string MAX_SDK_KEY { get; }
+
+    /// <summary>
+    /// The staged moments (the water change, the pool widening, a pellet's entry, the creature's reactions)
+    /// only fade instead of moving: the shipped default overridden by the settings file. <see cref="DefineMotion"/>
+    /// adds the desktop's own preference when the settings file does not name it.
+    /// </summary>
+    public bool REDUCED_MOTION { get; }
 
     /// <summary>The title for a system language: Japanese, Korean and Simplified Chinese have their own; every other language the default.</summary>
     public string TitleFor(CultureInfo language)

@@ -259,6 +259,7 @@ public sealed partial class Player
         currentMode = MODE.FOOD_EAT_WAIT;
         actionTimer = FoodEatWaitSeconds;
         if (FindComponent<BgmManager>()?.IsBgmAbailable() == true) DelayPlaySe(0.1f, "eat", 1.0f);
+        CreatureReaction.Of(this).Ate();
     }
 
     /// <summary>
@@ -270,6 +271,7 @@ public sealed partial class Player
         tapPos = worldPoint;
         var effect = Runtime.Instantiate(tapEffectPrefab);
         effect.Transform.Position = new Vector3(tapPos.X, tapPos.Y, 0);
+        CreatureReaction.Of(this).Tapped();
 
         if (currentMode == MODE.MOVE_TO_FOOD || foodManager?.IsFoodExist() == true) return;
         goalPos = new Vector3(Math.Clamp(tapPos.X, minX, maxX), Math.Clamp(tapPos.Y, groundMinY, floatMaxY), 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Care;
 using Pondling.Game.Ui;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
@@ -43,7 +44,7 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         var view = p.Camera.ScreenWorldBounds;
         var left = view.X - 1;
         var width = view.Width + 2;
-        var top = PoolRegion.WaterSurfaceY;
+        var top = PoolSurface.Y;
         var skyTop = Math.Max(view.Y + view.Height + 1, top + 0.1f);
         p.GradientV(new RectF(left, top, width, skyTop - top), airTop, airBottom);
         p.GradientV(new RectF(left, sandTopY, width, top - sandTopY), waterTop, waterBottom);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Core;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 
@@ -6,7 +7,8 @@ namespace Pondling.Game.Creature;
 
 /// <summary>
 /// The ripple at a tap point: two thin rings that spread out and fade, the second a moment after the
-/// first, over a soft glow that fades quickly. The effect destroys its own object when the rings are gone.
+/// first, over a soft glow that fades quickly. With reduced motion one ring fades where it is, without
+/// spreading. The effect destroys its own object when the rings are gone.
 /// </summary>
 public sealed class TapEffect : Component, IWorldDrawable
 {
@@ -30,8 +32,12 @@ public sealed class TapEffect : Component, IWorldDrawable
     /// <summary>Seconds since the tap.</summary>
     public float age;
 
+    private bool reducedMotion;
+
     /// <summary>In front of the pool, the creature and the pellets.</summary>
     public int SortingOrder => 20;
+
+    protected override void OnCreated() => reducedMotion = Runtime.Service<DefineMotion>().ReducedMotion;
 
     protected override void OnUpdate()
     {
@@ -43,6 +49,14 @@ public sealed class TapEffect : Component, IWorldDrawable
     {
         var pos = Transform.Position;
         var center = new Vector2(pos.X, pos.Y);
+        if (reducedMotion)
+        {
+            var u = age / duration;
+            if (u >= 1) return;
+            var radius = (startRadius + endRadius) * 0.4f;
+            p.Ellipse(center, new Vector2(radius, radius), glowColor.MultiplyAlpha(1 - u), ringColor.MultiplyAlpha(MathF.Pow(1 - u, 1.5f)), endWidth * 1.5f);
+            return;
+        }
         var ringTime = duration - secondRingDelay;
         if (ringTime <= 0) return;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Core;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
@@ -10,7 +11,7 @@ namespace Pondling.Game.Ui;
 /// creature's scale between the status header and the button bar, so the creature and its pellets are never
 /// under them. In watch mode it follows the creature with a zoom that makes a newborn about a fifth of the
 /// view's height and frames a grown one whole, never showing more than the unzoomed pool; leaving watch mode
-/// eases back.
+/// eases back (with reduced motion it moves at once).
 /// </summary>
 public sealed class PoolFraming : Component
 {
@@ -26,8 +27,8 @@ public sealed class PoolFraming : Component
     /// <summary>Whether watch mode is on.</summary>
     public bool Watching { get; set; }
 
-    /// <summary>Moves to the goal at once instead of easing (reduced motion).</summary>
-    public bool Snap { get; set; }
+    // With reduced motion the camera moves to its goal at once instead of gliding.
+    private bool Snap => Runtime.Service<DefineMotion>().ReducedMotion;
 
     private bool placed;
     private float pixelsPerUnitGoal;

@@ -12,9 +12,6 @@ namespace Pondling.Game.Ui;
 /// </summary>
 public static class PoolRegion
 {
-    /// <summary>The water's surface: pellets enter just below it.</summary>
-    public const float WaterSurfaceY = 6.0f;
-
     /// <summary>How far a pellet's drawing (its shadow included) reaches from its centre.</summary>
     public const float PelletReach = 0.25f;
 
@@ -28,7 +25,7 @@ public static class PoolRegion
         if (!float.IsFinite(s)) s = 0;
         var halfWidth = Math.Max(Player.maxX + CreatureSkeleton.HalfWidth * s, FoodManager.DropHalfWidth + PelletReach);
         var bottom = Math.Min(Player.groundMinY - CreatureSkeleton.Bottom * s, Food.BottomY - PelletReach);
-        var top = Math.Max(Player.floatMaxY + CreatureSkeleton.Top * s, WaterSurfaceY + AboveSurface);
+        var top = Math.Max(Player.floatMaxY + CreatureSkeleton.Top * s, PoolSurface.Y + AboveSurface);
         return new RectF(-halfWidth, bottom, 2 * halfWidth, top - bottom);
     }
 

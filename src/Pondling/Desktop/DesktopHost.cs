@@ -35,7 +35,13 @@ public static class DesktopHost
         // the scene are then opened on a worker while the window comes up.
         using var claim = GameSession.Claim(options, stderr, out var code);
         if (claim == null) return code;
-        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, register));
+        // The desktop's wish for less motion is read in the background; headless runs stay the same on every machine.
+        void Register(GameRuntime rt)
+        {
+            rt.Service<DefineMotion>().FollowDesktop(DesktopMotionPreference.ReadAsync(rt.Log), rt.Log.Log);
+            register?.Invoke(rt);
+        }
+        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, Register));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var multisampling = WindowSettings.Multisampling(claim.Settings);
