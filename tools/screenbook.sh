@@ -172,36 +172,70 @@ done
 wait
 echo "shot after $(($(date +%s) - started)) s"
 
-# The sheets: one per language and size, the states in table order, a note in place of a missing picture.
+# What became of a state in a language and size: "ok", "note<TAB>WHY" or "failed<TAB>WHY".
 status_of() {
   local line
   line=$(grep -h "^$1"$'\t' "$work"/results/"$2-$3"-* 2>/dev/null | head -n1 || true)
   if [ -n "$line" ]; then cut -f2- <<<"$line"; else printf 'failed\tno result: its run broke off (see above)\n'; fi
 }
+
+# The picture of each state in each language and size: its screenshot, or a grey tile saying why there is none.
+declare -A pictures
 failures=0
 for language in "${languages[@]}"; do
   for size in "${sizes[@]}"; do
     read -r w h <<<"${size/x/ }"
-    tw=$((w / 2)) th=$((h / 2))
-    shots="$out/$language/$size"
-    args=()
-    for i in "${!names[@]}"; do
-      name=${names[$i]}
+    for name in "${names[@]}"; do
       status=$(status_of "$name" "$language" "$size")
-      picture="$shots/$name.png"
+      picture="$out/$language/$size/$name.png"
       if [ "${status%%$'\t'*}" != ok ]; then
         [ "${status%%$'\t'*}" = note ] || failures=$((failures + 1))
         picture="$work/tile-$language-$size-$name.png"
-        convert -size "${tw}x${th}" -background '#e4e4e4' -fill '#333' -pointsize 14 -gravity center \
+        convert -size "$((w / 2))x$((h / 2))" -background '#e4e4e4' -fill '#333' -pointsize 14 -gravity center \
           caption:"${status#*$'\t'}" "$picture"
       fi
-      # The caption folded to the thumbnail's width (about 7 pixels a character at this size).
-      args+=(-label "$name"$'\n'"$(fold -s -w $((tw / 7)) <<<"${captions[$i]}")" "$picture")
+      pictures["$language $size $name"]=$picture
     done
-    montage -font DejaVu-Sans -pointsize 12 -background '#f4f4f4' -geometry "${tw}x${th}+8+8" -tile 6x \
-      -title "$language, window $size" "${args[@]}" -depth 8 "$out/sheet-$language-$size.png"
   done
 done
+
+# A sheet of labelled thumbnails at half the window's size: sheet FILE TITLE COLUMNS SIZE LABEL PICTURE ...
+sheet() {
+  local file=$1 title=$2 columns=$3 w h
+  read -r w h <<<"${4/x/ }"
+  shift 4
+  local args=()
+  while [ $# -gt 0 ]; do
+    # The label folded to the thumbnail's width (about 7 pixels a character at this size).
+    # (and "%" doubled: montage reads "%" as the start of an escape)
+    args+=(-label "$(fold -s -w $((w / 14)) <<<"${1//%/%%}")" "$2")
+    shift 2
+  done
+  montage -font DejaVu-Sans -pointsize 12 -background '#f4f4f4' -geometry "$((w / 2))x$((h / 2))+8+8" \
+    -tile "${columns}x" -title "${title//%/%%}" "${args[@]}" -depth 8 "$file"
+}
+throttle() { while [ "$(jobs -rp | wc -l)" -ge "$jobs" ]; do wait -n || true; done; }
+
+# One sheet per language and size with every state, and one per state and size with every language.
+rm -rf "$out/compare"
+mkdir -p "$out/compare"
+for language in "${languages[@]}"; do
+  for size in "${sizes[@]}"; do
+    entries=()
+    for i in "${!names[@]}"; do entries+=("${names[$i]}"$'\n'"${captions[$i]}" "${pictures["$language $size ${names[$i]}"]}"); done
+    throttle
+    sheet "$out/sheet-$language-$size.png" "$language, window $size" 6 "$size" "${entries[@]}" &
+  done
+done
+for i in "${!names[@]}"; do
+  for size in "${sizes[@]}"; do
+    entries=()
+    for language in "${languages[@]}"; do entries+=("$language" "${pictures["$language $size ${names[$i]}"]}"); done
+    throttle
+    sheet "$out/compare/${names[$i]}-$size.png" "${names[$i]}: ${captions[$i]}, window $size" "${#languages[@]}" "$size" "${entries[@]}" &
+  done
+done
+wait
 
 html="$out/index.html"
 {
@@ -218,7 +252,7 @@ img { border: 1px solid #999; }
 <h1>Pondling screen book</h1>
 HEAD
   echo "<p class=\"note\">$(date -u +%Y-%m-%dT%H:%MZ), commit $(git rev-parse --short HEAD 2>/dev/null || echo unknown), DISPLAY $DISPLAY;"
-  echo "seed 5, clock $clock, zone UTC; every picture is the game's screenshot step in the window. Each sheet links to its full-size pictures' folder.</p>"
+  echo "seed 5, clock $clock, zone UTC; every picture is the game's screenshot step in the window. Under each sheet, its pictures at full size with the state dump of each.</p>"
   echo "<table><tr><th></th>"
   for size in "${sizes[@]}"; do echo "<th>window $size</th>"; done
   echo "</tr>"
@@ -230,7 +264,8 @@ HEAD
     done
     echo "</tr>"
   done
-  echo "</table><h2>The states</h2><table><tr><th>state</th><th>what it shows</th><th>not shown</th></tr>"
+  echo "</table><h2>The states</h2><p class=\"note\">Each state's pictures side by side in every language, per window size.</p>"
+  echo "<table><tr><th>state</th><th>what it shows</th><th>the languages side by side</th><th>not shown</th></tr>"
   for i in "${!names[@]}"; do
     missing=""
     for language in "${languages[@]}"; do
@@ -239,7 +274,9 @@ HEAD
         [ "${status%%$'\t'*}" = ok ] || missing+="$language $size: ${status#*$'\t'}<br>"
       done
     done
-    echo "<tr><td>${names[$i]}</td><td>${captions[$i]}</td><td class=\"note\">$(sed 's/&/\&amp;/g; s/</\&lt;/g; s/&lt;br>/<br>/g' <<<"$missing")</td></tr>"
+    compare=""
+    for size in "${sizes[@]}"; do compare+="<a href=\"compare/${names[$i]}-$size.png\">$size</a> "; done
+    echo "<tr><td>${names[$i]}</td><td>${captions[$i]}</td><td>$compare</td><td class=\"note\">$(sed 's/&/\&amp;/g; s/</\&lt;/g; s/&lt;br>/<br>/g' <<<"$missing")</td></tr>"
   done
   echo "</table></body></html>"
 } >"$html"

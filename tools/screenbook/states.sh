@@ -35,26 +35,26 @@ shot naming "answer close;wait 1;press menu;wait 1;press name;wait 1" \
   "the naming panel, from the menu" optional
 
 run day1 day1
-shot growth "frames 60" \
-  '.state == "NORMAL" and (.dialogs | length) == 1 and .dialogs[0].title != null and (.dialogs[0].buttons | length) == 1' \
-  "the growth alert at launch"
-shot day-1 "answer close;wait 1" "$(idle_on_day 1)" "the main screen on day 1"
+shot day-1 "frames 30;answer close;wait 1" "$(idle_on_day 1)" "the main screen on day 1"
 
 run day10 day10
-shot day-10 "frames 30;answer close;wait 1" "$(idle_on_day 10)" "the main screen on day 10"
+shot growth "frames 60" \
+  '.state == "NORMAL" and (.dialogs | length) == 1 and .dialogs[0].title != null and (.dialogs[0].buttons | length) == 1' \
+  "the growth alert at launch, half a day since the last visit"
+shot day-10 "answer close;wait 1" "$(idle_on_day 10)" "the main screen on day 10"
 # Pellets drop from above the pool and sink 0.3 a second; after 8 s the first are in the water below the card.
 shot feeding "press food;wait 1;press food;wait 1;press food;wait 7" \
   '.state == "NORMAL" and (.pellets | length) >= 1 and any(.pellets[]; .y < 4)' \
   "food pellets sinking, the creature after them"
-shot watch "wait 4;press watch;wait 1" \
+
+run day100 day100
+shot day-100 "frames 30;answer close;wait 1" "$(idle_on_day 100)" "the main screen on day 100"
+shot watch "press watch;wait 1" \
   '.buttons.watch_end.visible and (.buttons.food.visible | not) and (.labels | has("dayText") | not)' \
   "watch mode: only the creature and the way back"
 shot watch-end "press watch_end;wait 1" \
   '(.buttons.watch_end.visible | not) and .buttons.food.visible and any(.modals[]; .type == "ModalDialog")' \
   "the message after watch mode"
-
-run day100 day100
-shot day-100 "frames 30;answer close;wait 1" "$(idle_on_day 100)" "the main screen on day 100"
 
 run day400 day400
 shot day-400 "frames 30;answer close;wait 1" "$(idle_on_day 400) and .buttons.pool.visible" \
