@@ -26,6 +26,19 @@ fi
 for tool in convert montage identify jq; do
   command -v "$tool" >/dev/null || { say "$tool (ImageMagick, jq) is needed"; exit 2; }
 done
+# A window larger than the screen may be cut to it by the X server, so a picture would not be of its size.
+if command -v xdpyinfo >/dev/null; then
+  if ! screen=$(xdpyinfo 2>/dev/null | awk '/dimensions:/ && !seen { print $2; seen = 1 }') || [ -z "$screen" ]; then
+    say "the display $DISPLAY cannot be opened"
+    exit 2
+  fi
+  for size in "${sizes[@]}"; do
+    if [ "${size%x*}" -gt "${screen%x*}" ] || [ "${size#*x}" -gt "${screen#*x}" ]; then
+      say "the display $DISPLAY is $screen, smaller than the window size $size"
+      exit 2
+    fi
+  done
+fi
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 work=$(mktemp -d)
