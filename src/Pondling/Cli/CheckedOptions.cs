@@ -23,6 +23,20 @@ internal static class CheckedOptions
         },
     };
 
+    /// <summary>A window size, "WIDTHxHEIGHT", following <paramref name="rule"/>.</summary>
+    public static Option<WindowSize?> WindowSize(WindowSizeValue rule, string description) => new(rule.Name)
+    {
+        Description = description,
+        HelpName = "WIDTHxHEIGHT",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 0 ? "" : result.Tokens[0].Value;
+            if (rule.TryParse(text, out var size)) return size;
+            result.AddError(rule.Problem(text));
+            return null;
+        },
+    };
+
     /// <summary>"NAME expects a whole number, not "TEXT"", naming the range when TEXT is a number outside it.</summary>
     public static string WholeNumberMessage(string name, string text, long minimum, long maximum)
     {

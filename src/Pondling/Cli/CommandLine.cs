@@ -7,6 +7,7 @@ namespace Pondling.Cli;
 /// <code>
 /// Pondling [--data-dir DIR] [--headless] [--frames N] [--scenario FILE] [--dump-state FILE]
 ///          [--clock ISO-8601] [--time-zone IANA-ID] [--system-language TAG] [--settings FILE] [--seed N]
+///          [--window-size WIDTHxHEIGHT]
 /// Pondling store list | get KEY | set KEY VALUE [--int] [--force] | delete KEY     [--data-dir DIR]
 /// Pondling store export FILE | import FILE | restore [BACKUP]                      [--data-dir DIR]
 /// </code>
@@ -32,9 +33,10 @@ public static class CommandLine
         var language = new Option<string?>(GameRunOptions.SystemLanguage) { Description = "The device language as a culture tag (ja-JP, zh-Hant-TW, fr-FR)", HelpName = "TAG" };
         var settings = CheckedOptions.PathName(GameRunOptions.Settings, "A settings file that overrides the shipped settings", "FILE");
         var seed = CheckedOptions.WholeNumber(GameRunOptions.Seed, "The random seed (a headless run without it picks one and logs it)");
+        var windowSize = CheckedOptions.WindowSize(GameRunOptions.WindowSize, "The window's size at start, and a headless run's screen (default 600x800)");
 
         var root = new RootCommand("Pondling: a small water creature that lives in a pool on real time.");
-        foreach (var o in new Option[] { dataDir, headless, frames, scenario, dump, clock, zone, language, settings, seed })
+        foreach (var o in new Option[] { dataDir, headless, frames, scenario, dump, clock, zone, language, settings, seed, windowSize })
             root.Options.Add(o);
 
         root.SetAction(result => GameLaunch.Run(new GameArguments
@@ -49,6 +51,7 @@ public static class CommandLine
             SystemLanguage = result.GetValue(language),
             SettingsFile = result.GetValue(settings),
             Seed = result.GetValue(seed),
+            WindowSize = result.GetValue(windowSize),
         }, runGame, stderr));
 
         root.Subcommands.Add(StoreCommand.Build(dataDir, stdout, stderr));

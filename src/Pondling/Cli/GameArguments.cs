@@ -20,6 +20,7 @@ internal sealed record GameArguments
     public string? SystemLanguage { get; init; }
     public string? SettingsFile { get; init; }
     public long? Seed { get; init; }
+    public WindowSize? WindowSize { get; init; }
 
     /// <summary>The options, or null with the reason they are refused (in the game's words).</summary>
     public GameOptions? Check(out string problem)
@@ -34,6 +35,7 @@ internal sealed record GameArguments
             DumpStateFile = DumpStateFile,
             SettingsFile = SettingsFile,
             Seed = Seed,
+            WindowSize = WindowSize,
         };
         if (ScenarioFile != null && ScenarioFileCheck.Problem(ScenarioFile) is { } notAScenario)
             return Refuse(notAScenario, out problem);

@@ -17,4 +17,7 @@ public sealed record GameOptions
 
     /// <summary>The random seed; null lets the run pick one.</summary>
     public long? Seed { get; init; }
+
+    /// <summary>The window's size at start and the headless screen's; null is <see cref="Cli.WindowSize.Default"/>.</summary>
+    public WindowSize? WindowSize { get; init; }
 }

@@ -18,6 +18,7 @@ internal static class GameRunOptions
     public const string SystemLanguage = "--system-language";
     public static readonly PathValue Settings = new("--settings", "a settings file");
     public static readonly WholeNumberValue Seed = new("--seed");
+    public static readonly WindowSizeValue WindowSize = new("--window-size");
 }
 
 /// <summary>A file or folder name, which must not be empty (an empty name would stand for no file at all).</summary>

@@ -72,6 +72,7 @@ internal static class QuickCommandLine
         _ when name == Settings.Name => IsName(Settings, value) ? read with { SettingsFile = value } : null,
         _ when name == Frames.Name => Frames.TryParse(value, out var n) ? read with { Frames = n } : null,
         _ when name == Seed.Name => Seed.TryParse(value, out var n) ? read with { Seed = n } : null,
+        _ when name == GameRunOptions.WindowSize.Name => GameRunOptions.WindowSize.TryParse(value, out var size) ? read with { WindowSize = size } : null,
         GameRunOptions.Clock => read with { Clock = value },
         GameRunOptions.TimeZone => read with { TimeZone = value },
         GameRunOptions.SystemLanguage => read with { SystemLanguage = value },

@@ -11,16 +11,13 @@ using Raylib_cs;
 namespace Pondling.Desktop;
 
 /// <summary>
-/// The game in a native window: 600 by 800 at start, resizable, 60 frames per second without vertical
+/// The game in a native window: 600 by 800 at start (or the --window-size asked for), resizable, 60 frames per second without vertical
 /// sync; multisampled only when the "WINDOW_MULTISAMPLING" setting is on, since the shapes draw their own
 /// soft edges and multisampling multiplies the cost of every full-window layer. Minimizing is going to the background, restoring is
 /// coming back, and closing pauses, then quits.
 /// </summary>
 public static class DesktopHost
 {
-    public const int StartWidth = 600;
-    public const int StartHeight = 800;
-
     /// <param name="scene">Another first scene (tools), registered by <paramref name="register"/>.</param>
     public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop,
         string scene = SceneNames.Main, Action<GameRuntime>? register = null)
@@ -30,7 +27,7 @@ public static class DesktopHost
             stderr.WriteLine($"Pondling: {why}; start Pondling on a desktop, or use --headless");
             return ExitCodes.BadCommandLine;
         }
-        var screen = new RaylibScreen();
+        var screen = new RaylibScreen(options.WindowSize ?? WindowSize.Default);
         // The data folder is taken first, so a second game exits before any window opens; the store and
         // the scene are then opened on a worker while the window comes up.
         using var claim = GameSession.Claim(options, stderr, out var code);
@@ -48,7 +45,7 @@ public static class DesktopHost
         // Always running: raylib otherwise waits for window events while minimized, inside its event poll,
         // so the game would stop (no pause hooks, no answer to a termination request) until restored.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(StartWidth, StartHeight, "Pondling");
+        Raylib.InitWindow(screen.Start.Width, screen.Start.Height, "Pondling");
         var windowReady = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         using var session = opening.GetAwaiter().GetResult();
         var runtime = session.Runtime;
@@ -59,7 +56,7 @@ public static class DesktopHost
         }
         Raylib.SetWindowTitle(runtime.Service<DefineValues>().TitleFor(runtime.Services.SystemLanguage));
         screen.WindowOpen = true;
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         var frames = new WindowFrames(runtime.Text, session.Log, multisampling, runtime.TargetFrameRate);
         var input = new RaylibInput();

@@ -129,7 +129,8 @@ public sealed class GameSession : IDisposable
                     ? DeviceClock.Manual(options.Clock ?? TimeProvider.System.GetUtcNow(), zone)
                     : DeviceClock.System(options.Clock, zone),
                 SystemLanguage = options.SystemLanguage ?? CultureInfo.CurrentUICulture,
-                Screen = screen,
+                // Without a window, the screen is the size asked for (headless screenshots are taken at it).
+                Screen = screen ?? HeadlessScreen(options.WindowSize ?? WindowSize.Default),
                 Settings = settings,
                 OpenUrl = openUrl,
                 IsHeadless = options.Headless,
@@ -149,6 +150,8 @@ public sealed class GameSession : IDisposable
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
         }
+
+        private static FixedScreen HeadlessScreen(WindowSize size) => new(size.Width, size.Height);
 
         // The main scene's creature skeleton (200 KB of JSON, shapes to tessellate) is loaded beside the backup
         // and the scene, instead of in the window's first frame. The library is taken here, on the thread that
