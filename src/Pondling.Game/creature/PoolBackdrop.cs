@@ -35,7 +35,14 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
     // Light rays as (x at the surface, spread at the sand).
     private static readonly (float X, float Spread)[] Rays = { (-2.2f, 0.9f), (-0.4f, 1.3f), (1.6f, 1.0f) };
 
+    // The width after which the pebbles and rays repeat: the view's width when the pool was first drawn.
+    private const float PatternWidth = 7.5f;
+
     public int SortingOrder => -100;
+
+    // Which repeats of the pattern (0 is the one in the middle) reach into the screen.
+    private static (int First, int Last) Repeats(RectF view) =>
+        ((int)MathF.Floor((view.X + PatternWidth / 2) / PatternWidth), (int)MathF.Ceiling((view.X + view.Width - PatternWidth / 2) / PatternWidth));
 
     public bool FillsScreen => true;
 
@@ -51,16 +58,22 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         // The surface seen from the side: a bright line, and the light it lets into the top of the water.
         p.GradientV(new RectF(left, top - 0.35f, width, 0.35f), surfaceLine.WithAlpha(0.25f), surfaceLine.WithAlpha(0));
         p.Rect(new RectF(left, top - 0.04f, width, 0.08f), surfaceLine);
-        DrawLightRays(p, top - 0.2f);
+        DrawLightRays(p, top - 0.2f, view);
         // Sand: a band with a gently rounded top edge.
         p.GradientV(new RectF(left, view.Y - 1, width, sandTopY - view.Y + 0.85f), sandTop, sandBottom);
         for (var x = left; x < left + width; x += 0.9f)
             p.Ellipse(new Vector2(x + 0.45f, sandTopY - 0.12f), new Vector2(0.62f, 0.2f), sandTop);
-        foreach (var (x, y, rx, ry, shade) in Pebbles)
+        // The pebbles and rays repeat beside the view, so a wide window's bars look like more of the pool.
+        var (first, last) = Repeats(view);
+        for (var k = first; k <= last; k++)
         {
-            p.Ellipse(new Vector2(x, y - ry * 0.35f), new Vector2(rx, ry * 0.9f), new Rgba(0.45f, 0.36f, 0.25f, 0.25f));
-            p.Ellipse(new Vector2(x, y), new Vector2(rx, ry), new Rgba(shade * 0.8f, shade * 0.76f, shade * 0.7f));
-            p.Ellipse(new Vector2(x - rx * 0.3f, y + ry * 0.35f), new Vector2(rx * 0.35f, ry * 0.3f), new Rgba(1, 1, 1, 0.35f));
+            foreach (var (px, y, rx, ry, shade) in Pebbles)
+            {
+                var x = px + k * PatternWidth;
+                p.Ellipse(new Vector2(x, y - ry * 0.35f), new Vector2(rx, ry * 0.9f), new Rgba(0.45f, 0.36f, 0.25f, 0.25f));
+                p.Ellipse(new Vector2(x, y), new Vector2(rx, ry), new Rgba(shade * 0.8f, shade * 0.76f, shade * 0.7f));
+                p.Ellipse(new Vector2(x - rx * 0.3f, y + ry * 0.35f), new Vector2(rx * 0.35f, ry * 0.3f), new Rgba(1, 1, 1, 0.35f));
+            }
         }
     }
 
@@ -79,7 +92,7 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         list.Triangles(v);
     }
 
-    private void DrawLightRays(WorldPainter p, float top)
+    private void DrawLightRays(WorldPainter p, float top, RectF view)
     {
         Span<ColoredVertex> v = stackalloc ColoredVertex[3];
         var bright = new Rgba(1, 1, 1, 0.16f);
@@ -88,19 +101,24 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         // pool does not change, so the window repaints only what else moved.
         var ppu = p.PixelsPerUnit;
         var sway = MathF.Round((float)Math.Sin(Time.Time * 0.4) * 0.25f * ppu) / ppu;
-        foreach (var (x, spread) in Rays)
+        var (first, last) = Repeats(view);
+        for (var k = first; k <= last; k++)
         {
-            var a = p.ToScreen(new Vector2(x - 0.25f, top + 0.2f));
-            var b = p.ToScreen(new Vector2(x + 0.25f, top + 0.2f));
-            var c = p.ToScreen(new Vector2(x + spread + sway, sandTopY + 0.5f));
-            var d = p.ToScreen(new Vector2(x - spread * 0.4f + sway, sandTopY + 0.5f));
-            v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(d, fade); v[2] = new ColoredVertex(c, fade);
-            p.List.Triangles(v);
-            v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(c, fade); v[2] = new ColoredVertex(b, bright);
-            p.List.Triangles(v);
-            // The long sides fade out over a pixel, so they do not step from pixel to pixel.
-            SoftEdge(p.List, a, d, -1, bright, fade);
-            SoftEdge(p.List, b, c, 1, bright, fade);
+            foreach (var (rx, spread) in Rays)
+            {
+                var x = rx + k * PatternWidth;
+                var a = p.ToScreen(new Vector2(x - 0.25f, top + 0.2f));
+                var b = p.ToScreen(new Vector2(x + 0.25f, top + 0.2f));
+                var c = p.ToScreen(new Vector2(x + spread + sway, sandTopY + 0.5f));
+                var d = p.ToScreen(new Vector2(x - spread * 0.4f + sway, sandTopY + 0.5f));
+                v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(d, fade); v[2] = new ColoredVertex(c, fade);
+                p.List.Triangles(v);
+                v[0] = new ColoredVertex(a, bright); v[1] = new ColoredVertex(c, fade); v[2] = new ColoredVertex(b, bright);
+                p.List.Triangles(v);
+                // The long sides fade out over a pixel, so they do not step from pixel to pixel.
+                SoftEdge(p.List, a, d, -1, bright, fade);
+                SoftEdge(p.List, b, c, 1, bright, fade);
+            }
         }
     }
 }

@@ -26,6 +26,9 @@ public static class DefaultScene
     // The status card's distance from the top of the screen and from the pool below it.
     private const float HeaderMargin = 6;
 
+    // How far the water's tint reaches past the canvas on every side (canvas units): past any window's bars.
+    private const float BeyondCanvas = 20000;
+
     // The buttons' distance from the bottom of the screen.
     private const float ButtonBarMargin = 16;
 
@@ -80,7 +83,8 @@ public static class DefaultScene
 
         var canvas = rt.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var tint = UiBuilder.Node(rt, "WaterCover", canvas, r => r.Stretch()).AddComponent<UiImage>(i =>
+        // The murky tint reaches past the canvas into the bars beside it, over the whole pool.
+        var tint = UiBuilder.Node(rt, "WaterCover", canvas, r => r.Stretch(-BeyondCanvas)).AddComponent<UiImage>(i =>
         {
             i.Color = Rgba.Clear;
             i.RaycastTarget = false;
