@@ -42,7 +42,7 @@ public sealed class FontLibrary
         if (file == null) log.Warning($"the font \"{resourcePath}\" is not among the resources");
         else
         {
-            try { face = FontFace.Load(file); }
+            try { face = FontFace.Load(file, IsHangulFolder(resourcePath) ? FaceScript.Hangul : FaceScript.Han); }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 log.Error($"the font \"{resourcePath}\" cannot be read: {e.Message}");
@@ -73,4 +73,18 @@ public sealed class FontLibrary
 
     /// <summary>The face whose vertical metrics set a label's line box.</summary>
     public FontFace? Primary(string? font) => Face(font ?? DefaultFont) ?? FallbackOrder.Select(Face).FirstOrDefault(f => f != null);
+
+    /// <summary>
+    /// The language folder of a font resource ("Font/sc/1" → "sc"); the default font's for none. English
+    /// shares the "ja" folder.
+    /// </summary>
+    public static string Folder(string? font)
+    {
+        var path = font ?? DefaultFont;
+        var parts = path.Split('/');
+        return parts.Length >= 3 && parts[0] == "Font" ? parts[1] : "";
+    }
+
+    // The Korean fonts are sized by their Hangul, all others by their Chinese characters.
+    private static bool IsHangulFolder(string resourcePath) => Folder(resourcePath) == "ko";
 }
