@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Pondling.Platform.Text;
 
@@ -24,7 +25,8 @@ public sealed class FontFace
     private readonly int loca;
     private readonly bool longLoca;
     private readonly int numGlyphs;
-    private readonly Dictionary<int, (int Glyph, int Advance)> cache = new();
+    // Read by the main thread's measuring and the painting's layout alike.
+    private readonly ConcurrentDictionary<int, (int Glyph, int Advance)> cache = new();
 
     private FontFace(string path, byte[] data, Dictionary<string, int> tables, int cmapSubtable, int cmapFormat)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
 
@@ -20,8 +21,10 @@ public sealed class FontLibrary
 
     private readonly ResourceLoader resources;
     private readonly DebugLog log;
+    // Fonts are read ahead on a worker while the session opens, and text is measured and laid out on more
+    // than one thread, so both tables take concurrent use; a font is read once, under the lock.
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string?, int), FontFace?> resolved = new();
+    private readonly ConcurrentDictionary<(string?, int), FontFace?> resolved = new();
 
     /// <summary>
     /// A library reading fonts through <paramref name="resources"/>; unreadable fonts are logged to
@@ -35,6 +38,11 @@ public sealed class FontLibrary
 
     /// <summary>The face of a font resource, or null when it is missing or unreadable (logged once).</summary>
     public FontFace? Face(string resourcePath)
+    {
+        lock (faces) return FaceLocked(resourcePath);
+    }
+
+    private FontFace? FaceLocked(string resourcePath)
     {
         if (faces.TryGetValue(resourcePath, out var known)) return known;
         FontFace? face = null;
