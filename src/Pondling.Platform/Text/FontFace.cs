@@ -1,32 +1,53 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Pondling.Platform.Text;
 
 /// <summary>
-/// The metrics of one TrueType or OpenType face (the first face of a collection): which characters it
-/// has and how far each advances. Sizes are pixel heights from the highest ascender to the lowest
-/// descender, the scale the window's glyph rasterizer uses too, so measured and drawn text agree.
+/// The metrics of one TrueType or OpenType face: which characters it has, how far each advances, and how
+/// large the face is drawn at a font size. Faces differ in how much of their line box their letters fill,
+/// so a face is not sized by its ascender and descender but by the ink of reference glyphs of its script
+/// (<see cref="FaceSize"/>): at one font size, a kanji, a hanzi and a Hangul syllable look equally tall.
+/// The window's rasterizer is given <see cref="PixelHeight"/> and places glyphs with
+/// <see cref="RasterTop"/>, and every measurement uses <see cref="Scale"/>, so drawn and measured text agree.
 /// </summary>
 public sealed class FontFace
 {
+    /// <summary>The largest pixel height a face is drawn at: beyond it text stops growing.</summary>
+    public const int MaxPixelHeight = 2048;
+
     private readonly byte[] data;
     private readonly int hmtx;
     private readonly int numberOfHMetrics;
     private readonly int cmapSubtable;
     private readonly int cmapFormat;
-    private readonly Dictionary<int, (int Glyph, int Advance)> cache = new();
+    private readonly int glyf;
+    private readonly int loca;
+    private readonly bool longLoca;
+    private readonly int numGlyphs;
+    // Read by the main thread's measuring and the painting's layout alike.
+    private readonly ConcurrentDictionary<int, (int Glyph, int Advance)> cache = new();
 
-    private FontFace(string path, byte[] data, int unitsPerEm, int ascender, int descender, int hmtx, int numberOfHMetrics, int cmapSubtable, int cmapFormat)
+    private FontFace(string path, byte[] data, Dictionary<string, int> tables, int cmapSubtable, int cmapFormat)
     {
         Path = path;
         this.data = data;
-        UnitsPerEm = unitsPerEm;
-        Ascender = ascender;
-        Descender = descender;
-        this.hmtx = hmtx;
-        this.numberOfHMetrics = numberOfHMetrics;
+        var head = tables["head"];
+        var hhea = tables["hhea"];
+        UnitsPerEm = U16(data, head + 18);
+        Ascender = I16(data, hhea + 4);
+        Descender = I16(data, hhea + 6);
+        hmtx = tables["hmtx"];
+        numberOfHMetrics = Math.Max(1, (int)U16(data, hhea + 34));
         this.cmapSubtable = cmapSubtable;
         this.cmapFormat = cmapFormat;
+        // Outlines are only read for their bounding boxes, and only in TrueType faces (a CFF face has no glyf).
+        if (tables.TryGetValue("glyf", out glyf) && tables.TryGetValue("loca", out loca) && tables.TryGetValue("maxp", out var maxp))
+        {
+            longLoca = I16(data, head + 50) != 0;
+            numGlyphs = U16(data, maxp + 4);
+        }
+        else glyf = loca = -1;
     }
 
     /// <summary>The font file.</summary>
@@ -38,27 +59,73 @@ public sealed class FontFace
     /// <summary>Font units per em, as the face declares.</summary>
     public int UnitsPerEm { get; }
 
-    /// <summary>Height of the highest ascender above the baseline, in font units.</summary>
+    /// <summary>Height of the highest ascender above the baseline, in font units (the horizontal header's).</summary>
     public int Ascender { get; }
 
     /// <summary>Depth of the lowest descender, in font units (negative below the baseline).</summary>
     public int Descender { get; }
 
-    /// <summary>Pixels per font unit at a pixel height.</summary>
-    public float Scale(float pixelHeight) => pixelHeight / Math.Max(1, Ascender - Descender);
+    /// <summary>How the face is sized: font units per pixel of font size, and what that was measured on.</summary>
+    public FaceSize Size { get; private set; } = null!;
+
+    /// <summary>
+    /// The pixel height, ascender to descender, that the glyph rasterizer is given for a font size. It is a
+    /// whole number because the rasterizer takes one; measuring uses the same number through <see cref="Scale"/>.
+    /// </summary>
+    public int PixelHeight(float size)
+    {
+        if (!float.IsFinite(size) || size <= 0) return 1;
+        var px = MathF.Round(size * LineUnits / Size.UnitsPerSize);
+        return (int)Math.Clamp(px, 1, MaxPixelHeight);
+    }
+
+    /// <summary>Pixels per font unit at a font size: the rasterizer's own scale for <see cref="PixelHeight"/>.</summary>
+    public float Scale(float size) => PixelHeight(size) / (float)LineUnits;
+
+    /// <summary>
+    /// Distance from the top of a glyph's em box (where the text engine places it) down to the top of the
+    /// rasterizer's box, whose glyph offsets are counted from the face's ascender line: every face then shares
+    /// the baseline at <see cref="FaceSize.Baseline"/> of the font size.
+    /// </summary>
+    public float RasterTop(float size) => FaceSize.Baseline * size - (int)(Ascender * Scale(size));
 
     /// <summary>Whether the face draws the character (its character map gives it a glyph).</summary>
     public bool HasGlyph(int codepoint) => Lookup(codepoint).Glyph != 0;
 
-    /// <summary>The advance of a character in pixels at a pixel height (the missing-glyph advance when absent).</summary>
-    public float Advance(int codepoint, float pixelHeight) => Lookup(codepoint).Advance * Scale(pixelHeight);
+    /// <summary>The advance of a character in pixels at a font size (the missing-glyph advance when absent).</summary>
+    public float Advance(int codepoint, float size) => Lookup(codepoint).Advance * Scale(size);
+
+    /// <summary>
+    /// The lowest and highest point of a character's outline in font units, from the glyph's bounding box;
+    /// null when the face lacks the character, draws nothing for it or keeps its outlines in another format.
+    /// </summary>
+    public (int Bottom, int Top)? InkBounds(int codepoint)
+    {
+        var glyph = Lookup(codepoint).Glyph;
+        if (glyph == 0 || glyf < 0 || glyph >= numGlyphs) return null;
+        long start = longLoca ? U32(data, loca + glyph * 4) : U16(data, loca + glyph * 2) * 2L;
+        long end = longLoca ? U32(data, loca + glyph * 4 + 4) : U16(data, loca + glyph * 2 + 2) * 2L;
+        if (end - start < 10 || glyf + end > data.Length) return null;
+        var at = glyf + (int)start;
+        int bottom = I16(data, at + 4), top = I16(data, at + 8);
+        return top > bottom ? (bottom, top) : null;
+    }
+
+    private int LineUnits => Math.Max(1, Ascender - Descender);
 
     /// <summary>Reads a font file; throws <see cref="InvalidDataException"/> when it is not a usable font.</summary>
-    public static FontFace Load(string path)
+    /// <param name="path">A single-face TrueType or OpenType file.</param>
+    /// <param name="script">The script whose reference glyphs size the face: that of the language it is shipped for.</param>
+    public static FontFace Load(string path, FaceScript script = FaceScript.Han)
     {
         var data = File.ReadAllBytes(path);
-        try { return Parse(path, data); }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
+        try
+        {
+            var face = Parse(path, data);
+            face.Size = FaceSize.Measure(face, script);
+            return face;
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException or KeyNotFoundException)
         {
             throw new InvalidDataException($"{path} is not a readable font ({e.Message})");
         }
@@ -68,21 +135,17 @@ public sealed class FontFace
     {
         // The glyph rasterizer reads single faces only, so a collection is refused here too.
         if (Tag(data, 0) == "ttcf") throw new InvalidDataException($"{path} is a font collection; ship one face per file");
-        const int font = 0;
         var tables = new Dictionary<string, int>();
-        var count = U16(data, font + 4);
+        var count = U16(data, 4);
         for (var i = 0; i < count; i++)
         {
-            var rec = font + 12 + i * 16;
+            var rec = 12 + i * 16;
             tables[Tag(data, rec)] = (int)U32(data, rec + 8);
         }
-        int Table(string tag) => tables.TryGetValue(tag, out var o) ? o : throw new InvalidDataException($"{path} has no {tag} table");
-        var head = Table("head");
-        var hhea = Table("hhea");
-        var cmap = Table("cmap");
-        var (sub, format) = PickCmap(data, cmap) ?? throw new InvalidDataException($"{path} has no Unicode character map");
-        return new FontFace(path, data, U16(data, head + 18), I16(data, hhea + 4), I16(data, hhea + 6),
-            Table("hmtx"), U16(data, hhea + 34), sub, format);
+        foreach (var tag in new[] { "head", "hhea", "hmtx", "cmap" })
+            if (!tables.ContainsKey(tag)) throw new InvalidDataException($"{path} has no {tag} table");
+        var (sub, format) = PickCmap(data, tables["cmap"]) ?? throw new InvalidDataException($"{path} has no Unicode character map");
+        return new FontFace(path, data, tables, sub, format);
     }
 
     // Prefers a full-Unicode map (format 12), then the basic-plane map (format 4).

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Resources;
 
@@ -20,8 +21,10 @@ public sealed class FontLibrary
 
     private readonly ResourceLoader resources;
     private readonly DebugLog log;
+    // Fonts are read ahead on a worker while the session opens, and text is measured and laid out on more
+    // than one thread, so both tables take concurrent use; a font is read once, under the lock.
     private readonly Dictionary<string, FontFace?> faces = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string?, int), FontFace?> resolved = new();
+    private readonly ConcurrentDictionary<(string?, int), FontFace?> resolved = new();
 
     /// <summary>
     /// A library reading fonts through <paramref name="resources"/>; unreadable fonts are logged to
@@ -36,13 +39,18 @@ public sealed class FontLibrary
     /// <summary>The face of a font resource, or null when it is missing or unreadable (logged once).</summary>
     public FontFace? Face(string resourcePath)
     {
+        lock (faces) return FaceLocked(resourcePath);
+    }
+
+    private FontFace? FaceLocked(string resourcePath)
+    {
         if (faces.TryGetValue(resourcePath, out var known)) return known;
         FontFace? face = null;
         var file = resources.FindFont(resourcePath);
         if (file == null) log.Warning($"the font \"{resourcePath}\" is not among the resources");
         else
         {
-            try { face = FontFace.Load(file); }
+            try { face = FontFace.Load(file, IsHangulFolder(resourcePath) ? FaceScript.Hangul : FaceScript.Han); }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 log.Error($"the font \"{resourcePath}\" cannot be read: {e.Message}");
@@ -73,4 +81,18 @@ public sealed class FontLibrary
 
     /// <summary>The face whose vertical metrics set a label's line box.</summary>
     public FontFace? Primary(string? font) => Face(font ?? DefaultFont) ?? FallbackOrder.Select(Face).FirstOrDefault(f => f != null);
+
+    /// <summary>
+    /// The language folder of a font resource ("Font/sc/1" → "sc"); the default font's for none. English
+    /// shares the "ja" folder.
+    /// </summary>
+    public static string Folder(string? font)
+    {
+        var path = font ?? DefaultFont;
+        var parts = path.Split('/');
+        return parts.Length >= 3 && parts[0] == "Font" ? parts[1] : "";
+    }
+
+    // The Korean fonts are sized by their Hangul, all others by their Chinese characters.
+    private static bool IsHangulFolder(string resourcePath) => Folder(resourcePath) == "ko";
 }

@@ -16,8 +16,6 @@ public sealed class TextEngine
     /// <summary>Advance of a character no shipped font has, as a multiple of the size.</summary>
     public const float ReplacementAdvance = 0.6f;
 
-    private const string ClosingPunctuation = "、。，．,.！？!?」』）)】〕〉》ー…・：；:;～";
-
     /// <summary>An engine measuring with the faces of <paramref name="fonts"/>.</summary>
     public TextEngine(FontLibrary fonts) => Fonts = fonts;
 
@@ -58,53 +56,20 @@ public sealed class TextEngine
     }
 
     /// <summary>
-    /// Lines of the text for a width: explicit breaks always; with word wrapping, breaks at spaces and
-    /// between CJK characters (never before closing punctuation), and inside a word wider than the line.
+    /// Lines of the text for a width: explicit breaks always; with word wrapping, where the font's language
+    /// breaks (<see cref="BreakRules.For"/>, <see cref="LineBreaker"/>): at spaces (between the words and
+    /// Japanese phrases), between Chinese characters, never before closing punctuation or after an opening bracket, and inside a
+    /// word or phrase wider than the line.
     /// </summary>
     public List<string> BreakLines(string text, string? font, float size, float maxWidth, TextWrap wrap)
     {
         var lines = new List<string>();
+        var style = BreakRules.For(font);
+        Func<int, float> advance = c => Advance(font, c, size);
         foreach (var paragraph in Normalize(text).Split('\n'))
         {
-            if (wrap == TextWrap.None || maxWidth <= 0)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-            var line = new StringBuilder();
-            var width = 0f;
-            foreach (var token in Tokens(paragraph))
-            {
-                var tokenWidth = LineWidth(token, font, size);
-                var trimmedWidth = LineWidth(token.TrimEnd(' '), font, size);
-                if (line.Length > 0 && width + trimmedWidth > maxWidth)
-                {
-                    lines.Add(line.ToString().TrimEnd(' '));
-                    line.Clear();
-                    width = 0;
-                    if (token.Trim(' ').Length == 0) continue;
-                }
-                if (trimmedWidth > maxWidth)
-                {
-                    // A word wider than the line is split between its characters.
-                    foreach (var r in token.EnumerateRunes())
-                    {
-                        var a = Advance(font, r.Value, size);
-                        if (line.Length > 0 && width + a > maxWidth && r.Value != ' ')
-                        {
-                            lines.Add(line.ToString().TrimEnd(' '));
-                            line.Clear();
-                            width = 0;
-                        }
-                        line.Append(r.ToString());
-                        width += a;
-                    }
-                    continue;
-                }
-                line.Append(token);
-                width += tokenWidth;
-            }
-            lines.Add(line.ToString().TrimEnd(' '));
+            if (wrap == TextWrap.None || maxWidth <= 0) lines.Add(paragraph);
+            else LineBreaker.Break(paragraph, style, advance, maxWidth, lines);
         }
         return lines;
     }
@@ -165,7 +130,7 @@ public sealed class TextEngine
         }
     }
 
-    /// <summary>Characters between which a line may break: the wide characters of Chinese and Japanese (Korean breaks at spaces).</summary>
+    /// <summary>Characters between which Chinese lines break: the wide characters of Chinese and Japanese (Korean breaks at spaces).</summary>
     public static bool BreaksBetween(int c) => IsWide(c) && !FontLibrary.IsHangul(c);
 
     /// <summary>East Asian wide characters.</summary>
@@ -175,34 +140,4 @@ public sealed class TextEngine
             || (c >= 0xFFE0 && c <= 0xFFE6) || (c >= 0x20000 && c <= 0x3FFFD));
 
     private static string Normalize(string text) => text.Replace("\r", "");
-
-    /// <summary>Words with their trailing spaces; each wide character a token of its own; closing punctuation stays with what precedes it.</summary>
-    private static IEnumerable<string> Tokens(string s)
-    {
-        var current = new StringBuilder();
-        foreach (var r in s.EnumerateRunes())
-        {
-            var c = r.Value;
-            var closing = c <= 0xFFFF && ClosingPunctuation.Contains((char)c);
-            if (BreaksBetween(c) && !closing)
-            {
-                if (current.Length > 0) yield return current.ToString();
-                current.Clear();
-                current.Append(r.ToString());
-                continue;
-            }
-            if (current.Length > 0 && current[^1] == ' ' && c != ' ')
-            {
-                yield return current.ToString();
-                current.Clear();
-            }
-            else if (current.Length > 0 && !closing && BreaksBetween(char.ConvertToUtf32(current.ToString(), 0)))
-            {
-                yield return current.ToString();
-                current.Clear();
-            }
-            current.Append(r.ToString());
-        }
-        if (current.Length > 0) yield return current.ToString();
-    }
 }

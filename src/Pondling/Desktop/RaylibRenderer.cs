@@ -224,10 +224,10 @@ public sealed class RaylibRenderer : IDisposable
                 shapes.Box(box, MathF.Max(1, p.Size / 16), style.Color);
                 continue;
             }
-            if (glyphs.Get(p.Face, (int)MathF.Round(p.Size), p.Codepoint) is not { } glyph) continue;
+            if (glyphs.Get(p.Face, p.Size, p.Codepoint) is not { } glyph) continue;
             var page = glyph.Page;
             batch.UseTexture(page.Texture.Id, page.WhiteTexel);
-            float x = MathF.Round(p.X) + glyph.OffsetX, y = MathF.Round(p.Y) + glyph.OffsetY;
+            float x = MathF.Round(p.X) + glyph.OffsetX, y = MathF.Round(p.Y + p.Face.RasterTop(p.Size)) + glyph.OffsetY;
             var s = glyph.Source;
             float size = page.Texture.Width;
             float u0 = s.X / size, v0 = s.Y / size, u1 = (s.X + s.Width) / size, v1 = (s.Y + s.Height) / size;

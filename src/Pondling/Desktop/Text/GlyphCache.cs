@@ -10,6 +10,8 @@ namespace Pondling.Desktop.Text;
 /// <summary>
 /// Glyph bitmaps rasterized on demand, at the exact pixel size they are drawn at, and packed into growing
 /// atlas pages. Any character a player types or a server sends is drawn without loading anything up front.
+/// A face is rasterized at its own pixel height for a font size (<see cref="FontFace.PixelHeight"/>), the
+/// one the text engine measures with, so the faces of all languages look equally large.
 /// </summary>
 public sealed unsafe class GlyphCache : IDisposable
 {
@@ -29,7 +31,10 @@ public sealed unsafe class GlyphCache : IDisposable
 
     public GlyphCache(DebugLog log) => this.log = log;
 
-    /// <summary>A glyph's place in an atlas page and its offset from the em box's top-left corner.</summary>
+    /// <summary>
+    /// A glyph's place in an atlas page and its offset from the top-left corner of the rasterizer's box, which
+    /// lies <see cref="FontFace.RasterTop"/> below the em box's top.
+    /// </summary>
     public readonly record struct Glyph(AtlasPage Page, Rectangle Source, int OffsetX, int OffsetY);
 
     /// <summary>A page to draw shapes from before any text: the first one, made on first use.</summary>
@@ -38,9 +43,10 @@ public sealed unsafe class GlyphCache : IDisposable
     /// <summary>Time spent rasterizing glyphs and placing them in the atlas so far (the first frame's log line tells it).</summary>
     public double RasterizeMilliseconds { get; private set; }
 
-    /// <summary>The glyph of a character, rasterized on first use; null for one with no ink (a space) or that fails.</summary>
-    public Glyph? Get(FontFace face, int px, int codepoint)
+    /// <summary>The glyph of a character at a font size, rasterized on first use; null for one with no ink (a space) or that fails.</summary>
+    public Glyph? Get(FontFace face, float size, int codepoint)
     {
+        var px = face.PixelHeight(size);
         var key = (face, px, codepoint);
         if (glyphs.TryGetValue(key, out var g)) return g.Source.Width > 0 ? g : null;
         var started = Stopwatch.GetTimestamp();
@@ -53,33 +59,22 @@ public sealed unsafe class GlyphCache : IDisposable
     private Glyph Rasterize(FontFace face, int px, int codepoint)
     {
         var (data, length) = FontData(face);
-        var cp = codepoint;
-        var info = Raylib.LoadFontData((byte*)data, length, px, &cp, 1, FontType.Default);
-        if (info == null)
+        if (GlyphRasterizer.Rasterize((byte*)data, length, px, codepoint) is not { } bitmap)
         {
             log.Warning($"the glyph U+{codepoint:X4} of {Path.GetFileName(face.Path)} could not be drawn");
             return default;
         }
-        try
+        if (bitmap.Width == 0) return default;
+        var rgba = new byte[bitmap.Width * bitmap.Height * 4];
+        for (var i = 0; i < bitmap.Coverage.Length; i++)
         {
-            var image = info[0].Image;
-            if (image.Width <= 0 || image.Height <= 0 || image.Data == null) return default;
-            var rgba = new byte[image.Width * image.Height * 4];
-            var gray = (byte*)image.Data;
-            for (var i = 0; i < image.Width * image.Height; i++)
-            {
-                rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-                rgba[i * 4 + 3] = gray[i];
-            }
-            var (page, x, y) = Place(image.Width, image.Height);
-            var rect = new Rectangle(x, y, image.Width, image.Height);
-            Raylib.UpdateTextureRec(page.Texture, rect, rgba);
-            return new Glyph(page, rect, info[0].OffsetX, info[0].OffsetY);
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = bitmap.Coverage[i];
         }
-        finally
-        {
-            Raylib.UnloadFontData(info, 1);
-        }
+        var (page, x, y) = Place(bitmap.Width, bitmap.Height);
+        var rect = new Rectangle(x, y, bitmap.Width, bitmap.Height);
+        Raylib.UpdateTextureRec(page.Texture, rect, rgba);
+        return new Glyph(page, rect, bitmap.OffsetX, bitmap.OffsetY);
     }
 
     private (AtlasPage, int, int) Place(int w, int h)
