@@ -41,7 +41,7 @@ public sealed class UiLabelFitTests : IDisposable
         { "Feed your little friend and change its water.", 200, 120, 20, TextWrap.Word, Size.Full, 3 },
         { "おむかえする しずくを えらびましょう", 300, 80, 27, TextWrap.Word, Size.Full, 2 },
         // Between two whole pixels, the upper too large and the lower below the floor: drawn at the floor.
-        { "WWWWWWWWWWWW", 233, 40, 28, TextWrap.None, Size.Shrunk, 1 },
+        { "WWWWWWWWWWWW", 233, 40, 27.5f, TextWrap.None, Size.Shrunk, 1 },
         // Below the floor rather than past the box: a line that must stay one line shrinks on it, one that may
         // break breaks where it can.
         { "WWWWWWWWWWWW", 100, 40, 28, TextWrap.None, Size.BelowFloor, 1 },
