@@ -25,8 +25,15 @@ public sealed class DialogBackdrop : UiGraphic
         Bottom = style.BackdropBottom;
     }
 
+    // Found once: looking the canvas up walks the ancestors through an enumerator, too dear for every frame.
+    private Canvas? canvas;
+
     /// <summary>Spreads the rectangle over the screen before the first press can come.</summary>
-    protected override void OnStart() => CoverScreen();
+    protected override void OnStart()
+    {
+        canvas = Rect.Canvas;
+        CoverScreen();
+    }
 
     /// <summary>Keeps the rectangle on the screen as the window changes, so presses beside the canvas land here too.</summary>
     protected override void OnUpdate() => CoverScreen();
@@ -38,7 +45,7 @@ public sealed class DialogBackdrop : UiGraphic
     private void CoverScreen()
     {
         var rect = Rect;
-        if (rect.Canvas is not { } canvas || SceneObject.Parent?.GetComponent<RectTransform>() is not { } parent) return;
+        if (canvas == null || SceneObject.Parent?.GetComponent<RectTransform>() is not { } parent) return;
         var s = canvas.ScaleFactor;
         if (s <= 0) return;
         var pixels = canvas.PixelRect;

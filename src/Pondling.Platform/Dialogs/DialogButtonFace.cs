@@ -20,11 +20,14 @@ public sealed class DialogButtonFace : Component
     public float Sink { get; set; } = DialogStyle.Default.Buttons.Sink;
 
     private float restY;
+    // Found once: looking the canvas up walks the ancestors through an enumerator, too dear for every frame.
+    private Canvas? canvas;
 
     /// <summary>Takes the face's resting place.</summary>
     protected override void OnStart()
     {
         if (Face != null) restY = Face.Rect.AnchoredPosition.Y;
+        canvas = SceneObject.GetComponent<RectTransform>()?.Canvas;
     }
 
     /// <summary>Shows the face as the pointer finds it this frame.</summary>
@@ -42,9 +45,9 @@ public sealed class DialogButtonFace : Component
     // the pointer is inside the button.
     private bool IsHovered(UiButton button)
     {
-        if (Runtime.Dialogs.Front != null || !button.IsInteractable) return false;
+        if (Runtime.Dialogs.Front != null || canvas == null || SceneObject.GetComponent<RectTransform>() is not { } rect) return false;
         var pointer = Runtime.Input.PointerPosition;
-        if (SceneObject.GetComponent<UiGraphic>() is not { } lip || !lip.Rect.ScreenRect.Contains(pointer)) return false;
+        if (!canvas.ToScreen(rect.CanvasRect).Contains(pointer) || !button.IsInteractable) return false;
         return UiTree.HitTest(Runtime, pointer) is { } top && UiTree.ButtonOf(top) == button;
     }
 }

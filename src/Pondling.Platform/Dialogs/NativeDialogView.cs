@@ -36,15 +36,21 @@ public sealed class NativeDialogView
         float w = runtime.Screen.Width, h = runtime.Screen.Height;
         // Measuring the text is the costly part, and an alert stays up for many frames at one size.
         if (measured is { } m && ReferenceEquals(alert, m.Alert) && ReferenceEquals(Style, m.Style) && m.Width == w && m.Height == h) return m.Layout;
+        measured = MeasureWithStyles(alert, w, h);
+        return measured.Layout;
+    }
+
+    // Kept apart from the look-up above: its closure would otherwise be made on every call, every frame.
+    private Measured MeasureWithStyles(NativeAlert alert, float w, float h)
+    {
         var layout = Measure(alert, w, h);
         var s = layout.Scale;
         var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, Style.Body.Size * s, layout.Message.Width).Y;
         var buttonText = layout.Buttons.Select(b => ButtonText(alert, b.Button, b.Rect, s)).ToArray();
-        measured = new Measured(alert, Style, w, h, layout, clipped,
+        return new Measured(alert, Style, w, h, layout, clipped,
             new TextStyle(alert.Font, Style.Title.Size * s, Style.Title.Ink, TextAlign.Center),
             new TextStyle(alert.Font, Style.Body.Size * s, Style.Body.Ink, TextAlign.Center),
             buttonText);
-        return layout;
     }
 
     // The front alert as last measured, with the text styles drawing it takes, kept while it stays up at one
@@ -106,15 +112,18 @@ public sealed class NativeDialogView
         var s = layout.Scale;
         var box = layout.Box;
         list.GradientV(new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height), style.BackdropTop, style.BackdropBottom);
-        foreach (var layer in card.ShadowLayers)
+        // Indexed: a foreach over the read-only lists would box their enumerators every frame.
+        for (var i = 0; i < card.ShadowLayers.Count; i++)
         {
+            var layer = card.ShadowLayers[i];
             var spread = layer.Spread * s;
             list.RoundedRect(new RectF(box.X - spread, box.Y - spread + layer.Drop * s, box.Width + 2 * spread, box.Height + 2 * spread),
                 (card.Radius + layer.Spread) * s, card.ShadowLayer);
         }
         list.RoundedRect(box, card.Radius * s, card.Fill, card.Outline, card.OutlineWidth * s);
-        foreach (var bubble in card.Bubbles)
+        for (var i = 0; i < card.Bubbles.Count; i++)
         {
+            var bubble = card.Bubbles[i];
             // Drawn as the game's panels draw theirs, a rounded square, so the two match to the pixel.
             var r = bubble.Diameter / 2 * s;
             var centre = new Vector2(box.Right + bubble.FromTopRight.X * s, box.Y - bubble.FromTopRight.Y * s);
