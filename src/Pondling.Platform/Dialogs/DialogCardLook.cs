@@ -43,10 +43,10 @@ public sealed record DialogCardLook
     public float Padding { get; init; } = 32;
 
     /// <summary>The space between the card's top and its first line.</summary>
-    public float TopPadding { get; init; } = 34;
+    public float TopPadding { get; init; } = 30;
 
     /// <summary>The space between the card's bottom and its buttons' lips.</summary>
-    public float BottomPadding { get; init; } = 28;
+    public float BottomPadding { get; init; } = 30;
 }
 
 /// <summary>One layer of a card's shadow: how far it spreads beyond the card and how far below the card it drops.</summary>
