@@ -27,7 +27,7 @@ public sealed record DialogButtonsLook
     public float Spacing { get; init; } = 14;
 
     /// <summary>The widest a button gets, so a lone button is a pill in the middle rather than a bar.</summary>
-    public float MaxWidth { get; init; } = 240;
+    public float MaxWidth { get; init; } = 220;
 
     /// <summary>The decide and close buttons.</summary>
     public DialogButtonLook Primary { get; init; } = new(Rgba.FromHex("#3d9be0"), Rgba.FromHex("#4fa9ea"), Rgba.FromHex("#2f86c9"), Rgba.FromHex("#2a74b0"), Rgba.White);
