@@ -1,6 +1,4 @@
 using System.Globalization;
-using Pondling.Game.Ui;
-using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 using Pondling.Platform.Ui.Input;
@@ -23,18 +21,12 @@ public sealed class NameInputPanel : Component
     /// <summary>Shows how many characters of the limit are used, when set.</summary>
     public UiLabel? countText;
 
-    private const float ButtonSink = Theme.ButtonSink;
-    private readonly List<(UiButton Button, UiImage Face, Rgba Color, float Y)> buttonFaces = new();
-
     /// <summary>The panels now open, for the state dump: type "NameInputPanel" and the field's text.</summary>
     public static IReadOnlyList<(string type, string text)> OpenPanels(GameRuntime runtime) =>
         runtime.FindComponents<NameInputPanel>().Select(p => (TypeName, p.inputField?.Text ?? "")).ToList();
 
     protected override void OnStart()
     {
-        foreach (var button in SceneObject.GetComponentsInChildren<UiButton>())
-            if (button.SceneObject.Children.Select(c => c.GetComponent<UiImage>()).FirstOrDefault(i => i != null) is { } face)
-                buttonFaces.Add((button, face, face.Color, face.Rect.AnchoredPosition.Y));
         if (inputField == null) return;
         // Typing keeps to what a name may be, so what the field shows is what OK stores.
         inputField.CharacterLimit = CreatureName.MaxCharacters;
@@ -47,13 +39,6 @@ public sealed class NameInputPanel : Component
 
     protected override void OnUpdate()
     {
-        // A held button sinks onto its lip and darkens a little.
-        foreach (var (button, face, color, y) in buttonFaces)
-        {
-            var held = button.IsPressed;
-            face.Color = held ? new Rgba(color.R * Theme.HeldButtonShade, color.G * Theme.HeldButtonShade, color.B * Theme.HeldButtonShade, color.A) : color;
-            face.Rect.AnchoredPosition = face.Rect.AnchoredPosition with { Y = y - (held ? ButtonSink : 0) };
-        }
         if (countText != null && inputField != null)
         {
             var used = new StringInfo(inputField.Text).LengthInTextElements;

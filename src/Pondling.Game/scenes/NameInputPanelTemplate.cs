@@ -9,9 +9,10 @@ using Pondling.Platform.Ui;
 namespace Pondling.Game.Scenes;
 
 /// <summary>
-/// The name entry panel template "NameInputPanel", instantiated under a canvas: the selection panel's
-/// backdrop and card, with the title, the name field ("name_input", at most <see cref="CharacterLimit"/>
-/// characters) and its count, and two buttons resting on darker lips, "name_cancel" and "name_ok".
+/// The name entry panel template "NameInputPanel", instantiated under a canvas and drawn on the dialog layer:
+/// the dialog backdrop and a message-wide dialog card with the selection panel's badge, the title, the name
+/// field ("name_input", at most <see cref="CharacterLimit"/> characters) and its count, and the row of two
+/// buttons: "name_cancel" (secondary) on the left, "name_ok" (primary) on the right, as an alert places them.
 /// </summary>
 public static class NameInputPanelTemplate
 {
@@ -20,29 +21,31 @@ public static class NameInputPanelTemplate
     /// <summary>The most characters a name may have.</summary>
     public const int CharacterLimit = CreatureName.MaxCharacters;
 
-    private const float CardWidth = 520, CardHeight = 332;
-    private const float FieldWidth = 440, FieldHeight = 68;
-    private const float ButtonWidth = 196, ButtonGap = 20, ButtonHeight = Theme.CardButtonHeight;
-    private const float ButtonLip = Theme.CardButtonLip, ButtonBottom = Theme.CardButtonBottom;
+    private const float FieldHeight = 64, CountGap = 6, CountHeight = 24;
 
     /// <summary>Registers the template; registering again replaces it with the same.</summary>
     public static void Register(GameRuntime runtime) => runtime.Templates.Register(Name, Build);
 
     private static SceneObject Build(GameRuntime rt)
     {
-        var root = rt.CreateObject(Name);
-        root.AddComponent<RectTransform>().Stretch();
-        PlayerSelectPanelTemplate.Backdrop(rt, root);
-        // A little above the middle, clear of where an on-screen keyboard would rise.
-        var card = PlayerSelectPanelTemplate.Card(rt, root, new Vector2(CardWidth, CardHeight), new Vector2(0, 40));
+        var style = Theme.Dialog;
+        var width = style.Card.MessageWidth;
+        var fieldTop = PlayerSelectPanelTemplate.BadgedTitleTop + DialogParts.TitleLineHeight + PlayerSelectPanelTemplate.HeaderGap;
+        var countTop = fieldTop + FieldHeight + CountGap;
+        var height = countTop + CountHeight + style.ButtonGap + style.Buttons.RowHeight + style.Card.BottomPadding;
 
-        UiBuilder.Label(rt, "name_title", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -52),
-            new Vector2(CardWidth - 2 * Theme.PanelTitleInset, 44), new Vector2(0.5f, 1)), Theme.PanelTitleSize, Theme.Ink,
-            "UI_NAME_INPUT_TITLE").Wrap = TextWrap.None;
+        var root = DialogParts.Root(rt, Name);
+        DialogParts.Backdrop(rt, Name + " backdrop", root);
+        // A little above the middle, clear of where an on-screen keyboard would rise.
+        var (_, card) = DialogParts.Card(rt, root, Name + " card holder", Name + " card", new Vector2(width, height), new Vector2(0, 40));
+        PlayerSelectPanelTemplate.Badge(rt, root.Name, card);
+
+        DialogParts.Title(rt, "name_title", card, PlayerSelectPanelTemplate.BadgedTitleTop, "UI_NAME_INPUT_TITLE");
 
         var strings = rt.Service<StringMasterManager>();
-        var field = UiBuilder.Node(rt, "name_input", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -108),
-            new Vector2(FieldWidth, FieldHeight), new Vector2(0.5f, 1))).AddComponent<UiInputField>(f =>
+        var fieldNode = rt.CreateObject("name_input", card);
+        DialogParts.AcrossFromTop(fieldNode.AddComponent<RectTransform>(), fieldTop, FieldHeight);
+        var field = fieldNode.AddComponent<UiInputField>(f =>
         {
             f.Font = Dialog.LabelFontPath(rt);
             f.FontSize = Theme.LargeSize;
@@ -58,13 +61,15 @@ public static class NameInputPanelTemplate
             f.Placeholder = strings.Get("UI_NAME_INPUT_PLACEHOLDER");
             f.CharacterLimit = CharacterLimit;
         });
-        var count = UiBuilder.Label(rt, "name_count", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(FieldWidth / 2 - 4, -182),
-            new Vector2(120, 24), new Vector2(1, 1)), Theme.CaptionSize, Theme.MutedInk, horizontal: TextAlign.End);
+        // Under the field's right end, a little in from its rounded corner.
+        var count = UiBuilder.Label(rt, "name_count", card, r =>
+        {
+            DialogParts.AcrossFromTop(r, countTop, CountHeight);
+            r.SizeDelta -= new Vector2(Theme.FieldRadius, 0);
+        }, Theme.CaptionSize, Theme.MutedInk, horizontal: TextAlign.End);
 
-        var cancel = LipButton(rt, "name_cancel", card, new Vector2(-(ButtonWidth + ButtonGap) / 2, 0),
-            Theme.SecondaryButton, Theme.SecondaryButtonLip, Theme.Ink, "UI_NAME_INPUT_CANCEL");
-        var ok = LipButton(rt, "name_ok", card, new Vector2((ButtonWidth + ButtonGap) / 2, 0),
-            Theme.Primary, Theme.PrimaryLip, Theme.OnPrimary, "UI_NAME_INPUT_OK");
+        var cancel = DialogParts.Button(rt, "name_cancel", card, width, 0, 2, style.Buttons.Secondary, "UI_NAME_INPUT_CANCEL");
+        var ok = DialogParts.Button(rt, "name_ok", card, width, 1, 2, style.Buttons.Primary, "UI_NAME_INPUT_OK");
 
         var panel = root.AddComponent<NameInputPanel>(p =>
         {
@@ -75,30 +80,5 @@ public static class NameInputPanelTemplate
         ok.OnClick = () => panel.OnButtonClick("ok");
         cancel.OnClick = () => panel.OnButtonClick("cancel");
         return root;
-    }
-
-    /// <summary>A pill button whose own graphic is its lip; the face and caption sit on it and let the pointer through.</summary>
-    private static UiButton LipButton(GameRuntime rt, string name, SceneObject card, Vector2 offset, Rgba faceColor, Rgba lipColor,
-        Rgba textColor, string captionKey)
-    {
-        var lip = UiBuilder.Node(rt, name, card, r => r.Place(new Vector2(0.5f, 0), offset + new Vector2(0, ButtonBottom - ButtonLip),
-            new Vector2(ButtonWidth, ButtonHeight + ButtonLip), new Vector2(0.5f, 0)));
-        lip.AddComponent<UiImage>(i =>
-        {
-            i.Color = lipColor;
-            i.CornerRadius = ButtonHeight / 2;
-            i.ShadowColor = Theme.LipShadow;
-            i.ShadowOffset = 3;
-        });
-        var button = lip.AddComponent<UiButton>();
-        var face = UiBuilder.Node(rt, name + " face", lip, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight)));
-        face.AddComponent<UiImage>(i =>
-        {
-            i.Color = faceColor;
-            i.CornerRadius = ButtonHeight / 2;
-            i.RaycastTarget = false;
-        });
-        UiBuilder.Label(rt, name + " caption", face, r => r.Stretch(), Theme.CardButtonTextSize, textColor, captionKey).Wrap = TextWrap.None;
-        return button;
     }
 }

@@ -9,10 +9,10 @@ using Pondling.Platform.Ui;
 namespace Pondling.Game.Scenes;
 
 /// <summary>
-/// The creature-type selection panel template "PlayerSelectPanel", instantiated under a canvas: a soft
-/// backdrop over the whole pool that catches every tap, and a cream card with a droplet badge, the title
-/// and a grid of round portrait buttons, one per type, each named "select_" and its type. The backdrop,
-/// card and badge are shared with the name entry panel, so the two panels look alike.
+/// The creature-type selection panel template "PlayerSelectPanel", instantiated under a canvas and drawn on
+/// the dialog layer: the dialog backdrop over the whole window, which catches every tap, and the dialog card
+/// with a droplet badge on its top edge, the title and a grid of round portrait buttons, one per type, each
+/// named "select_" and its type. The name entry panel shares the badge and the header's spacing.
 /// </summary>
 public static class PlayerSelectPanelTemplate
 {
@@ -22,34 +22,42 @@ public static class PlayerSelectPanelTemplate
     public const string SkeletonPath = "Skeleton/creature";
     public const string PortraitPose = "front_wait_breathe";
 
-    private const float CardWidth = 560, HeaderHeight = 156, BottomPadding = 26;
-    private const float CellWidth = 168, CellHeight = 194, PortraitSize = 136, BadgeSize = 76;
+    private const float CardWidth = 560, CellWidth = 168, CellHeight = 190, PortraitSize = 136, BadgeSize = 76;
+    private const float CaptionHeight = 32, CaptionBottom = 6;
+
+    /// <summary>Where a badged card's title begins: below the half of the badge inside the card.</summary>
+    internal const float BadgedTitleTop = BadgeSize / 2 + 16;
+
+    /// <summary>The space between a badged card's title and what follows it.</summary>
+    internal const float HeaderGap = 16;
 
     /// <summary>Registers the template; registering again replaces it with the same.</summary>
     public static void Register(GameRuntime runtime) => runtime.Templates.Register(Name, Build);
 
     private static SceneObject Build(GameRuntime rt)
     {
-        var root = rt.CreateObject(Name);
-        root.AddComponent<RectTransform>().Stretch();
-        Backdrop(rt, root);
+        var style = Theme.Dialog;
+        var root = DialogParts.Root(rt, Name);
+        DialogParts.Backdrop(rt, Name + " backdrop", root);
 
         var types = PlayerSelectPanel.PLAYER_TYPE_LIST;
         var columns = types.Count <= 3 ? types.Count : types.Count == 4 ? 2 : 3;
         var rows = (types.Count + columns - 1) / Math.Max(1, columns);
-        var height = HeaderHeight + rows * CellHeight + BottomPadding;
-        var card = Card(rt, root, new Vector2(CardWidth, height), new Vector2(0, -18));
+        var gridTop = BadgedTitleTop + DialogParts.TitleLineHeight + HeaderGap;
+        // The captions' own space below them counts towards the card's bottom padding.
+        var height = gridTop + rows * CellHeight + style.Card.BottomPadding - CaptionBottom;
+        // A little below the middle, so the badge above the card and the card together sit in the middle.
+        var (_, card) = DialogParts.Card(rt, root, Name + " card holder", Name + " card", new Vector2(CardWidth, height), new Vector2(0, -BadgeSize / 4));
+        Badge(rt, root.Name, card);
 
-        var title = UiBuilder.Label(rt, "select_title", card, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -54),
-            new Vector2(CardWidth - 2 * Theme.PanelTitleInset, 92), new Vector2(0.5f, 1)), Theme.PanelTitleSize, Theme.Ink);
-        title.Wrap = TextWrap.Word;
+        var title = DialogParts.Title(rt, "select_title", card, BadgedTitleTop);
 
         for (var i = 0; i < types.Count; i++)
         {
             var row = i / columns;
             var inRow = Math.Min(columns, types.Count - row * columns);
             var rowStart = (CardWidth - inRow * CellWidth) / 2;
-            var at = new Vector2(rowStart + (i % columns) * CellWidth, -(HeaderHeight + row * CellHeight));
+            var at = new Vector2(rowStart + (i % columns) * CellWidth, -(gridTop + row * CellHeight));
             TypeButton(rt, card, types[i], Theme.PortraitTints[i % Theme.PortraitTints.Count], at);
         }
 
@@ -64,7 +72,7 @@ public static class PlayerSelectPanelTemplate
 
     /// <summary>
     /// One type's button: the whole cell catches the press; inside it a round tinted pool with the type's
-    /// portrait (its first child, which the panel shrinks while held) and the type text beneath.
+    /// portrait (its first child, which the panel shrinks while held) and the type text beneath, in the body style.
     /// </summary>
     private static void TypeButton(GameRuntime rt, SceneObject card, string type, Rgba tint, Vector2 topLeft)
     {
@@ -100,41 +108,17 @@ public static class PlayerSelectPanelTemplate
             p.Pose = PortraitPose;
         });
 
-        var caption = UiBuilder.Label(rt, name + " caption", cell, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8),
-            new Vector2(CellWidth - 8, 34), new Vector2(0.5f, 0)), Theme.BodySize, Theme.Ink);
+        var body = Theme.Dialog.Body;
+        var caption = UiBuilder.Label(rt, name + " caption", cell, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, CaptionBottom),
+            new Vector2(CellWidth - 8, CaptionHeight), new Vector2(0.5f, 0)), body.Size, body.Ink);
         caption.Text = type;
         caption.Wrap = TextWrap.None;
     }
 
-    /// <summary>A translucent wash over the whole canvas, darker towards the bottom, that catches every tap.</summary>
-    internal static void Backdrop(GameRuntime rt, SceneObject root) =>
-        UiBuilder.Node(rt, root.Name + " backdrop", root, r => r.Stretch()).AddComponent<UiImage>(i =>
-        {
-            i.Color = Theme.PanelBackdropTop;
-            i.BottomColor = Theme.PanelBackdropBottom;
-        });
-
-    /// <summary>
-    /// The cream card in the middle of a panel, over a soft layered shadow, with a droplet badge sitting on its
-    /// top edge and two bubbles in its top-right corner; returns the card's object, the parent for its contents.
-    /// </summary>
-    internal static SceneObject Card(GameRuntime rt, SceneObject root, Vector2 size, Vector2 offset)
+    /// <summary>The droplet badge sitting on the middle of a card's top edge, which marks the creature's own panels.</summary>
+    internal static void Badge(GameRuntime rt, string panelName, SceneObject card)
     {
-        var holder = UiBuilder.Node(rt, root.Name + " card holder", root, r => r.Place(new Vector2(0.5f, 0.5f), offset, size));
-        foreach (var (layer, spread, drop) in Theme.CardShadowLayers)
-            Shadow(rt, holder, layer, spread, drop);
-        var card = UiBuilder.Node(rt, root.Name + " card", holder, r => r.Stretch());
-        card.AddComponent<UiImage>(i =>
-        {
-            i.Color = Theme.CardFill;
-            i.CornerRadius = Theme.PanelCardRadius;
-            i.OutlineColor = Theme.CardOutline;
-            i.OutlineWidth = Theme.CardOutlineWidth;
-        });
-        Circle(rt, card, "bubble big", new Vector2(-34, -30), 20);
-        Circle(rt, card, "bubble small", new Vector2(-62, -22), 11);
-
-        var badge = UiBuilder.Node(rt, root.Name + " badge", card, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f)));
+        var badge = UiBuilder.Node(rt, panelName + " badge", card, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(BadgeSize, BadgeSize), new Vector2(0.5f, 0.5f)));
         badge.AddComponent<UiImage>(i =>
         {
             i.Color = Theme.Bubble;
@@ -145,33 +129,11 @@ public static class PlayerSelectPanelTemplate
             i.ShadowOffset = 4;
             i.RaycastTarget = false;
         });
-        UiBuilder.Node(rt, root.Name + " badge icon", badge, r => r.Stretch(17)).AddComponent<UiIcon>(i =>
+        UiBuilder.Node(rt, panelName + " badge icon", badge, r => r.Stretch(17)).AddComponent<UiIcon>(i =>
         {
             i.Kind = IconKind.Water;
             i.Color = Theme.WaterTone;
             i.Accent = Theme.IconHighlight;
         });
-        return card;
     }
-
-    private static void Shadow(GameRuntime rt, SceneObject holder, string name, float spread, float drop) =>
-        UiBuilder.Node(rt, holder.Name + " shadow " + name, holder, r =>
-        {
-            r.Stretch(-spread);
-            r.AnchoredPosition = new Vector2(0, -drop);
-        }).AddComponent<UiImage>(i =>
-        {
-            i.Color = Theme.CardShadowLayer;
-            i.CornerRadius = Theme.PanelCardRadius + spread;
-            i.RaycastTarget = false;
-        });
-
-    private static void Circle(GameRuntime rt, SceneObject card, string name, Vector2 fromTopRight, float diameter) =>
-        UiBuilder.Node(rt, card.Name + " " + name, card, r => r.Place(Vector2.One, fromTopRight, new Vector2(diameter, diameter), new Vector2(0.5f, 0.5f)))
-            .AddComponent<UiImage>(i =>
-            {
-                i.Color = Theme.Bubble;
-                i.CornerRadius = diameter / 2;
-                i.RaycastTarget = false;
-            });
 }

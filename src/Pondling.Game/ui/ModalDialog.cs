@@ -1,13 +1,14 @@
-using Pondling.Platform.Drawing;
+using System.Numerics;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
 namespace Pondling.Game.Ui;
 
 /// <summary>
-/// The in-game modal panel: a body text and a close button on a card that fades in when shown. Closing
-/// runs the close callback, shows "Loading..." for a moment, fades out and destroys the panel's own
-/// object; nothing else keeps a reference to it.
+/// The in-game modal panel: a body text and a close button on a dialog card that fades in when shown and
+/// fits its height to the text. Closing runs the close callback, shows "Loading..." for a moment (in the
+/// body's style, in the middle of the card), fades out and destroys the panel's own object; nothing else
+/// keeps a reference to it.
 /// </summary>
 public sealed class ModalDialog : Component
 {
@@ -26,10 +27,8 @@ public sealed class ModalDialog : Component
     /// <summary>Run when the player presses close; may be absent.</summary>
     public Action? closeCallback;
 
-    private const float MinCardHeight = 260, MaxCardHeight = 720, ButtonSink = Theme.ButtonSink;
-
-    private Rgba restButtonColor = Rgba.White;
-    private float restButtonY;
+    // The tallest the card gets, in canvas units: a longer text is cut at the card's padding.
+    private const float MaxCardHeight = 720;
 
     /// <summary>Shows <paramref name="text"/>, keeps the close callback and starts the fade-in.</summary>
     public void Show(string text, Action? _closeCallback = null)
@@ -51,6 +50,7 @@ public sealed class ModalDialog : Component
         }
         if (bodyText != null) bodyText.Text = LoadingText;
         closeButton?.SetActive(false);
+        _centreBodyInCard();
         StartTask(Delay(CloseDelaySec, () =>
         {
             utAlpha?.PlayReverse();
@@ -70,36 +70,30 @@ public sealed class ModalDialog : Component
     public static IReadOnlyList<(string type, string text)> OpenPanels(GameRuntime runtime) =>
         runtime.FindComponents<ModalDialog>().Select(p => (TypeName, p.bodyText?.Text ?? "")).ToList();
 
-    protected override void OnStart()
-    {
-        if (_closeButtonFace() is not { } face) return;
-        restButtonColor = face.Color;
-        restButtonY = face.Rect.AnchoredPosition.Y;
-    }
-
-    protected override void OnUpdate() => _updateCloseButtonLook();
-
-    // The card grows with the text (the label is inset in the card by its negative size), within the canvas.
+    // The card (the panel the position tween moves) is as tall as the dialog look makes a message card of this
+    // text: the body label spans the text's lines, the button row sits below it.
     private void _fitCardToText(string text)
     {
-        var card = bodyText?.SceneObject.Parent?.GetComponent<RectTransform>();
-        if (bodyText == null || card == null) return;
-        var textWidth = card.SizeDelta.X + bodyText.Rect.SizeDelta.X;
+        var panel = utPosition?.SceneObject.GetComponent<RectTransform>();
+        if (bodyText == null || panel == null) return;
+        var style = Theme.Dialog;
+        var textWidth = panel.SizeDelta.X - 2 * style.Card.Padding;
         var textHeight = Runtime.Text.MeasureWrapped(text, bodyText.Font, bodyText.FontSize, textWidth).Y;
-        var height = Math.Clamp(textHeight - bodyText.Rect.SizeDelta.Y, MinCardHeight, MaxCardHeight);
-        card.SizeDelta = card.SizeDelta with { Y = height };
+        textHeight = Math.Min(textHeight, MaxCardHeight - style.MessageCardHeight(0, 0));
+        bodyText.Rect.SizeDelta = bodyText.Rect.SizeDelta with { Y = textHeight };
+        panel.SizeDelta = panel.SizeDelta with { Y = style.MessageCardHeight(0, textHeight) };
     }
 
-    // The face is the first image inside the button (it rests on the button's own graphic), else the button's graphic.
-    private UiImage? _closeButtonFace() =>
-        closeButton?.Children.Select(c => c.GetComponent<UiImage>()).FirstOrDefault(i => i != null) ?? closeButton?.GetComponent<UiImage>();
-
-    // A held close button sinks onto its lip and darkens a little.
-    private void _updateCloseButtonLook()
+    // With the button gone, the body (now "Loading...") fills the card inside its padding, so the line sits in its middle.
+    private void _centreBodyInCard()
     {
-        if (closeButton?.GetComponent<UiButton>() is not { } button || _closeButtonFace() is not { } face) return;
-        var c = restButtonColor;
-        face.Color = button.IsPressed ? new Rgba(c.R * Theme.HeldButtonShade, c.G * Theme.HeldButtonShade, c.B * Theme.HeldButtonShade, c.A) : c;
-        face.Rect.AnchoredPosition = face.Rect.AnchoredPosition with { Y = restButtonY - (button.IsPressed ? ButtonSink : 0) };
+        if (bodyText == null) return;
+        var card = Theme.Dialog.Card;
+        var r = bodyText.Rect;
+        r.AnchorMin = Vector2.Zero;
+        r.AnchorMax = Vector2.One;
+        r.Pivot = new Vector2(0.5f, 0.5f);
+        r.SizeDelta = new Vector2(-2 * card.Padding, -(card.TopPadding + card.BottomPadding));
+        r.AnchoredPosition = new Vector2(0, (card.BottomPadding - card.TopPadding) / 2);
     }
 }

@@ -40,6 +40,12 @@ public static class Theme
     /// <summary>The primary action: the OK and close buttons' face, the caret.</summary>
     public static readonly Rgba Primary = Rgba.FromHex("#3d9be0");
 
+    /// <summary>A primary button's face under the pointer: a little lighter.</summary>
+    public static readonly Rgba PrimaryHover = Rgba.FromHex("#4fa9ea");
+
+    /// <summary>A primary button's face while held: a little darker.</summary>
+    public static readonly Rgba PrimaryPressed = Rgba.FromHex("#2f86c9");
+
     /// <summary>The darker lip a primary button rests on.</summary>
     public static readonly Rgba PrimaryLip = Rgba.FromHex("#2a74b0");
 
@@ -49,11 +55,17 @@ public static class Theme
     /// <summary>A text field's outline while it has the focus: a light primary.</summary>
     public static readonly Rgba FocusOutline = Rgba.FromHex("#7cc0ef");
 
-    /// <summary>The secondary action (cancel): a warm paper face, with <see cref="Ink"/> text.</summary>
-    public static readonly Rgba SecondaryButton = Rgba.FromHex("#f3ece0");
+    /// <summary>The secondary action (cancel): a pale water face, with <see cref="Ink"/> text.</summary>
+    public static readonly Rgba SecondaryButton = Rgba.FromHex("#e6f0f7");
+
+    /// <summary>A secondary button's face under the pointer.</summary>
+    public static readonly Rgba SecondaryButtonHover = Rgba.FromHex("#eff5fa");
+
+    /// <summary>A secondary button's face while held.</summary>
+    public static readonly Rgba SecondaryButtonPressed = Rgba.FromHex("#d7e5ef");
 
     /// <summary>The lip a secondary button rests on.</summary>
-    public static readonly Rgba SecondaryButtonLip = Rgba.FromHex("#d9cbb6");
+    public static readonly Rgba SecondaryButtonLip = Rgba.FromHex("#c3d5e3");
 
     /// <summary>The food button, the hunger meter and its icon.</summary>
     public static readonly Rgba FoodTone = Rgba.FromHex("#f0924a");
@@ -72,7 +84,7 @@ public static class Theme
 
     // ── Cards ───────────────────────────────────────────────────────────────────────────────────────
 
-    /// <summary>The game's card: the cream of the panels and of the in-game message.</summary>
+    /// <summary>The game's card: the cream of every dialog, the alerts, the in-game message and the panels.</summary>
     public static readonly Rgba CardFill = Rgba.FromHex("#fffcf6");
 
     /// <summary>The card's outline, and a text field's outline on it.</summary>
@@ -111,26 +123,14 @@ public static class Theme
 
     // ── Backdrops and shadows ───────────────────────────────────────────────────────────────────────
 
-    /// <summary>The even dim behind the in-game message, which catches the pointer.</summary>
-    public static readonly Rgba BackdropDim = new(0.04f, 0.09f, 0.16f, 0.42f);
+    /// <summary>The top of the dim behind every dialog, over the whole window.</summary>
+    public static readonly Rgba DialogDimTop = new(0.04f, 0.11f, 0.20f, 0.34f);
 
-    /// <summary>The top of the wash behind the selection and naming panels.</summary>
-    public static readonly Rgba PanelBackdropTop = new(0.05f, 0.14f, 0.24f, 0.30f);
+    /// <summary>The bottom of that dim, darker, so the card stands out from the sand.</summary>
+    public static readonly Rgba DialogDimBottom = new(0.03f, 0.08f, 0.16f, 0.52f);
 
-    /// <summary>The bottom of that wash, darker, so the card stands out from the sand.</summary>
-    public static readonly Rgba PanelBackdropBottom = new(0.03f, 0.08f, 0.16f, 0.52f);
-
-    /// <summary>One layer of a card's layered shadow; the layers add up to a soft edge.</summary>
+    /// <summary>One layer of a dialog card's layered shadow; the layers add up to a soft edge.</summary>
     public static readonly Rgba CardShadowLayer = new(0.02f, 0.06f, 0.12f, 0.06f);
-
-    /// <summary>
-    /// A card's shadow layers, far to near: how far each spreads beyond the card and how far below it it
-    /// drops. Each layer's corners are the card's radius plus its spread, so the rounding stays even.
-    /// </summary>
-    public static readonly IReadOnlyList<(string Name, float Spread, float Drop)> CardShadowLayers =
-    [
-        ("far", 9, 10), ("mid", 5, 7), ("near", 2, 4),
-    ];
 
     /// <summary>The soft shadow under the status card, the square buttons, the portraits and the badge.</summary>
     public static readonly Rgba Shadow = new(0.1f, 0.2f, 0.3f, 0.2f);
@@ -138,16 +138,10 @@ public static class Theme
     /// <summary>The stronger shadow of a pill button, which floats over the pool.</summary>
     public static readonly Rgba RaisedShadow = new(0.1f, 0.2f, 0.3f, 0.25f);
 
-    /// <summary>The faint shadow under a button resting on its lip on a card.</summary>
-    public static readonly Rgba LipShadow = new(0.1f, 0.2f, 0.3f, 0.14f);
-
     // ── Shapes ──────────────────────────────────────────────────────────────────────────────────────
 
-    /// <summary>The corner radius of the status card and of the in-game message's card.</summary>
+    /// <summary>The corner radius of the status card and of every dialog's card.</summary>
     public const float CardRadius = 26;
-
-    /// <summary>The corner radius of the larger selection and naming cards.</summary>
-    public const float PanelCardRadius = 30;
 
     /// <summary>A text field's corner radius.</summary>
     public const float FieldRadius = 22;
@@ -164,27 +158,7 @@ public static class Theme
     /// <summary>The width of <see cref="PortraitRim"/>.</summary>
     public const float PortraitRimWidth = 4;
 
-    // ── Buttons on cards ────────────────────────────────────────────────────────────────────────────
-
-    /// <summary>The height of a card's pill button face.</summary>
-    public const float CardButtonHeight = 58;
-
-    /// <summary>How much of the darker lip shows below a card button's face.</summary>
-    public const float CardButtonLip = 4;
-
-    /// <summary>The space between a card's bottom edge and its buttons.</summary>
-    public const float CardButtonBottom = 30;
-
-    /// <summary>How far a held card button's face sinks onto its lip.</summary>
-    public const float ButtonSink = 3;
-
-    /// <summary>A held button face's colour, as a share of its resting colour: a little darker.</summary>
-    public const float HeldButtonShade = 0.86f;
-
     // ── Spacing ─────────────────────────────────────────────────────────────────────────────────────
-
-    /// <summary>The space on each side of a panel card's title.</summary>
-    public const float PanelTitleInset = 36;
 
     /// <summary>The space between a text field's edge and its text.</summary>
     public const float FieldPadding = 22;
@@ -200,25 +174,49 @@ public static class Theme
     /// <summary>The caption of a pill button over the pool.</summary>
     public const float PillButtonTextSize = 20;
 
-    /// <summary>Body text: the in-game message, the size value, the portraits' names.</summary>
+    /// <summary>Body text: every dialog's message, the size value, the portraits' names.</summary>
     public const float BodySize = 22;
 
-    /// <summary>The caption of a button on a card.</summary>
-    public const float CardButtonTextSize = 24;
+    /// <summary>The caption of a dialog's button.</summary>
+    public const float DialogButtonTextSize = 22;
 
-    /// <summary>A panel card's title.</summary>
-    public const float PanelTitleSize = 27;
+    /// <summary>A dialog's title.</summary>
+    public const float TitleSize = 26;
 
     /// <summary>Large values: the creature's name, the meters' percentages, the name being typed.</summary>
     public const float LargeSize = 28;
 
-    // ── The alert box ───────────────────────────────────────────────────────────────────────────────
+    // ── Dialogs ─────────────────────────────────────────────────────────────────────────────────────
 
-    /// <summary>The platform's alert box in this palette: the game's card and primary button (its hover and held shades are the alert's own).</summary>
-    public static readonly AlertStyle Alert = AlertStyle.Default with
+    /// <summary>
+    /// The one look of every dialog: the alert boxes (the death notice and the selection's confirmation among
+    /// them), the in-game message and the selection and naming panels. The card is the game's card, the
+    /// buttons are the primary kind (decide, close) and the secondary kind (cancel); the sizes and spaces
+    /// are the style's own.
+    /// </summary>
+    public static readonly DialogStyle Dialog = DialogStyle.Default with
     {
-        Card = CardFill,
-        CardEdge = CardOutline,
-        Primary = AlertStyle.Default.Primary with { Face = Primary, Lip = PrimaryLip, Ink = OnPrimary },
+        BackdropTop = DialogDimTop,
+        BackdropBottom = DialogDimBottom,
+        Card = DialogStyle.Default.Card with
+        {
+            Fill = CardFill,
+            Outline = CardOutline,
+            OutlineWidth = CardOutlineWidth,
+            Radius = CardRadius,
+            ShadowLayer = CardShadowLayer,
+            Bubble = Bubble,
+        },
+        Title = new DialogTextLook(TitleSize, Ink),
+        Body = new DialogTextLook(BodySize, Ink),
+        Buttons = DialogStyle.Default.Buttons with
+        {
+            TextSize = DialogButtonTextSize,
+            Primary = new DialogButtonLook(Primary, PrimaryHover, PrimaryPressed, PrimaryLip, OnPrimary),
+            Secondary = new DialogButtonLook(SecondaryButton, SecondaryButtonHover, SecondaryButtonPressed, SecondaryButtonLip, Ink),
+        },
     };
+
+    /// <summary>The look the platform's alert box is given: the one dialog look.</summary>
+    public static readonly DialogStyle Alert = Dialog;
 }

@@ -6,24 +6,18 @@ using Pondling.Platform.Runtime;
 namespace Pondling.Platform.Dialogs;
 
 /// <summary>
-/// Lays out and draws the front alert as a modal card over a dimmed game, and turns clicks and keys
-/// into answers: a warm rounded card with a soft shadow, the title above the wrapped message, and
-/// pill buttons side by side (cancel on the left in a quiet tone, decide or close on the right in the
-/// accent colour) that sink onto their darker lip while held.
+/// Lays out and draws the front alert in the dialog style (<see cref="Style"/>), and turns clicks and keys
+/// into answers: the backdrop over the whole screen, the card with its shadow and bubbles, the title above
+/// the wrapped message, and the pill buttons in a row (cancel on the left in the secondary kind, decide or
+/// close on the right in the primary kind), which sink onto their lip while held.
 /// </summary>
 public sealed class NativeDialogView
 {
-    // Sizes at the reference screen of 600 x 800 pixels; everything scales with the screen.
-    private const float BoxWidth = 440, MinBoxWidth = 280, Pad = 28, TopPad = 30, BottomPad = 24;
-    private const float TitleSize = 26, MessageSize = 20, ButtonTextSize = 21;
-    private const float TitleGap = 12, ButtonGap = 26, ButtonHeight = 52, ButtonSpacing = 14, LipDepth = 4;
-    private const float CornerRadius = 24;
-
     private readonly GameRuntime runtime;
     private readonly NativeDialogService service;
 
-    /// <summary>The alert box's colours; the game sets its theme's.</summary>
-    public AlertStyle Style { get; set; } = AlertStyle.Default;
+    /// <summary>The dialog style the alert box is drawn in; the game sets its theme's.</summary>
+    public DialogStyle Style { get; set; } = DialogStyle.Default;
 
     internal NativeDialogView(GameRuntime runtime, NativeDialogService service)
     {
@@ -42,85 +36,118 @@ public sealed class NativeDialogView
         float w = runtime.Screen.Width, h = runtime.Screen.Height;
         // Measuring the text is the costly part, and an alert stays up for many frames at one size.
         if (measured is { } m && ReferenceEquals(alert, m.Alert) && ReferenceEquals(Style, m.Style) && m.Width == w && m.Height == h) return m.Layout;
+        measured = MeasureWithStyles(alert, w, h);
+        return measured.Layout;
+    }
+
+    // Kept apart from the look-up above: its closure would otherwise be made on every call, every frame.
+    private Measured MeasureWithStyles(NativeAlert alert, float w, float h)
+    {
         var layout = Measure(alert, w, h);
         var s = layout.Scale;
-        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, layout.Message.Width).Y;
-        TextStyle ButtonText(Rgba ink) => new(alert.Font, ButtonTextSize * s, ink, TextAlign.Center, TextAlign.Center, TextWrap.None);
-        measured = new Measured(alert, Style, w, h, layout, clipped,
-            new TextStyle(alert.Font, TitleSize * s, Style.TitleInk, TextAlign.Center),
-            new TextStyle(alert.Font, MessageSize * s, Style.MessageInk, TextAlign.Center),
-            ButtonText(Style.Primary.Ink), ButtonText(Style.Secondary.Ink));
-        return layout;
+        var clipped = layout.Message.Height < runtime.Text.MeasureWrapped(alert.Message, alert.Font, Style.Body.Size * s, layout.Message.Width).Y;
+        var buttonText = layout.Buttons.Select(b => ButtonText(alert, b.Button, b.Rect, s)).ToArray();
+        return new Measured(alert, Style, w, h, layout, clipped,
+            new TextStyle(alert.Font, Style.Title.Size * s, Style.Title.Ink, TextAlign.Center),
+            new TextStyle(alert.Font, Style.Body.Size * s, Style.Body.Ink, TextAlign.Center),
+            buttonText);
     }
 
     // The front alert as last measured, with the text styles drawing it takes, kept while it stays up at one
     // size and in one look.
-    private sealed record Measured(NativeAlert Alert, AlertStyle Style, float Width, float Height, Layout Layout, bool Clipped,
-        TextStyle Title, TextStyle Message, TextStyle PrimaryButton, TextStyle SecondaryButton);
+    private sealed record Measured(NativeAlert Alert, DialogStyle Style, float Width, float Height, Layout Layout, bool Clipped,
+        TextStyle Title, TextStyle Message, TextStyle[] ButtonTexts);
 
     private Measured? measured;
 
     private Layout Measure(NativeAlert alert, float w, float h)
     {
+        var style = Style;
+        var card = style.Card;
         var s = Math.Max(0.5f, Math.Min(w / 600f, h / 800f));
-        var boxW = Math.Max(Math.Min(w * 0.88f, BoxWidth * s), Math.Min(w, MinBoxWidth * s));
-        var textW = boxW - 2 * Pad * s;
-        var titleH = alert.Title == null ? 0 : runtime.Text.MeasureWrapped(alert.Title, alert.Font, TitleSize * s, textW).Y;
-        var gap = alert.Title == null ? 0 : TitleGap * s;
-        var msgH = runtime.Text.MeasureWrapped(alert.Message, alert.Font, MessageSize * s, textW).Y;
-        var fixedH = (TopPad + ButtonGap + ButtonHeight + LipDepth + BottomPad) * s + titleH + gap;
+        var boxW = Math.Min(card.MessageWidth * s, Math.Max(w - 2 * card.ScreenMargin * s, w * 0.8f));
+        var textW = boxW - 2 * card.Padding * s;
+        var titleH = alert.Title == null ? 0 : runtime.Text.MeasureWrapped(alert.Title, alert.Font, style.Title.Size * s, textW).Y;
+        var msgH = runtime.Text.MeasureWrapped(alert.Message, alert.Font, style.Body.Size * s, textW).Y;
+        var fixedH = style.MessageCardHeight(titleH / s, 0) * s;
         // A message too long for the screen is cut to what fits (and clipped when drawn).
-        msgH = Math.Max(0, Math.Min(msgH, h - 24 * s - fixedH));
+        msgH = Math.Max(0, Math.Min(msgH, h - 2 * card.ScreenMargin * s - fixedH));
         var boxH = fixedH + msgH;
         var box = new RectF((w - boxW) / 2, (h - boxH) / 2, boxW, boxH);
-        var title = new RectF(box.X + Pad * s, box.Y + TopPad * s, textW, titleH);
-        var message = new RectF(title.X, title.Bottom + gap, textW, msgH);
+        var title = new RectF(box.X + card.Padding * s, box.Y + card.TopPadding * s, textW, titleH);
+        var message = new RectF(title.X, titleH > 0 ? title.Bottom + style.TitleGap * s : title.Y, textW, msgH);
         var n = alert.Buttons.Count;
-        var buttonW = (textW - ButtonSpacing * s * (n - 1)) / n;
-        var buttonY = message.Bottom + ButtonGap * s;
+        var buttonY = message.Bottom + style.ButtonGap * s;
         var buttons = new List<(AlertButton, RectF)>(n);
         for (var i = 0; i < n; i++)
-            buttons.Add((alert.Buttons[i], new RectF(title.X + i * (buttonW + ButtonSpacing * s), buttonY, buttonW, ButtonHeight * s)));
+        {
+            var (x, width) = style.Buttons.Slot(textW / s, n, i);
+            buttons.Add((alert.Buttons[i], new RectF(title.X + x * s, buttonY, width * s, style.Buttons.Height * s)));
+        }
         return new Layout(box, title, message, buttons, s);
     }
+
+    // A caption too wide for its button is drawn smaller, so it never runs over the face's ends.
+    private TextStyle ButtonText(NativeAlert alert, AlertButton button, RectF rect, float s)
+    {
+        var look = LookOf(alert, button);
+        var size = Style.Buttons.TextSize * s;
+        var room = rect.Width - 2 * Style.Buttons.TextInset * s;
+        var width = runtime.Text.Measure(button.Label, alert.Font, size).X;
+        if (width > room && width > 0) size *= Math.Max(0.6f, room / width);
+        return new TextStyle(alert.Font, size, look.Ink, TextAlign.Center, TextAlign.Center, TextWrap.None);
+    }
+
+    private DialogButtonLook LookOf(NativeAlert alert, AlertButton button) =>
+        button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1 ? Style.Buttons.Secondary : Style.Buttons.Primary;
 
     internal void Draw(DrawList list)
     {
         var alert = service.Front;
         var layout = CurrentLayout();
         if (alert == null || layout == null) return;
+        var m = measured!;
+        var style = m.Style;
+        var card = style.Card;
         var s = layout.Scale;
         var box = layout.Box;
-        list.Rect(new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height), Style.Dim);
-        // A soft shadow: a few faint, widening layers below the card.
-        for (var i = 3; i >= 1; i--)
+        list.GradientV(new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height), style.BackdropTop, style.BackdropBottom);
+        // Indexed: a foreach over the read-only lists would box their enumerators every frame.
+        for (var i = 0; i < card.ShadowLayers.Count; i++)
         {
-            var spread = i * 3 * s;
-            list.RoundedRect(new RectF(box.X - spread, box.Y - spread + 7 * s, box.Width + 2 * spread, box.Height + 2 * spread), CornerRadius * s + spread, Style.Shadow);
+            var layer = card.ShadowLayers[i];
+            var spread = layer.Spread * s;
+            list.RoundedRect(new RectF(box.X - spread, box.Y - spread + layer.Drop * s, box.Width + 2 * spread, box.Height + 2 * spread),
+                (card.Radius + layer.Spread) * s, card.ShadowLayer);
         }
-        list.RoundedRect(box, CornerRadius * s, Style.Card, Style.CardEdge, Math.Max(1, 1.5f * s));
-        var m = measured!;
+        list.RoundedRect(box, card.Radius * s, card.Fill, card.Outline, card.OutlineWidth * s);
+        for (var i = 0; i < card.Bubbles.Count; i++)
+        {
+            var bubble = card.Bubbles[i];
+            // Drawn as the game's panels draw theirs, a rounded square, so the two match to the pixel.
+            var r = bubble.Diameter / 2 * s;
+            var centre = new Vector2(box.Right + bubble.FromTopRight.X * s, box.Y - bubble.FromTopRight.Y * s);
+            list.RoundedRect(new RectF(centre.X - r, centre.Y - r, 2 * r, 2 * r), r, card.Bubble);
+        }
         if (alert.Title != null) list.Text(layout.Title, alert.Title, m.Title);
         if (m.Clipped) list.ClipBegin(layout.Message);
         list.Text(layout.Message, alert.Message, m.Message);
         if (m.Clipped) list.ClipEnd();
-        foreach (var (button, rect) in layout.Buttons)
-            DrawButton(list, alert, button, rect, s);
+        for (var i = 0; i < layout.Buttons.Count; i++)
+            DrawButton(list, alert, layout.Buttons[i].Button, layout.Buttons[i].Rect, m.ButtonTexts[i], s);
     }
 
-    private void DrawButton(DrawList list, NativeAlert alert, AlertButton button, RectF rect, float s)
+    private void DrawButton(DrawList list, NativeAlert alert, AlertButton button, RectF rect, TextStyle text, float s)
     {
-        var secondary = button.Role == AlertButtonRole.Cancel && alert.Buttons.Count > 1;
-        var look = secondary ? Style.Secondary : Style.Primary;
+        var look = LookOf(alert, button);
         var over = rect.Contains(runtime.Input.PointerPosition);
         var held = over && runtime.Input.PointerHeld;
         var radius = rect.Height / 2;
-        var lip = LipDepth * s;
-        // The face rests on a darker lip and sinks onto it while held.
-        list.RoundedRect(rect with { Y = rect.Y + lip }, radius, look.Lip);
-        var face = held ? rect with { Y = rect.Y + lip * 0.75f } : rect;
+        // The face rests on a darker lip, which shows below it, and sinks onto it while held.
+        list.RoundedRect(rect with { Height = rect.Height + Style.Buttons.Lip * s }, radius, look.Lip);
+        var face = held ? rect with { Y = rect.Y + Style.Buttons.Sink * s } : rect;
         list.RoundedRect(face, radius, held ? look.Pressed : over ? look.Hover : look.Face);
-        list.Text(face, button.Label, secondary ? measured!.SecondaryButton : measured!.PrimaryButton);
+        list.Text(face, button.Label, text);
     }
 
     internal void OnClick(Vector2 down, Vector2 up)
@@ -130,7 +157,7 @@ public sealed class NativeDialogView
         foreach (var (button, rect) in layout.Buttons)
         {
             // The lip below the face belongs to the button too.
-            var target = rect with { Height = rect.Height + LipDepth * layout.Scale };
+            var target = rect with { Height = rect.Height + Style.Buttons.Lip * layout.Scale };
             if (target.Contains(down) && target.Contains(up))
             {
                 service.Answer(button.Role);
@@ -151,5 +178,4 @@ public sealed class NativeDialogView
         else if (key == KeyName.Escape && alert.Buttons.Any(b => b.Role == AlertButtonRole.Cancel))
             service.Answer(AlertButtonRole.Cancel);
     }
-
 }

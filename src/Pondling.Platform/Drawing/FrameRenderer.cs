@@ -3,7 +3,10 @@ using Pondling.Platform.Ui;
 
 namespace Pondling.Platform.Drawing;
 
-/// <summary>Turns the scene into the frame's draw list: world through the main camera, then the UI canvases.</summary>
+/// <summary>
+/// Turns the scene into the frame's draw list: world through the main camera, then the scene's UI canvases;
+/// after the GUI pass, the dialog canvases and the alerts.
+/// </summary>
 public sealed class FrameRenderer
 {
     private readonly GameRuntime runtime;
@@ -51,7 +54,11 @@ public sealed class FrameRenderer
         DrawUi();
     }
 
-    internal void DrawDialogs() => runtime.Dialogs.View.Draw(DrawList);
+    internal void DrawDialogs()
+    {
+        DrawCanvases(CanvasLayer.Dialog);
+        runtime.Dialogs.View.Draw(DrawList);
+    }
 
     private void DrawWorld(Camera camera)
     {
@@ -104,25 +111,39 @@ public sealed class FrameRenderer
         drawables.Insert(i, d);
     }
 
-    private void DrawUi()
+    private void DrawUi() => DrawCanvases(CanvasLayer.Scene);
+
+    // Scene canvases are the roots of their UI trees; a dialog canvas may sit anywhere in one (a panel made
+    // under the main canvas), and takes the alpha of the canvas groups above it along.
+    private void DrawCanvases(CanvasLayer layer)
     {
         canvases.Clear();
         UpdateCandidates();
         foreach (var canvas in canvasCandidates)
-            if (canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
-                && canvas.SceneObject.Parent?.GetComponent<RectTransform>() == null)
+            if (canvas.Layer == layer && canvas.SceneObject.ActiveInHierarchy && !canvas.SceneObject.IsDestroyRequested
+                && (layer == CanvasLayer.Dialog || canvas.SceneObject.Parent?.GetComponent<RectTransform>() == null))
             {
                 var i = canvases.Count;
                 while (i > 0 && canvases[i - 1].SortOrder > canvas.SortOrder) i--;
                 canvases.Insert(i, canvas);
             }
-        foreach (var canvas in canvases) DrawNode(canvas.SceneObject, canvas, canvas.ScaleFactor, 1f);
+        foreach (var canvas in canvases) DrawNode(canvas.SceneObject, canvas, canvas.ScaleFactor, AlphaAbove(canvas.SceneObject));
     }
 
-    // Back to front through the tree, the canvas groups' alpha carried down, without allocating.
+    private static float AlphaAbove(SceneObject o)
+    {
+        var alpha = 1f;
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
+        return alpha;
+    }
+
+    // Back to front through the tree, the canvas groups' alpha carried down, without allocating; a dialog
+    // canvas inside the tree is left to the dialog pass.
     private void DrawNode(SceneObject o, Canvas canvas, float scale, float alpha)
     {
         if (!o.ActiveSelf || o.IsDestroyRequested) return;
+        if (o != canvas.SceneObject && o.GetComponent<Canvas>() is { Layer: CanvasLayer.Dialog }) return;
         if (o.GetComponent<CanvasGroup>() is { } group) alpha *= group.Alpha;
         if (alpha <= 0) return;
         var components = o.Components;

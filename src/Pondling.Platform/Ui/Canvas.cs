@@ -19,6 +19,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases are drawn in ascending sort order, above the world.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The pass that draws the canvas. A <see cref="CanvasLayer.Dialog"/> canvas is left out of any canvas it
+    /// sits in and drawn on its own after the GUI pass, so a screen fade never covers it, and below the alerts.
+    /// </summary>
+    public CanvasLayer Layer { get; set; }
+
     /// <summary>The screen rectangle (pixels) the canvas covers.</summary>
     public RectF PixelRect => Camera.Main(Runtime)?.PixelRect ?? new RectF(0, 0, Runtime.Screen.Width, Runtime.Screen.Height);
 
@@ -50,4 +56,17 @@ public sealed class Canvas : Component
         var s = ScaleFactor;
         return new RectF(tl.X, tl.Y, canvasRect.Width * s, canvasRect.Height * s);
     }
+}
+
+/// <summary>Where a canvas is drawn among the frame's passes.</summary>
+public enum CanvasLayer
+{
+    /// <summary>With the scene's UI, above the world and below the GUI pass's overlays.</summary>
+    Scene,
+
+    /// <summary>
+    /// With the dialogs: above the GUI pass's overlays (a screen fade) and below the alerts; the pointer
+    /// reaches it before any scene canvas.
+    /// </summary>
+    Dialog,
 }

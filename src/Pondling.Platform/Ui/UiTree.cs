@@ -6,16 +6,22 @@ namespace Pondling.Platform.Ui;
 /// <summary>Walks the active canvases and their graphics in drawing order (back to front).</summary>
 public static class UiTree
 {
-    /// <summary>Active canvases at the root of their UI tree, in ascending sort order.</summary>
+    /// <summary>Active scene canvases at the root of their UI tree, in ascending sort order.</summary>
     public static IEnumerable<Canvas> Canvases(GameRuntime runtime) =>
         runtime.FindComponents<Canvas>()
-            .Where(c => c.SceneObject.ActiveInHierarchy && c.SceneObject.Parent?.GetComponent<RectTransform>() == null)
+            .Where(c => c.Layer == CanvasLayer.Scene && c.SceneObject.ActiveInHierarchy && c.SceneObject.Parent?.GetComponent<RectTransform>() == null)
             .OrderBy(c => c.SortOrder);
 
-    /// <summary>Every active graphic, back to front, with its screen rectangle.</summary>
+    /// <summary>Active dialog canvases, wherever they sit, in ascending sort order: drawn after every scene canvas.</summary>
+    public static IEnumerable<Canvas> DialogCanvases(GameRuntime runtime) =>
+        runtime.FindComponents<Canvas>()
+            .Where(c => c.Layer == CanvasLayer.Dialog && c.SceneObject.ActiveInHierarchy)
+            .OrderBy(c => c.SortOrder);
+
+    /// <summary>Every active graphic, back to front, with its screen rectangle: the scene canvases', then the dialog canvases'.</summary>
     public static IEnumerable<(UiGraphic Graphic, RectF ScreenRect, Canvas Canvas)> Graphics(GameRuntime runtime)
     {
-        foreach (var canvas in Canvases(runtime))
+        foreach (var canvas in Canvases(runtime).Concat(DialogCanvases(runtime)))
             foreach (var g in Walk(canvas.SceneObject, canvas))
                 yield return g;
     }
@@ -23,6 +29,8 @@ public static class UiTree
     private static IEnumerable<(UiGraphic, RectF, Canvas)> Walk(SceneObject o, Canvas canvas)
     {
         if (!o.ActiveSelf || o.IsDestroyRequested) yield break;
+        // A dialog canvas inside this tree is walked on its own, above it.
+        if (o != canvas.SceneObject && o.GetComponent<Canvas>() is { Layer: CanvasLayer.Dialog }) yield break;
         foreach (var c in o.Components)
             if (c is UiGraphic g)
                 yield return (g, canvas.ToScreen(g.Rect.CanvasRect), canvas);
