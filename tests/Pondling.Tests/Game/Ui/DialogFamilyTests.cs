@@ -206,7 +206,7 @@ public sealed class DialogFamilyTests : IDisposable
     }
 
     // Command by command: the same shapes in the same places and colours (within a twentieth of a pixel), and
-    // the same words in the same type; a text's box may differ, as the same lines are centred in it.
+    // the same words in the same type and size; a text's box may differ, as the same lines are centred in it.
     private static void AssertLooksTheSame(List<DrawCommand> expected, List<DrawCommand> actual)
     {
         Assert.Equal(expected.Select(c => c.Kind), actual.Select(c => c.Kind));
@@ -215,7 +215,8 @@ public sealed class DialogFamilyTests : IDisposable
             var (e, a) = (expected[i], actual[i]);
             if (e.Kind == DrawKind.Text)
             {
-                Assert.Equal((e.Text, e.Style!.Font, e.Style.Color, e.Style.Wrap), (a.Text, a.Style!.Font, a.Style.Color, a.Style.Wrap));
+                // Not the wrapping mode: a label whose text fits on its own lines draws it unwrapped.
+                Assert.Equal((e.Text, e.Style!.Font, e.Style.Color), (a.Text, a.Style!.Font, a.Style.Color));
                 Assert.Equal(e.Style.Size, a.Style.Size, 3);
                 continue;
             }
