@@ -89,7 +89,10 @@ public static class DefaultScene
             i.Color = Rgba.Clear;
             i.RaycastTarget = false;
         });
+        // The header and the bar keep to the window's top and bottom; on a tall window they move out of the
+        // pool's view into the bars above and below it, and the pool gets the room.
         var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
+        ui.AddComponent<UiScreenSpan>();
         var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
         creature.nameText = nameText;
         // The button bar below the sand: the shown buttons side by side, the pool button among them once the creature has outgrown the pool.

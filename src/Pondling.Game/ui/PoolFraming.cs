@@ -48,7 +48,7 @@ public sealed class PoolFraming : Component
         if (camera == null) return;
         var canvas = Canvas(camera);
         if (canvas.Width <= 0 || canvas.Height <= 0) return;
-        Goal(canvas);
+        Goal(camera, canvas);
         // Canvas units per world unit, which the camera keeps as its half height in world units.
         var current = canvas.Height / 2 / camera.OrthographicSize;
         var position = camera.Transform.Position;
@@ -84,12 +84,24 @@ public sealed class PoolFraming : Component
         return view.Height > 0 ? new RectF(0, 0, view.Width / view.Height * height, height) : default;
     }
 
-    private void Goal(RectF canvas)
+    // How far the window reaches below and above the camera's view, in canvas units: the header and the bar
+    // keep to the window's edges, so on a tall window they stand partly or wholly outside the view.
+    private (float Below, float Above) Beyond(Camera camera, RectF canvas)
+    {
+        var view = camera.PixelRect;
+        var scale = view.Height / canvas.Height;
+        return (Math.Max(0, (Runtime.Screen.Height - view.Y - view.Height) / scale), Math.Max(0, view.Y / scale));
+    }
+
+    private void Goal(Camera camera, RectF canvas)
     {
         var scale = creature == null ? 0 : Math.Abs(creature.Transform.LocalScale.Y);
         var region = PoolRegion.For(ScaleStep);
-        var bottom = (Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight) + ScreenLayout.Gap;
-        var top = canvas.Height - (Watching ? 0 : ScreenLayout.HeaderHeight + ScreenLayout.Gap);
+        var (below, above) = Beyond(camera, canvas);
+        var bar = Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight;
+        var header = Watching ? 0 : ScreenLayout.HeaderHeight;
+        var bottom = Math.Max(0, bar - below) + ScreenLayout.Gap;
+        var top = canvas.Height - Math.Max(0, header - above) - (Watching ? 0 : ScreenLayout.Gap);
         var (ppu, centre) = Fit(region, canvas, bottom, top);
         if (Watching && creature != null) (ppu, centre) = Follow(canvas, bottom, top, ppu, centre, scale);
         pixelsPerUnitGoal = ppu;

@@ -41,6 +41,19 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>The whole screen, the bars beside the viewport included, in canvas units (origin at the canvas's bottom left).</summary>
+    public RectF ScreenRect
+    {
+        get
+        {
+            var r = PixelRect;
+            var s = ScaleFactor;
+            if (s <= 0) return Rect;
+            var screen = Runtime.Screen;
+            return new RectF(-r.X / s, (r.Y + r.Height - screen.Height) / s, screen.Width / s, screen.Height / s);
+        }
+    }
+
     /// <summary>Canvas units (y up) to screen pixels (y down).</summary>
     public Vector2 ToScreen(Vector2 canvasPoint)
     {
