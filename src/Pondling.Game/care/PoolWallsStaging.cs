@@ -35,6 +35,9 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
     /// <summary>In front of the creature and the pellets: what lies outside the pool's walls is hidden by them.</summary>
     public int SortingOrder => 15;
 
+    // The walls stand at the window's edges, the bars beside the view included, and behind the creature.
+    public bool FillsScreen => true;
+
     /// <summary>True from the start of a level-up until its overlay is clear.</summary>
     public bool IsPlaying => moment.IsPlaying;
 
@@ -66,7 +69,7 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
     public void DrawWorld(WorldPainter p)
     {
         if (!moment.Playing(Time, out var t)) return;
-        var view = p.Camera.WorldBounds;
+        var view = p.Camera.ScreenWorldBounds;
         var half = view.Width / 2;
         var (inner, alpha) = WallsAt(t, half);
         if (alpha <= 0) return;
@@ -79,7 +82,8 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
     private void DrawWall(WorldPainter p, RectF view, float x, float side, float alpha)
     {
         var bottom = view.Y - 0.4f;
-        var height = view.Height + 0.8f;
+        // The pane stands a little above the water's surface and no higher: above it is the status header.
+        var height = Math.Min(view.Y + view.Height + 0.4f, PoolSurface.Y + 0.2f) - bottom;
         var outer = x + side * wallWidth;
         var viewEdge = side > 0 ? view.X + view.Width + 1 : view.X - 1;
         if ((viewEdge - outer) * side > 0)
