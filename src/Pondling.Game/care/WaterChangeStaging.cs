@@ -45,6 +45,9 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
     /// <summary>Behind the creature and the pellets, in front of the pool's backdrop.</summary>
     public int SortingOrder => -50;
 
+    // The whole pool drains, the bars beside the view included, behind the creature.
+    public bool FillsScreen => true;
+
     /// <summary>True from the start of a water change until its overlay is clear.</summary>
     public bool IsPlaying => moment.IsPlaying;
 
@@ -88,7 +91,7 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
     {
         BubblesDrawn = 0;
         if (!moment.Playing(Time, out var t)) return;
-        var view = p.Camera.WorldBounds;
+        var view = p.Camera.ScreenWorldBounds;
         var left = view.X - 1;
         var width = view.Width + 2;
         var top = view.Y + view.Height + 1;

@@ -72,7 +72,8 @@ internal static class UiBuilder
             i.Color = tone;
             i.Accent = Theme.IconHighlight;
         });
-        Label(rt, name + " caption", o, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(size + 16, 30), new Vector2(0.5f, 0)),
+        // The caption stays inside the button's outline: a long one shrinks, then takes two lines.
+        Label(rt, name + " caption", o, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(size - 12, 32), new Vector2(0.5f, 0)),
             Theme.CaptionSize, Theme.Ink, captionKey);
         return o;
     }
