@@ -93,6 +93,7 @@ public static class DefaultScene
         // pool's view into the bars above and below it, and the pool gets the room.
         var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
         ui.AddComponent<UiScreenSpan>();
+        framing.interfaceGroup = ui.AddComponent<CanvasGroup>();
         var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
         creature.nameText = nameText;
         // The button bar below the sand: the shown buttons side by side, the pool button among them once the creature has outgrown the pool.

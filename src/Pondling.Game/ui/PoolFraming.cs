@@ -21,8 +21,17 @@ public sealed class PoolFraming : Component
     /// <summary>The creature's height, at scale 1, as a fifth of the view in watch mode.</summary>
     private const float WatchViewsPerCreature = 5f;
 
+    /// <summary>How long the header and the bar take to fade back in after watch mode, once the camera is nearly back.</summary>
+    private const float RevealSeconds = 0.25f;
+
     /// <summary>The creature's object, whose scale and position the framing follows.</summary>
     public SceneObject? creature;
+
+    /// <summary>
+    /// The header and the bar: after watch mode they fade in once the camera is nearly back, so the creature
+    /// is never seen under them on its way back into the framed pool.
+    /// </summary>
+    public CanvasGroup? interfaceGroup;
 
     /// <summary>Whether watch mode is on.</summary>
     public bool Watching { get; set; }
@@ -34,10 +43,25 @@ public sealed class PoolFraming : Component
     private float pixelsPerUnitGoal;
     private Vector2 centreGoal;
     private float framedStep = -1;
+    private bool wasWatching;
+    private float revealed = 1;
+    private bool nearGoal = true;
 
     // Only watch mode eases: a new size (the first refresh after the scene starts, growth, a new pool level
     // under its flash) is framed at once.
-    protected override void OnUpdate() => Frame(placed && !Snap && framedStep == ScaleStep ? Time.DeltaTime : -1);
+    protected override void OnUpdate()
+    {
+        Frame(placed && !Snap && framedStep == ScaleStep ? Time.DeltaTime : -1);
+        Reveal();
+    }
+
+    private void Reveal()
+    {
+        if (wasWatching && !Watching) revealed = Snap ? 1 : 0;
+        wasWatching = Watching;
+        if (revealed < 1 && nearGoal) revealed = Math.Min(1, revealed + Time.DeltaTime / RevealSeconds);
+        if (interfaceGroup != null) interfaceGroup.Alpha = revealed * revealed;
+    }
 
     private float ScaleStep => PoolRegion.Step(creature == null ? 0 : creature.Transform.LocalScale.Y);
 
@@ -71,6 +95,8 @@ public sealed class PoolFraming : Component
             }
         }
         framedStep = ScaleStep;
+        // Within 2 % of the goal's scale and a few canvas units of its place: near enough to bring the interface back.
+        nearGoal = MathF.Abs(MathF.Log(current / pixelsPerUnitGoal)) < 0.02f && Vector2.Distance(centre, centreGoal) * current < 3;
         camera.OrthographicSize = canvas.Height / 2 / current;
         camera.Transform.Position = new Vector3(centre, position.Z);
         placed = true;

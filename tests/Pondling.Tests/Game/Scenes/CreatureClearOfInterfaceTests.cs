@@ -85,6 +85,35 @@ public sealed class CreatureClearOfInterfaceTests
         }
     }
 
+    // Leaving watch mode, the camera eases back from the zoomed creature while header and bar come back:
+    // on no frame of the way is the creature under them. The message that follows is a dialog, over everything.
+    [Theory]
+    [InlineData(0.2f, 600, 800)]
+    [InlineData(2.5f, 600, 800)]
+    [InlineData(1.0f, 450, 1000)]
+    public void Leaving_watch_mode_the_creature_is_never_under_the_returning_header_or_bar(float scale, int width, int height)
+    {
+        using var scene = Living(scale, width, height);
+        scene.Press("watch");
+        var player = scene.Object("Player");
+        player.Transform.Position = new Vector3(Player.minX, Player.groundMinY, 0);
+        scene.Seconds(1.5);
+        var s = CreatureScale(scene);
+
+        scene.Press("watch_end");
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scene.Frames(1);
+            var camera = Camera.Main(scene.Runtime)!;
+            var p = player.Transform.Position;
+            var creature = ToScreen(camera, new RectF(p.X - CreatureSkeleton.HalfWidth * s, p.Y - CreatureSkeleton.Bottom * s,
+                2 * CreatureSkeleton.HalfWidth * s, (CreatureSkeleton.Top + CreatureSkeleton.Bottom) * s));
+            foreach (var (name, rect) in OpaqueInterface(scene.Runtime))
+                Assert.False(rect.Overlaps(creature), $"frame {frame} after watch mode: the creature {creature} is under '{name}' {rect}");
+        }
+        Assert.Contains(OpaqueInterface(scene.Runtime), o => o.Name == "StatusCard");
+    }
+
     private static MainScene Living(float scale, int width, int height)
     {
         var scene = new MainScene();
@@ -115,7 +144,7 @@ public sealed class CreatureClearOfInterfaceTests
         return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
-    /// <summary>Every shown image of the interface that hides what is beneath it, except full-screen tints and dims.</summary>
+    /// <summary>Every shown image of the screen's interface that hides what is beneath it, except full-screen tints and dims and the dialogs over everything.</summary>
     private static List<(string Name, RectF Rect)> OpaqueInterface(GameRuntime runtime)
     {
         var view = Camera.Main(runtime)!.PixelRect;
@@ -124,6 +153,7 @@ public sealed class CreatureClearOfInterfaceTests
         {
             var o = image.SceneObject;
             if (!o.ActiveInHierarchy || o.IsDestroyRequested || image.Color.A * image.GroupAlpha < 0.5f) continue;
+            if (image.Rect.Canvas?.Layer == CanvasLayer.Dialog) continue;
             var rect = image.Rect.ScreenRect;
             if (rect.Intersect(view) == view) continue;
             found.Add((o.Name, rect));
