@@ -92,11 +92,7 @@ crops=(
 shoot() {
   local state=$1 save=$2 language=$3 steps=$4 mode=$5 dir="$work/data-$1-$5" scenario="$work/$1-$5.txt"
   local step="$out/$state-$mode.png" extra=()
-  mkdir -p "$dir"
-  case "$save" in
-    living) living "$dir" ;;
-    grown) living "$dir" 100 ;;
-  esac
+  cp -r "$work/save-$save" "$dir"
   case "$mode" in
     on) extra=(--settings "$work/msaa.json") ;;
     headless) extra=(--headless) ;;
@@ -126,6 +122,11 @@ shoot() {
   # The game writes an alpha channel, the X server does not; drop it so the pictures compare.
   for picture in "$out/$state-$mode.png" "$step"; do mogrify -alpha off "$picture"; done
 }
+
+# Each kind of save is made once (a store command is a process of its own) and copied for every run.
+mkdir -p "$work/save-living" "$work/save-grown" "$work/save-fresh"
+living "$work/save-living"
+living "$work/save-grown" 100
 
 modes=(off on headless)
 for entry in "${states[@]}"; do

@@ -16,7 +16,7 @@ public sealed class FoodManager : Component
 {
     private const int DefaultHungryParam = 70;
     /// <summary>Pellets are dropped this high, just below the water's surface (<see cref="PoolSurface.Y"/>).</summary>
-    public const float DropHeight = 5.8f;
+    public const float DropHeight = PoolSurface.Y - 0.2f;
     public const float DropHalfWidth = 3f;
 
     // Seconds from 100 to 0: four days; a development build starves in a minute, so the whole hunger cycle can be watched.

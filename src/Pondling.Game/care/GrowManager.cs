@@ -41,8 +41,8 @@ public sealed class GrowManager : Component
 
     public string poolLvSaveStringKey = SaveKeys.PoolLv;
 
-    /// <summary>What the pool shows during the pool level sequence, under the fades; made here when the scene has none.</summary>
-    public PoolWallsStaging? walls;
+    // What the pool shows during the pool level sequence, under the fades; made here when the scene has none.
+    private PoolWallsStaging? walls;
 
     private readonly Func<bool> refreshSuspended;
 

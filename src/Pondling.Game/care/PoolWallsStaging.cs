@@ -32,10 +32,11 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
     private readonly StagedMoment moment = new();
     private float narrowing = 0.5f;
 
-    /// <summary>In front of the creature and the pellets: what lies outside the pool's walls is hidden by them.</summary>
+    /// <summary>Over the pool's backdrop and the water change: what lies outside the pool's walls is dimmed by them.</summary>
     public int SortingOrder => 15;
 
-    // The walls stand at the window's edges, the bars beside the view included, and behind the creature.
+    // The walls stand at the window's edges, the bars beside the view included; as a backdrop that fills the
+    // screen they are drawn before, so behind, the creature and the pellets.
     public bool FillsScreen => true;
 
     /// <summary>True from the start of a level-up until its overlay is clear.</summary>

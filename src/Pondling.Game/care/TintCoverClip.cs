@@ -16,9 +16,6 @@ public sealed class TintCoverClip
     private Vector2 position;
     private Vector2 size;
 
-    /// <summary>True while the tint's rectangle is held (and may be lowered).</summary>
-    public bool IsHolding => rect != null;
-
     /// <summary>Takes hold of the tint's rectangle; a tint outside any canvas is left alone.</summary>
     public void Hold(UiImage cover)
     {

@@ -32,8 +32,8 @@ public sealed class WaterManager : Component
     public float UPDATE_INTERVAL_SEC = 10f;
     public float updateIntervalCount;
 
-    /// <summary>What the pool shows during a water change, under the fades; made here when the scene has none.</summary>
-    public WaterChangeStaging? staging;
+    // What the pool shows during a water change, under the fades; made here when the scene has none.
+    private WaterChangeStaging? staging;
 
     private readonly Func<bool> refreshSuspended;
 

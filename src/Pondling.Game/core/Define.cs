@@ -43,9 +43,6 @@ public static class Define
         false;
 #endif
 
-    /// <summary>True when the staged moments only fade (the setting, or the desktop's preference).</summary>
-    public static bool REDUCED_MOTION => GameRuntime.Current.Service<DefineMotion>().ReducedMotion;
-
     /// <summary>The values of the game whose frame is running; code that has its runtime asks it for <see cref="DefineValues"/>.</summary>
     public static DefineValues Values => GameRuntime.Current.Service<DefineValues>();
 }

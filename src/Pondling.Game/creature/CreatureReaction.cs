@@ -57,9 +57,6 @@ public sealed class CreatureReaction : Component, IWorldDrawable
             r.mouth = player.mousePosObj;
         });
 
-    /// <summary>True while a reaction plays.</summary>
-    public bool IsPlaying => reaction != Reaction.None && moment.IsPlaying;
-
     /// <summary>The creature was tapped: a bounce and sparkles.</summary>
     public void Tapped() => Begin(Reaction.Tap, TapSeconds);
 

@@ -32,13 +32,6 @@ public sealed class PlayerSelectPanel : Component
         var strings = Runtime.Service<StringMasterManager>();
         if (titleText != null) titleText.Text = strings.Get("SELECT_PANEL_TITLE", strings.Get("DEFAULT_NAME"));
         selectButtons = SceneObject.GetComponentsInChildren<UiButton>().ToArray();
-        // Each type's caption shows its name in the current language; the stored type stays the skin name.
-        foreach (var button in selectButtons)
-        {
-            var type = button.SceneObject.Name.StartsWith(ButtonPrefix, StringComparison.Ordinal) ? button.SceneObject.Name[ButtonPrefix.Length..] : null;
-            if (type == null || button.SceneObject.GetComponentsInChildren<UiLabel>().FirstOrDefault() is not { } caption) continue;
-            caption.Text = DisplayName(strings, type);
-        }
     }
 
     // A held type button's portrait (the first thing inside the button) shrinks a little under the finger.

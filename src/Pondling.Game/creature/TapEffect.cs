@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
@@ -63,7 +64,7 @@ public sealed class TapEffect : Component, IWorldDrawable
         var glow = 1 - age / (ringTime * 0.6f);
         if (glow > 0)
         {
-            var r = startRadius + (endRadius * 0.45f - startRadius) * EaseOut(1 - glow);
+            var r = startRadius + (endRadius * 0.45f - startRadius) * Ease.Out(1 - glow);
             p.Ellipse(center, new Vector2(r, r), glowColor.MultiplyAlpha(glow * glow));
         }
         DrawRing(p, center, age / ringTime, 1f);
@@ -74,13 +75,10 @@ public sealed class TapEffect : Component, IWorldDrawable
     private void DrawRing(WorldPainter p, Vector2 center, float t, float size)
     {
         if (t <= 0 || t >= 1) return;
-        var spread = EaseOut(t);
+        var spread = Ease.Out(t);
         var radius = (startRadius + (endRadius - startRadius) * spread) * size;
         var width = startWidth + (endWidth - startWidth) * spread;
         var fade = MathF.Pow(1 - t, 1.5f);
         p.Ellipse(center, new Vector2(radius, radius), Rgba.Clear, ringColor.MultiplyAlpha(fade), width);
     }
-
-    // Fast at first, slowing as it spreads, as a ripple on water does.
-    private static float EaseOut(float t) => 1 - (1 - t) * (1 - t);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pondling.Game.Creature;
+using Pondling.Game.Master;
 using Pondling.Game.Ui;
 using Pondling.Platform.Animation;
 using Pondling.Platform.Drawing;
@@ -111,7 +112,8 @@ public static class PlayerSelectPanelTemplate
         var body = Theme.Dialog.Body;
         var caption = UiBuilder.Label(rt, name + " caption", cell, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, CaptionBottom),
             new Vector2(CellWidth - 8, CaptionHeight), new Vector2(0.5f, 0)), body.Size, body.Ink);
-        caption.Text = type;
+        // The type's name in the current language; the stored type stays the skin name.
+        caption.Text = PlayerSelectPanel.DisplayName(rt.Service<StringMasterManager>(), type);
         caption.Wrap = TextWrap.None;
     }
 

@@ -39,7 +39,6 @@ public sealed class PoolFraming : Component
     // With reduced motion the camera moves to its goal at once instead of gliding.
     private bool Snap => Runtime.Service<DefineMotion>().ReducedMotion;
 
-    private bool placed;
     private float pixelsPerUnitGoal;
     private Vector2 centreGoal;
     private float framedStep = -1;
@@ -47,11 +46,12 @@ public sealed class PoolFraming : Component
     private float revealed = 1;
     private bool nearGoal = true;
 
-    // Only watch mode eases: a new size (the first refresh after the scene starts, growth, a new pool level
-    // under its flash) is framed at once.
+    // Only watch mode eases: a new size (the first frame, the first refresh after the scene starts, growth, a
+    // new pool level under its flash) is framed at once.
     protected override void OnUpdate()
     {
-        Frame(placed && !Snap && framedStep == ScaleStep ? Time.DeltaTime : -1);
+        var step = PoolRegion.Step(creature == null ? 0 : creature.Transform.LocalScale.Y);
+        Frame(step, !Snap && framedStep == step ? Time.DeltaTime : -1);
         Reveal();
     }
 
@@ -63,16 +63,15 @@ public sealed class PoolFraming : Component
         if (interfaceGroup != null) interfaceGroup.Alpha = revealed * revealed;
     }
 
-    private float ScaleStep => PoolRegion.Step(creature == null ? 0 : creature.Transform.LocalScale.Y);
-
-    /// <summary>Sets the goal from the screen, the mode and the creature, and moves the camera towards it (at once when <paramref name="seconds"/> is negative).</summary>
-    public void Frame(float seconds)
+    // Sets the goal from the screen, the mode and the creature's scale step, and moves the camera towards it
+    // (at once when seconds is negative).
+    private void Frame(float step, float seconds)
     {
         var camera = SceneObject.GetComponent<Camera>();
         if (camera == null) return;
         var canvas = Canvas(camera);
         if (canvas.Width <= 0 || canvas.Height <= 0) return;
-        Goal(camera, canvas);
+        Goal(camera, canvas, step);
         // Canvas units per world unit, which the camera keeps as its half height in world units.
         var current = canvas.Height / 2 / camera.OrthographicSize;
         var position = camera.Transform.Position;
@@ -94,12 +93,11 @@ public sealed class PoolFraming : Component
                 centre = centreGoal;
             }
         }
-        framedStep = ScaleStep;
+        framedStep = step;
         // Within 2 % of the goal's scale and a few canvas units of its place: near enough to bring the interface back.
         nearGoal = MathF.Abs(MathF.Log(current / pixelsPerUnitGoal)) < 0.02f && Vector2.Distance(centre, centreGoal) * current < 3;
         camera.OrthographicSize = canvas.Height / 2 / current;
         camera.Transform.Position = new Vector3(centre, position.Z);
-        placed = true;
     }
 
     // The canvas's size in canvas units: 800 high, as wide as the camera's view allows.
@@ -119,10 +117,10 @@ public sealed class PoolFraming : Component
         return (Math.Max(0, (Runtime.Screen.Height - view.Y - view.Height) / scale), Math.Max(0, view.Y / scale));
     }
 
-    private void Goal(Camera camera, RectF canvas)
+    private void Goal(Camera camera, RectF canvas, float step)
     {
         var scale = creature == null ? 0 : Math.Abs(creature.Transform.LocalScale.Y);
-        var region = PoolRegion.For(ScaleStep);
+        var region = PoolRegion.For(step);
         var (below, above) = Beyond(camera, canvas);
         var bar = Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight;
         var header = Watching ? 0 : ScreenLayout.HeaderHeight;

@@ -46,11 +46,9 @@ public sealed class DialogBackdrop : UiGraphic
     {
         var rect = Rect;
         if (canvas == null || SceneObject.Parent?.GetComponent<RectTransform>() is not { } parent) return;
-        var s = canvas.ScaleFactor;
-        if (s <= 0) return;
-        var pixels = canvas.PixelRect;
+        if (canvas.ScaleFactor <= 0) return;
         // The screen in canvas units (y up from the canvas's bottom edge), placed from the parent's corner.
-        var screen = new RectF(-pixels.X / s, (pixels.Bottom - Runtime.Screen.Height) / s, Runtime.Screen.Width / s, Runtime.Screen.Height / s);
+        var screen = canvas.ScreenRect;
         var from = parent.CanvasRect;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         rect.AnchoredPosition = new Vector2(screen.X - from.X, screen.Y - from.Y);

@@ -74,10 +74,11 @@ public sealed class TextEngine
         return lines;
     }
 
-    // Laid-out labels by text, style and rectangle: most labels are the same from frame to frame, and
-    // breaking lines builds strings. The cache starts over when full, so changing texts cannot pile up.
+    // Laid-out labels by text, what of the style places glyphs, and rectangle: most labels are the same from
+    // frame to frame, and breaking lines builds strings. The colour is not in the key, so a fading label keeps
+    // its layout. The cache starts over when full, so changing texts cannot pile up.
     private const int CachedLayouts = 256;
-    private readonly Dictionary<(string Text, TextStyle Style, RectF Rect), PositionedGlyph[]> layouts = new();
+    private readonly Dictionary<(string Text, string? Font, float Size, TextAlign Horizontal, TextAlign Vertical, TextWrap Wrap, RectF Rect), PositionedGlyph[]> layouts = new();
     private readonly List<PositionedGlyph> scratch = new();
 
     /// <summary>Places every character of the text inside a rectangle with the style's alignment (appended to <paramref name="output"/>).</summary>
@@ -85,15 +86,25 @@ public sealed class TextEngine
     {
         lock (layouts)
         {
-            if (!layouts.TryGetValue((text, style, rect), out var glyphs))
+            var key = (text, style.Font, style.Size, style.Horizontal, style.Vertical, style.Wrap, rect);
+            if (!layouts.TryGetValue(key, out var glyphs))
             {
                 scratch.Clear();
                 LayoutUncached(text, style, rect, scratch);
                 if (layouts.Count >= CachedLayouts) layouts.Clear();
-                layouts[(text, style, rect)] = glyphs = scratch.ToArray();
+                layouts[key] = glyphs = scratch.ToArray();
             }
             output.AddRange(glyphs);
         }
+    }
+
+    /// <summary>
+    /// Places the text as <see cref="Layout"/> does without keeping the result: for trial layouts, such as a
+    /// label trying sizes, that would only push drawn labels out of the cache.
+    /// </summary>
+    internal void LayoutOnce(string text, TextStyle style, RectF rect, List<PositionedGlyph> output)
+    {
+        lock (layouts) LayoutUncached(text, style, rect, output);
     }
 
     private void LayoutUncached(string text, TextStyle style, RectF rect, List<PositionedGlyph> output)

@@ -82,7 +82,7 @@ public static class TextFitter
         {
             if (lines == Lines.WholeWords && !WordsFit(size)) return false;
             scratch.Clear();
-            engine.Layout(text, style with { Size = size, Wrap = lines == Lines.Own ? TextWrap.None : TextWrap.Word }, box, scratch);
+            engine.LayoutOnce(text, style with { Size = size, Wrap = lines == Lines.Own ? TextWrap.None : TextWrap.Word }, box, scratch);
             foreach (var g in scratch)
             {
                 if (g.Codepoint == ' ') continue;

@@ -104,25 +104,23 @@ public static class DesktopHost
                 },
                 afterFrame: () =>
                 {
-                    var stepEnded = Stopwatch.GetTimestamp();
-                    if (overlay == null)
-                    {
-                        frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
-                    }
-                    else
+                    var stepMilliseconds = Stopwatch.GetElapsedTime(stepStarted).TotalMilliseconds;
+                    if (overlay != null)
                     {
                         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
                         overlay.AddTo(runtime.DrawList);
-                        frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
+                    }
+                    frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
+                    if (overlay != null)
+                    {
                         var r = frames.Renderer;
                         var window = (double)Math.Max(1, Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
-                        overlay.Record(frameDt, Stopwatch.GetElapsedTime(stepStarted, stepEnded).TotalMilliseconds,
-                            frames.LastDrawMilliseconds, r.LastDrawCalls, r.LastVertexCount,
+                        overlay.Record(frameDt, stepMilliseconds, frames.LastDrawMilliseconds, r.LastDrawCalls, r.LastVertexCount,
                             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, r.LastRepaint.Width * r.LastRepaint.Height / window);
                     }
                     if (loop.Frames == 1)
                         session.Log.Log($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms"
-                            + $" (window ready after {windowReady:F0} ms; the frame's step {Stopwatch.GetElapsedTime(stepStarted, stepEnded).TotalMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms, of which glyphs {frames.GlyphMilliseconds:F0} ms)");
+                            + $" (window ready after {windowReady:F0} ms; the frame's step {stepMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms, of which glyphs {frames.GlyphMilliseconds:F0} ms)");
                     frameCpu.FrameDone(loop.Frames);
                 });
             if (frameCpu.Report() is { } cpu) session.Log.Log(cpu);
