@@ -4,6 +4,7 @@ using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Master;
+using Pondling.Game.Server;
 using Pondling.Game.Ui;
 using Pondling.Platform.Animation;
 using Pondling.Platform.Drawing;
@@ -29,8 +30,8 @@ public static class DefaultScene
     // How far the water's tint reaches past the canvas on every side (canvas units): past any window's bars.
     private const float BeyondCanvas = 20000;
 
-    // The buttons' distance from the bottom of the screen.
-    private const float ButtonBarMargin = 16;
+    // The buttons' distance from the bottom of the screen, the bar's from the window's sides, and their size.
+    private const float ButtonBarMargin = 16, ButtonBarSideMargin = 10, BarButtonSize = 90;
 
     public static void Build(GameRuntime rt)
     {
@@ -53,7 +54,9 @@ public static class DefaultScene
         var water = rt.CreateObject("WaterManager").AddComponent<WaterManager>();
         var food = rt.CreateObject("FoodManager").AddComponent<FoodManager>(f => f.foodPrefab = FoodTemplate.Name);
         var buttonManager = rt.CreateObject("ButtonManager").AddComponent<ButtonManager>();
+        rt.CreateObject("ConfigManager").AddComponent<ConfigManager>();
         rt.CreateObject("BgmManager").AddComponent<BgmManager>();
+        rt.CreateObject("DataTransferManager").AddComponent<DataTransferManager>();
         rt.CreateObject("AdManager").AddComponent<AdManager>();
         rt.CreateObject("CameraFade").AddComponent<CameraFade>();
         rt.CreateObject("DailyBackup").AddComponent<DailyBackup>();
@@ -96,16 +99,28 @@ public static class DefaultScene
         framing.interfaceGroup = ui.AddComponent<CanvasGroup>();
         var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
         creature.nameText = nameText;
-        // The button bar below the sand: the shown buttons side by side, the pool button among them once the creature has outgrown the pool.
-        var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, ScreenLayout.BarHeight), new Vector2(0.5f, 0)));
-        buttons.AddComponent<UiRow>(row => row.Spacing = 22);
+        // The button bar below the sand, across the window: the shown buttons side by side, the pool button among
+        // them once the creature has outgrown the pool; a row too wide for the window closes up and shrinks.
+        var buttons = UiBuilder.Node(rt, "Buttons", ui, r =>
+        {
+            r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-2 * ButtonBarSideMargin, ScreenLayout.BarHeight), new Vector2(0.5f, 0));
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = new Vector2(1, 0);
+        });
+        buttons.AddComponent<UiRow>(row =>
+        {
+            row.Spacing = 18;
+            row.MinSpacing = 8;
+        });
         void Press(string name) => buttonManager.OnButtonInput(name);
         var barButton = new Vector2(0, ButtonBarMargin);
-        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), barButton, IconKind.Food, Theme.FoodTone, "UI_BUTTON_FOOD", Press);
-        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), barButton, IconKind.Water, Theme.WaterTone, "UI_BUTTON_WATER", Press);
-        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), barButton, IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press);
-        var poolButton = UiBuilder.IconButton(rt, "pool", buttons, new Vector2(0.5f, 0), barButton, IconKind.Pool, Theme.PoolTone, "UI_BUTTON_POOL", Press);
+        UiBuilder.IconButton(rt, "food", buttons, new Vector2(0.5f, 0), barButton, IconKind.Food, Theme.FoodTone, "UI_BUTTON_FOOD", Press, BarButtonSize);
+        UiBuilder.IconButton(rt, "water", buttons, new Vector2(0.5f, 0), barButton, IconKind.Water, Theme.WaterTone, "UI_BUTTON_WATER", Press, BarButtonSize);
+        var poolButton = UiBuilder.IconButton(rt, "pool", buttons, new Vector2(0.5f, 0), barButton, IconKind.Pool, Theme.PoolTone, "UI_BUTTON_POOL", Press, BarButtonSize);
         poolButton.SetActive(false);
+        UiBuilder.IconButton(rt, "picture", buttons, new Vector2(0.5f, 0), barButton, IconKind.Picture, Theme.PictureTone, "UI_BUTTON_PICTURE", Press, BarButtonSize);
+        UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), barButton, IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press, BarButtonSize);
+        UiBuilder.IconButton(rt, "menu", buttons, new Vector2(0.5f, 0), barButton, IconKind.Menu, Theme.MenuTone, "UI_BUTTON_MENU", Press, BarButtonSize);
         var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
@@ -123,6 +138,22 @@ public static class DefaultScene
         app.texts = texts;
         app.watchEndButton = watchEnd;
         app.poolFraming = framing;
+
+        // Above the main screen, below its dialogs.
+        var menu = MenuPanelBuilder.Build(rt, canvas, Press);
+        buttonManager.menuPanel = menu.Panel;
+        buttonManager.menuPanelBgUT = menu.BgTween;
+        buttonManager.menuPanelButtonUT = menu.ButtonsTween;
+        buttonManager.bgmConfigButtonText = menu.BgmText;
+        buttonManager.soundConfigButtonText = menu.SoundText;
+        buttonManager.langConfigButtonText = menu.LangText;
+        buttonManager.nameInputPanelPrefab = NameInputPanelTemplate.Name;
+        buttonManager.quitButton = menu.QuitButton;
+        buttonManager.langConfigButton = menu.LangButton;
+        buttonManager.dataTransferButtons = [.. menu.DataTransferButtons];
+        buttonManager.menuLoadingTextObj = menu.LoadingText;
+        buttonManager.testSuiteButton = menu.TestSuiteButton;
+        buttonManager.player = player;
     }
 
     /// <summary>The header card above the water: name, day and size on the left, water and fullness on the right.</summary>

@@ -18,9 +18,9 @@ internal static class DialogParts
     private static DialogStyle Style => Theme.Dialog;
 
     /// <summary>A dialog's root: stretched over the canvas it is made under and drawn on the dialog layer, so a screen fade never covers it.</summary>
-    public static SceneObject Root(GameRuntime rt, string name)
+    public static SceneObject Root(GameRuntime rt, string name, SceneObject? parent = null)
     {
-        var root = rt.CreateObject(name);
+        var root = rt.CreateObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>(c => c.Layer = CanvasLayer.Dialog);
         return root;
@@ -117,17 +117,26 @@ internal static class DialogParts
 
     /// <summary>
     /// Button <paramref name="index"/> of the row of <paramref name="count"/> along the bottom of a card
-    /// <paramref name="cardWidth"/> wide: a pill whose own graphic is its lip (the object is the button, named
-    /// <paramref name="name"/>), with the face and its caption on it; the face shows the look's hover and held
-    /// colours and sinks while held. The caption is <paramref name="captionKey"/>'s text, or <paramref name="caption"/>.
+    /// <paramref name="cardWidth"/> wide, in the dialog's button look (<see cref="Pill"/>).
     /// </summary>
     public static UiButton Button(GameRuntime rt, string name, SceneObject card, float cardWidth, int index, int count,
         DialogButtonLook look, string? captionKey = null, string? caption = null, string? faceName = null, string? captionName = null)
     {
-        var buttons = Style.Buttons;
-        var (x, width) = buttons.Slot(cardWidth - 2 * Style.Card.Padding, count, index);
-        var lip = UiBuilder.Node(rt, name, card, r => r.Place(Vector2.Zero, new Vector2(Style.Card.Padding + x, Style.Card.BottomPadding),
-            new Vector2(width, buttons.RowHeight)));
+        var (x, width) = Style.Buttons.Slot(cardWidth - 2 * Style.Card.Padding, count, index);
+        return Pill(rt, name, card, new Vector2(Style.Card.Padding + x, Style.Card.BottomPadding), width, Style.Buttons, look,
+            captionKey, caption, faceName, captionName);
+    }
+
+    /// <summary>
+    /// A pill button <paramref name="width"/> wide whose bottom left corner is <paramref name="bottomLeft"/> on
+    /// <paramref name="parent"/>: its own graphic is its lip (the object is the button, named <paramref name="name"/>),
+    /// with the face and its caption on it; the face shows the look's hover and held colours and sinks while held.
+    /// The caption is <paramref name="captionKey"/>'s text, or <paramref name="caption"/>.
+    /// </summary>
+    public static UiButton Pill(GameRuntime rt, string name, SceneObject parent, Vector2 bottomLeft, float width, DialogButtonsLook buttons,
+        DialogButtonLook look, string? captionKey = null, string? caption = null, string? faceName = null, string? captionName = null)
+    {
+        var lip = UiBuilder.Node(rt, name, parent, r => r.Place(Vector2.Zero, bottomLeft, new Vector2(width, buttons.RowHeight)));
         lip.AddComponent<UiImage>(i =>
         {
             i.Color = look.Lip;

@@ -9,21 +9,66 @@ using Pondling.Platform.Ui;
 namespace Pondling.Game.Ui;
 
 /// <summary>
-/// The one entry point of every button of the main screen: a press counts only in the NORMAL state,
-/// is reported to analytics (except "food"), and is dispatched on the button's name.
+/// The one entry point of every button of the main screen and its menu: a press counts only in the NORMAL
+/// state, is reported to analytics (except "food"), and is dispatched on the button's name. It also opens and
+/// closes the menu panel with its two fade tweens and keeps the music and language buttons' labels.
 /// </summary>
 public sealed class ButtonManager : Component
 {
+    /// <summary>The menu panel; hidden at start, shown while open, opening or closing.</summary>
+    public SceneObject? menuPanel;
+    /// <summary>Fades the menu's background.</summary>
+    public TweenComponent? menuPanelBgUT;
+    /// <summary>Fades the menu's buttons.</summary>
+    public TweenComponent? menuPanelButtonUT;
+    /// <summary>The music button's label.</summary>
+    public UiLabel? bgmConfigButtonText;
+    /// <summary>The sound button's label; its text is fixed in the scene.</summary>
+    public UiLabel? soundConfigButtonText;
     /// <summary>The language button's label.</summary>
     public UiLabel? langConfigButtonText;
+    /// <summary>Template of the creature-name panel.</summary>
+    public string nameInputPanelPrefab = "NameInputPanel";
+    /// <summary>The quit button; nothing here changes it.</summary>
+    public SceneObject? quitButton;
+    /// <summary>The language button; hidden in a build for Japan only.</summary>
+    public SceneObject? langConfigButton;
+    /// <summary>The data transfer buttons; nothing reads the list.</summary>
+    public List<SceneObject> dataTransferButtons = new();
+    /// <summary>"Loading…", shown while the menu closes with an ad.</summary>
+    public SceneObject? menuLoadingTextObj;
+    /// <summary>The ad test button: shown in a development build, removed otherwise.</summary>
+    public SceneObject? testSuiteButton;
+    /// <summary>The creature's object; nothing here reads it.</summary>
+    public SceneObject? player;
     public AppManager? appManager;
+
+    // Close sequences started and not yet ended: the panel reads as closing until the last one hides it.
+    private int pendingCloses;
+
+    /// <summary>Where the menu panel is: hidden, fading in, open, or in a close sequence.</summary>
+    public MenuPhase MenuState
+    {
+        get
+        {
+            if (menuPanel == null || !menuPanel.ActiveSelf) return MenuPhase.Hidden;
+            if (pendingCloses > 0) return MenuPhase.Closing;
+            return menuPanelBgUT is { IsPlaying: true } || menuPanelButtonUT is { IsPlaying: true } ? MenuPhase.Opening : MenuPhase.Open;
+        }
+    }
 
     protected override void OnStart()
     {
         appManager = FindComponent<AppManager>();
+        UpdateBgmConfigButtonText();
         UpdateLangConfigButtonText();
+        menuPanel?.SetActive(false);
+        if (Define.IS_JP_ONLY) langConfigButton?.SetActive(false);
+        if (Define.IsDevelopmentBuild) testSuiteButton?.SetActive(true);
+        else if (testSuiteButton != null) Runtime.Destroy(testSuiteButton);
     }
 
+    /// <summary>Handles one press of the button named <paramref name="buttonName"/>.</summary>
     public void OnButtonInput(string buttonName)
     {
         if (appManager == null || appManager.state != AppManager.STATE.NORMAL) return;
@@ -36,14 +81,41 @@ public sealed class ButtonManager : Component
             case "pool": appManager.state = AppManager.STATE.POOL_LV_UP; break;
             case "watch": appManager.SetWatchMode(true); break;
             case "watch_end": appManager.SetWatchMode(false); break;
+            case "menu": OpenMenuPanel(); break;
+            case "menu_close": CloseMenuPanelWithAd(); break;
+            case "option": break;
+            case "test_suite": break;
+            case "bgm": StepMusic(); break;
+            case "sound": FindComponent<ConfigManager>()?.ToggleConfigFlag(ConfigManager.TYPE.SOUND); break;
             case "lang": ChangeLanguage(); break;
+            case "name": OpenNamePanel(); break;
+            case "data_transfer_add": FindComponent<DataTransferManager>()?.AddData(); break;
+            case "data_transfer_get":
+                CloseMenuPanel();
+                FindComponent<DataTransferManager>()?.StartGetData();
+                break;
             case "reset": AskReset(); break;
             case "quit": AskQuit(); break;
             case "review": Runtime.Services.Urls.Open(Define.AN_STORE_URL); break;
             case "policy": Runtime.Services.Urls.Open(Define.POLICY_URL); break;
             case "other_apps": Runtime.Services.Urls.Open(Define.OTHER_APPS_URL); break;
-            // Not built yet: the menu and its buttons (menu, menu_close, option, test_suite, bgm, sound, name, data transfer).
         }
+    }
+
+    /// <summary>The quick close: both fades back together, then the panel hides; no ad, no loading text.</summary>
+    public void CloseMenuPanel()
+    {
+        menuPanelButtonUT?.PlayReverse();
+        menuPanelBgUT?.PlayReverse();
+        pendingCloses++;
+        InstantTimer.Instance.Wait(menuPanelBgUT?.Duration ?? 0f, HideMenuPanel);
+    }
+
+    public void UpdateBgmConfigButtonText()
+    {
+        var bgm = FindComponent<BgmManager>();
+        if (bgmConfigButtonText != null && bgm != null)
+            bgmConfigButtonText.Text = Runtime.Service<StringMasterManager>().Get("BUTTON_BGM", bgm.GetCurrentBgmNoText());
     }
 
     public void UpdateLangConfigButtonText()
@@ -51,6 +123,56 @@ public sealed class ButtonManager : Component
         if (langConfigButtonText != null) langConfigButtonText.Text = Runtime.Service<StringMasterManager>().Get("LANG_NAME");
     }
 
+    /// <summary>The sound button's label is fixed in the scene.</summary>
+    public void UpdateSoundConfigButtonText() { }
+
+    private void OpenMenuPanel()
+    {
+        menuPanel?.SetActive(true);
+        menuLoadingTextObj?.SetActive(false);
+        menuPanelBgUT?.PlayForward();
+        menuPanelButtonUT?.PlayForward();
+    }
+
+    // The buttons fade, "Loading…" shows, the ad is asked for, and only then does the background fade away.
+    private void CloseMenuPanelWithAd()
+    {
+        menuPanelButtonUT?.PlayReverse();
+        menuLoadingTextObj?.SetActive(true);
+        pendingCloses++;
+        var timer = InstantTimer.Instance;
+        timer.Wait(menuPanelButtonUT?.Duration ?? 0f, () =>
+        {
+            // The steps run on the timer, which outlives the scene: a scene reloaded meanwhile has its own menu.
+            if (SceneObject.IsDestroyed) return;
+            FindComponent<AdManager>()?.ShowInst(1, 0);
+            timer.Wait(0.1f, () =>
+            {
+                if (SceneObject.IsDestroyed) return;
+                menuPanelBgUT?.PlayReverse();
+                timer.Wait(menuPanelBgUT?.Duration ?? 0f, HideMenuPanel);
+            });
+        });
+    }
+
+    private void HideMenuPanel()
+    {
+        if (SceneObject.IsDestroyed) return;
+        pendingCloses--;
+        menuPanel?.SetActive(false);
+    }
+
+    private void StepMusic()
+    {
+        var bgm = FindComponent<BgmManager>();
+        bgm?.ProgressCurrentBgmIndex();
+        bgm?.PlayCurrentBgm();
+        UpdateBgmConfigButtonText();
+    }
+
+    // Every label re-reads its text at once, so the whole screen changes language in one frame: the keyed
+    // labels, the day, the language and music buttons (the music label is worded in the language too) and the
+    // care forecast.
     private void ChangeLanguage()
     {
         Runtime.Service<StringMasterManager>().ChangeCurrentLangName();
@@ -58,6 +180,16 @@ public sealed class ButtonManager : Component
         foreach (var replacer in Runtime.FindComponents<TextStringReplacer>().ToList())
             if (replacer.SceneObject.ActiveInHierarchy) replacer.Refresh();
         FindComponent<GrowManager>()?.updateDayText();
+        UpdateBgmConfigButtonText();
+    }
+
+    private void OpenNamePanel()
+    {
+        CloseMenuPanel();
+        if (Runtime.Templates.Contains(nameInputPanelPrefab))
+            Runtime.Instantiate(nameInputPanelPrefab, Runtime.FindObject("Canvas"));
+        else
+            Log.Error($"the scene has no template \"{nameInputPanelPrefab}\"; the name cannot be changed");
     }
 
     private void AskReset()
@@ -78,4 +210,13 @@ public sealed class ButtonManager : Component
             if (yes) appManager!.QuitApp();
         });
     }
+}
+
+/// <summary>Where the menu panel is in its life: the state dump's <c>menu</c> field.</summary>
+public enum MenuPhase
+{
+    Hidden,
+    Opening,
+    Open,
+    Closing,
 }

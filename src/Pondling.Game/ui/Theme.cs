@@ -79,6 +79,12 @@ public static class Theme
     /// <summary>The button that moves the creature to a bigger pool.</summary>
     public static readonly Rgba PoolTone = Rgba.FromHex("#53b879");
 
+    /// <summary>The picture button: a warm coral, the camera's colour.</summary>
+    public static readonly Rgba PictureTone = Rgba.FromHex("#e7739a");
+
+    /// <summary>The menu button: the slate of the game's text, quieter than the care actions beside it.</summary>
+    public static readonly Rgba MenuTone = Rgba.FromHex("#6f8294");
+
     /// <summary>The light detail inside an icon (a pellet's shine, a droplet's glint).</summary>
     public static readonly Rgba IconHighlight = new(1, 1, 1, 0.8f);
 
@@ -183,6 +189,9 @@ public static class Theme
     /// <summary>A dialog's title.</summary>
     public const float TitleSize = 26;
 
+    /// <summary>The caption of a button on the menu.</summary>
+    public const float MenuButtonTextSize = 19;
+
     /// <summary>Large values: the creature's name, the meters' percentages, the name being typed.</summary>
     public const float LargeSize = 28;
 
@@ -216,6 +225,9 @@ public static class Theme
             Secondary = new DialogButtonLook(SecondaryButton, SecondaryButtonHover, SecondaryButtonPressed, SecondaryButtonLip, Ink),
         },
     };
+
+    /// <summary>The menu's buttons: the dialog's pills, a size smaller, so a card holds the whole menu.</summary>
+    public static readonly DialogButtonsLook MenuButtons = Dialog.Buttons with { Height = 44, TextSize = MenuButtonTextSize, Spacing = 10, MaxWidth = 480 };
 
     /// <summary>The look the platform's alert box is given: the one dialog look.</summary>
     public static readonly DialogStyle Alert = Dialog;

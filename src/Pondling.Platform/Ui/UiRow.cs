@@ -5,12 +5,16 @@ namespace Pondling.Platform.Ui;
 
 /// <summary>
 /// Lays out the shown children of its object side by side, centred, with <see cref="Spacing"/> between
-/// them: a button that is hidden leaves no gap. Each child keeps its own size and vertical place.
+/// them: a button that is hidden leaves no gap. Each child keeps its own size and vertical place. A row wider
+/// than its own rectangle closes up, down to <see cref="MinSpacing"/>.
 /// </summary>
 public sealed class UiRow : Component
 {
     /// <summary>Canvas units between neighbours.</summary>
     public float Spacing { get; set; } = 24;
+
+    /// <summary>The least space between neighbours when the row would not fit its rectangle; by default the row never closes up.</summary>
+    public float? MinSpacing { get; set; }
 
     /// <inheritdoc />
     protected override void OnUpdate() => Arrange();
@@ -28,7 +32,13 @@ public sealed class UiRow : Component
             shown++;
         }
         if (shown == 0) return;
-        total += Spacing * (shown - 1);
+        var spacing = Spacing;
+        if (MinSpacing is { } least && shown > 1 && SceneObject.GetComponent<RectTransform>() is { } own)
+        {
+            var room = own.CanvasRect.Width;
+            if (total + spacing * (shown - 1) > room) spacing = Math.Max(least, (room - total) / (shown - 1));
+        }
+        total += spacing * (shown - 1);
         var x = -total / 2;
         for (var i = 0; i < children.Count; i++)
         {
@@ -37,7 +47,7 @@ public sealed class UiRow : Component
             r.Pivot = new Vector2(0.5f, r.Pivot.Y);
             var centre = x + r.SizeDelta.X / 2;
             if (r.AnchoredPosition.X != centre) r.AnchoredPosition = new Vector2(centre, r.AnchoredPosition.Y);
-            x += r.SizeDelta.X + Spacing;
+            x += r.SizeDelta.X + spacing;
         }
     }
 

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Pondling.Game.Core;
+using Pondling.Game.Ui;
+using Pondling.Platform.Dialogs;
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Text;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Scenes;
+
+/// <summary>
+/// Builds the main scene's menu panel "menuPanel" on the dialog layer: the dim ("menuPanelBg", faded by its own
+/// tween) and a dialog card ("menuPanelButtons", faded by the other) with the title and the buttons in groups —
+/// the creature, sound and language, data transfer, about — and a bottom row of quit and close, as an alert
+/// places cancel and decide; "Loading…" sits in the middle, over the dim, while the menu closes with an ad.
+/// Every button's press goes to <paramref name="onPress"/> with its object name.
+/// </summary>
+internal static class MenuPanelBuilder
+{
+    private const float CardWidth = 540;
+    private const float GroupCaptionHeight = 26, CaptionGap = 4, RowGap = 10, GroupGap = 14, TitleGap = 12, BottomGap = 22;
+    private const float FadeInSec = 0.25f, ButtonsFadeSec = 0.2f;
+
+    /// <summary>The menu's parts that <see cref="ButtonManager"/> drives.</summary>
+    public sealed record Parts(SceneObject Panel, TweenComponent BgTween, TweenComponent ButtonsTween, UiLabel BgmText, UiLabel SoundText,
+        UiLabel LangText, SceneObject LangButton, SceneObject QuitButton, SceneObject LoadingText, SceneObject TestSuiteButton,
+        IReadOnlyList<SceneObject> DataTransferButtons);
+
+    private sealed record Group(string? CaptionKey, string[][] Rows);
+
+    // The buttons by group and row: object name and caption key; the music and language captions are set by the button manager.
+    private static readonly Group[] PlayerGroups =
+    [
+        new("UI_MENU_GROUP_CREATURE", [["name", "reset"]]),
+        new("UI_MENU_GROUP_SOUND", [["bgm", "sound", "lang"]]),
+        new("UI_TRANSFER_LABEL", [["data_transfer_add", "data_transfer_get"]]),
+        new("UI_MENU_GROUP_ABOUT", [["review", "policy", "other_apps"]]),
+    ];
+
+    // A development build has the ad test button in a row of its own; a player's build removes it at start.
+    private static Group[] Groups => Define.IsDevelopmentBuild ? [.. PlayerGroups, new(null, [["test_suite"]])] : PlayerGroups;
+
+    private static readonly Dictionary<string, string?> CaptionKeys = new()
+    {
+        ["name"] = "UI_BUTTON_NAME",
+        ["reset"] = "UI_BUTTON_RESET",
+        ["bgm"] = null,
+        ["sound"] = "UI_BUTTON_SOUND",
+        ["lang"] = null,
+        ["data_transfer_add"] = "UI_BUTTON_TRANSFER_SEND",
+        ["data_transfer_get"] = "UI_BUTTON_TRANSFER_RECEIVE",
+        ["review"] = "UI_BUTTON_REVIEW",
+        ["policy"] = "UI_BUTTON_POLICY",
+        ["other_apps"] = "UI_BUTTON_OTHER_APPS",
+        ["test_suite"] = "UI_BUTTON_TEST_SUITE",
+    };
+
+    public static Parts Build(GameRuntime rt, SceneObject canvas, Action<string> onPress)
+    {
+        var style = Theme.Dialog;
+        var groups = Groups;
+        var look = Theme.MenuButtons;
+        var inner = CardWidth - 2 * style.Card.Padding;
+        var titleHeight = DialogParts.TitleLineHeight;
+        var rows = groups.Sum(g => g.Rows.Length);
+        var captions = groups.Count(g => g.CaptionKey != null);
+        var height = style.Card.TopPadding + titleHeight + TitleGap
+                     + captions * (GroupCaptionHeight + CaptionGap) + rows * look.RowHeight + (rows - groups.Length) * RowGap
+                     + (groups.Length - 1) * GroupGap + BottomGap + style.Buttons.RowHeight + style.Card.BottomPadding;
+
+        var panel = DialogParts.Root(rt, "menuPanel", canvas);
+        var bg = DialogParts.Backdrop(rt, "menuPanelBg", panel).SceneObject;
+        var bgTween = Fade(bg, FadeInSec);
+        var buttons = UiBuilder.Node(rt, "menuPanelButtons", panel, r => r.Stretch());
+        var buttonsTween = Fade(buttons, ButtonsFadeSec);
+        var (_, card) = DialogParts.Card(rt, buttons, "menuPanel card holder", "menuPanel card", new Vector2(CardWidth, height), Vector2.Zero);
+        DialogParts.Title(rt, "menuTitle", card, style.Card.TopPadding, "UI_BUTTON_MENU");
+
+        var made = new Dictionary<string, UiButton>();
+        var top = style.Card.TopPadding + titleHeight + TitleGap;
+        var captionIndex = 0;
+        foreach (var group in groups)
+        {
+            if (group.CaptionKey != null)
+            {
+                var caption = UiBuilder.Label(rt, $"menuGroup{++captionIndex}", card, r => DialogParts.AcrossFromTop(r, top, GroupCaptionHeight),
+                    Theme.CaptionSize, Theme.MutedInk, group.CaptionKey, TextAlign.Start);
+                caption.Font = Dialog.LabelFontPath(rt);
+                caption.Wrap = TextWrap.None;
+                top += GroupCaptionHeight + CaptionGap;
+            }
+            foreach (var row in group.Rows)
+            {
+                for (var i = 0; i < row.Length; i++)
+                {
+                    var (x, width) = look.Slot(inner, row.Length, i);
+                    var bottom = height - top - look.RowHeight;
+                    made[row[i]] = DialogParts.Pill(rt, row[i], card, new Vector2(style.Card.Padding + x, bottom), width, look, look.Secondary,
+                        CaptionKeys[row[i]]);
+                }
+                top += look.RowHeight + RowGap;
+            }
+            top += GroupGap - RowGap;
+        }
+        if (!made.ContainsKey("test_suite"))
+            made["test_suite"] = DialogParts.Pill(rt, "test_suite", card, Vector2.Zero, inner, look, look.Secondary, CaptionKeys["test_suite"]);
+        made["quit"] = DialogParts.Button(rt, "quit", card, CardWidth, 0, 2, style.Buttons.Secondary, "UI_BUTTON_QUIT");
+        made["menu_close"] = DialogParts.Button(rt, "menu_close", card, CardWidth, 1, 2, style.Buttons.Primary, "UI_BUTTON_MENU_CLOSE");
+        foreach (var (name, button) in made) button.OnClick = () => onPress(name);
+
+        var loading = UiBuilder.Label(rt, "menuLoadingText", panel, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, 60)),
+            style.Body.Size, Theme.OnPrimary, "UI_MENU_LOADING");
+        loading.Font = Dialog.LabelFontPath(rt);
+
+        UiLabel CaptionOf(string name) => made[name].SceneObject.GetComponentsInChildren<UiLabel>().First();
+        return new Parts(panel, bgTween, buttonsTween, CaptionOf("bgm"), CaptionOf("sound"), CaptionOf("lang"), made["lang"].SceneObject,
+            made["quit"].SceneObject, loading.SceneObject, made["test_suite"].SceneObject,
+            [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
+    }
+
+    // Starts transparent: the panel is shown before its first tween step.
+    private static TweenComponent Fade(SceneObject o, float seconds)
+    {
+        o.AddComponent<CanvasGroup>(g => g.Alpha = 0);
+        return o.AddComponent<TweenComponent>(t =>
+        {
+            t.SetAlpha(0, 1);
+            t.Duration = seconds;
+        });
+    }
+}

@@ -1,0 +1,18 @@
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Ui;
+
+/// <summary>The player's on/off settings, kept in the save; the one flag today mutes all sound.</summary>
+public sealed class ConfigManager : Component
+{
+    public enum TYPE
+    {
+        SOUND = 0,
+    }
+
+    /// <summary>Flips a flag, saves it and applies it.</summary>
+    public void ToggleConfigFlag(TYPE type)
+    {
+        // Not built yet: the sound flag and muting.
+    }
+}
