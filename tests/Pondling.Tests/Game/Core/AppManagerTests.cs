@@ -389,7 +389,10 @@ public sealed class AppManagerTests : IDisposable
     }
 
     private static readonly string[] ButtonNames =
-        ["food", "water", "picture", "pool", "watch", "watch_end", "lang", "reset", "quit", "review", "policy", "other_apps"];
+    [
+        "food", "water", "picture", "pool", "watch", "watch_end", "menu", "menu_close", "option", "test_suite", "bgm", "sound", "lang",
+        "name", "data_transfer_add", "data_transfer_get", "reset", "quit", "review", "policy", "other_apps", "no_such_button",
+    ];
 
     public static TheoryData<AppManager.STATE> StatesButNormal()
     {
@@ -416,6 +419,8 @@ public sealed class AppManagerTests : IDisposable
         Assert.Empty(scene.Panels);
         Assert.Empty(scene.OpenedUrls);
         Assert.True(scene.Object("Buttons").ActiveSelf);
+        Assert.False(scene.Object("menuPanel").ActiveSelf);
+        Assert.Null(scene.Runtime.FindObject("NameInputPanel"));
         Assert.Equal(language, scene.Store.GetString(SaveKeys.Lang));
     }
 
