@@ -41,13 +41,12 @@ public sealed class DialogButtonFace : Component
         if (Face.Rect.AnchoredPosition.Y != y) Face.Rect.AnchoredPosition = Face.Rect.AnchoredPosition with { Y = y };
     }
 
-    // Under the pointer, with nothing over it there (an alert, another dialog): the hit test runs only while
+    // Under the pointer, with nothing over it there (an alert, another dialog): the hit test is asked only while
     // the pointer is inside the button.
     private bool IsHovered(UiButton button)
     {
         if (Runtime.Dialogs.Front != null || canvas == null || SceneObject.GetComponent<RectTransform>() is not { } rect) return false;
-        var pointer = Runtime.Input.PointerPosition;
-        if (!canvas.ToScreen(rect.CanvasRect).Contains(pointer) || !button.IsInteractable) return false;
-        return UiTree.HitTest(Runtime, pointer) is { } top && UiTree.ButtonOf(top) == button;
+        if (!canvas.ToScreen(rect.CanvasRect).Contains(Runtime.Input.PointerPosition) || !button.IsInteractable) return false;
+        return button.IsHovered;
     }
 }

@@ -9,12 +9,17 @@ namespace Pondling.Platform.Dialogs;
 /// Lays out and draws the front alert in the dialog style (<see cref="Style"/>), and turns clicks and keys
 /// into answers: the backdrop over the whole screen, the card with its shadow and bubbles, the title above
 /// the wrapped message, and the pill buttons in a row (cancel on the left in the secondary kind, decide or
-/// close on the right in the primary kind), which sink onto their lip while held.
+/// close on the right in the primary kind), which sink onto their lip while held. From the keyboard, Tab and
+/// Shift+Tab move a focus ring among the buttons, Enter or Space answer the focused one (Enter with none answers
+/// decide or close), and Escape answers cancel, or close on a one-button alert.
 /// </summary>
 public sealed class NativeDialogView
 {
     private readonly GameRuntime runtime;
     private readonly NativeDialogService service;
+    // The focused button's role, valid only while the alert it was given on is at the front.
+    private AlertButtonRole? focusedRole;
+    private int focusedAlert;
 
     /// <summary>The dialog style the alert box is drawn in; the game sets its theme's.</summary>
     public DialogStyle Style { get; set; } = DialogStyle.Default;
@@ -24,6 +29,19 @@ public sealed class NativeDialogView
         this.runtime = runtime;
         this.service = service;
     }
+
+    /// <summary>The role of the front alert's button that has the keyboard focus, or null.</summary>
+    public AlertButtonRole? FocusedRole
+    {
+        get
+        {
+            var alert = service.Front;
+            return alert != null && alert.Id == focusedAlert ? focusedRole : null;
+        }
+    }
+
+    /// <summary>Takes the keyboard focus from the alert's buttons (a pointer press does).</summary>
+    public void ClearFocus() => focusedRole = null;
 
     /// <summary>Where each part of the front alert goes on screen, in pixels; buttons left to right.</summary>
     public sealed record Layout(RectF Box, RectF Title, RectF Message, IReadOnlyList<(AlertButton Button, RectF Rect)> Buttons, float Scale);
@@ -148,6 +166,8 @@ public sealed class NativeDialogView
         var face = held ? rect with { Y = rect.Y + Style.Buttons.Sink * s } : rect;
         list.RoundedRect(face, radius, held ? look.Pressed : over ? look.Hover : look.Face);
         list.Text(face, button.Label, text);
+        if (FocusedRole == button.Role)
+            runtime.Input.Buttons.RingStyle.Draw(list, rect with { Height = rect.Height + Style.Buttons.Lip * s }, radius, s, 1);
     }
 
     internal void OnClick(Vector2 down, Vector2 up)
@@ -166,16 +186,37 @@ public sealed class NativeDialogView
         }
     }
 
-    internal void OnKey(KeyName key)
+    internal void OnKey(KeyName key, bool shift)
     {
         var alert = service.Front;
         if (alert == null) return;
-        if (key == KeyName.Enter)
+        var buttons = alert.Buttons;
+        switch (key)
         {
-            var b = alert.Buttons.FirstOrDefault(b => b.Role is AlertButtonRole.Decide or AlertButtonRole.Close);
-            if (b != null) service.Answer(b.Role);
+            case KeyName.Tab:
+                var at = FocusedRole is { } role ? IndexOf(buttons, role) : -1;
+                var next = at < 0 ? (shift ? buttons.Count - 1 : 0) : (at + (shift ? buttons.Count - 1 : 1)) % buttons.Count;
+                focusedRole = buttons[next].Role;
+                focusedAlert = alert.Id;
+                break;
+            case KeyName.Enter:
+            case KeyName.Space:
+                if (FocusedRole is { } focused) service.Answer(focused);
+                else if (key == KeyName.Enter && buttons.FirstOrDefault(b => b.Role is AlertButtonRole.Decide or AlertButtonRole.Close) is { } b)
+                    service.Answer(b.Role);
+                break;
+            case KeyName.Escape:
+                // Escape backs out: the cancel button, or the only button there is.
+                if (IndexOf(buttons, AlertButtonRole.Cancel) >= 0) service.Answer(AlertButtonRole.Cancel);
+                else if (buttons.Count == 1) service.Answer(buttons[0].Role);
+                break;
         }
-        else if (key == KeyName.Escape && alert.Buttons.Any(b => b.Role == AlertButtonRole.Cancel))
-            service.Answer(AlertButtonRole.Cancel);
+    }
+
+    private static int IndexOf(IReadOnlyList<AlertButton> buttons, AlertButtonRole role)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+            if (buttons[i].Role == role) return i;
+        return -1;
     }
 }

@@ -127,7 +127,18 @@ public sealed class FrameRenderer
                 while (i > 0 && canvases[i - 1].SortOrder > canvas.SortOrder) i--;
                 canvases.Insert(i, canvas);
             }
-        foreach (var canvas in canvases) DrawNode(canvas.SceneObject, canvas, canvas.ScaleFactor, AlphaAbove(canvas.SceneObject));
+        foreach (var canvas in canvases)
+        {
+            DrawNode(canvas.SceneObject, canvas, canvas.ScaleFactor, AlphaAbove(canvas.SceneObject));
+            DrawFocusRing(canvas);
+        }
+    }
+
+    // The keyboard's focus ring goes over the focused button's canvas and below whatever is drawn after it.
+    private void DrawFocusRing(Canvas canvas)
+    {
+        try { runtime.Input.Buttons.DrawRing(DrawList, canvas); }
+        catch (Exception e) { runtime.Log.Error("drawing the focus ring threw", e); }
     }
 
     private static float AlphaAbove(SceneObject o)

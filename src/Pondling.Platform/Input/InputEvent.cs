@@ -26,7 +26,8 @@ public enum InputEventKind
 /// <param name="Position">Where the pointer was, in screen pixels (pointer events).</param>
 /// <param name="Key">The key pressed (key events).</param>
 /// <param name="Text">The characters typed (text events).</param>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, KeyName Key = default, string? Text = null);
+/// <param name="Shift">Shift (left or right) was held with the key (key events).</param>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, KeyName Key = default, string? Text = null, bool Shift = false);
 
 /// <summary>A press and release of the pointer, in screen pixels.</summary>
 /// <param name="Down">Where the pointer was pressed.</param>

@@ -9,7 +9,10 @@ namespace Pondling.Platform.Input;
 /// <summary>
 /// Delivers queued input once a frame: to the front native dialog if one is up, else to the
 /// top-most UI element under the pointer, else to the pool's tap area. Typed text and editing
-/// keys go to the focused text input when no dialog is up.
+/// keys go to the focused text input when no dialog is up. Without a mouse, Tab moves the keyboard
+/// focus among the buttons (<see cref="Buttons"/>), Enter and Space press the focused one, Enter with
+/// none the default button and Escape the cancel button; the keys nothing used are offered to the game
+/// (<see cref="UnhandledKey"/>).
 /// </summary>
 /// <remarks>
 /// Every event queued since the last frame is delivered in that frame, in the order it was queued, so a press
@@ -26,8 +29,26 @@ public sealed class InputRouter
     private UiButton? pressedButton;
     private TapArea? pressedArea;
     private bool pressedDialog;
+    private ITextInputTarget? focus;
+    private long hoverFrame = -1;
+    private Vector2 hoverAt;
+    private UiButton? hovered;
 
-    internal InputRouter(GameRuntime runtime) => this.runtime = runtime;
+    internal InputRouter(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        Buttons = new KeyboardFocus(runtime);
+    }
+
+    /// <summary>The keyboard's button focus: the focused button, the reachable buttons and the focus ring's look.</summary>
+    public KeyboardFocus Buttons { get; }
+
+    /// <summary>
+    /// A key nothing else used, with whether Shift was held: the letters, and Tab, Enter, Space or Escape when
+    /// there was nothing for them to do. Offered only while no alert is up and no text input has the focus, so
+    /// typing never fires a shortcut.
+    /// </summary>
+    public event Action<KeyName, bool>? UnhandledKey;
 
     /// <summary>Where the pointer was last reported, in screen pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -38,8 +59,35 @@ public sealed class InputRouter
     /// <summary>Clicks completed in this frame's input step, in order (read by the GUI pass).</summary>
     public IReadOnlyList<PointerClick> ClicksThisFrame => clicks;
 
-    /// <summary>The element that receives typed text, or null.</summary>
-    public ITextInputTarget? Focus { get; set; }
+    /// <summary>The element that receives typed text, or null. Giving it one takes the keyboard focus from the buttons.</summary>
+    public ITextInputTarget? Focus
+    {
+        get => focus;
+        set
+        {
+            focus = value;
+            if (value != null) Buttons.FocusedButton = null;
+        }
+    }
+
+    /// <summary>
+    /// The top-most button under the pointer, with no alert up, or null; worked out at most once a frame (and again
+    /// when the pointer moves), only when asked.
+    /// </summary>
+    public UiButton? HoveredButton
+    {
+        get
+        {
+            if (runtime.Dialogs.Front != null) return null;
+            if (hoverFrame != runtime.Time.FrameCount || hoverAt != PointerPosition)
+            {
+                hoverFrame = runtime.Time.FrameCount;
+                hoverAt = PointerPosition;
+                hovered = UiTree.HitTest(runtime, hoverAt) is { } hit ? UiTree.ButtonOf(hit) : null;
+            }
+            return hovered;
+        }
+    }
 
     /// <summary>The log of the runtime the input goes to (the window host reports its input limits there).</summary>
     internal DebugLog Log => runtime.Log;
@@ -56,8 +104,8 @@ public sealed class InputRouter
     /// <summary>Queues a move of the pointer to a screen point.</summary>
     public void PointerMove(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
 
-    /// <summary>Queues a key press.</summary>
-    public void Key(KeyName key) => Enqueue(new InputEvent(InputEventKind.Key, Key: key));
+    /// <summary>Queues a key press, with whether Shift was held.</summary>
+    public void Key(KeyName key, bool shift = false) => Enqueue(new InputEvent(InputEventKind.Key, Key: key, Shift: shift));
 
     /// <summary>Queues typed or pasted text.</summary>
     public void TypeText(string text) => Enqueue(new InputEvent(InputEventKind.Text, Text: text));
@@ -71,6 +119,8 @@ public sealed class InputRouter
             try { Handle(e); }
             catch (Exception ex) { runtime.Log.Error($"handling {e.Kind} input threw", ex); }
         }
+        try { Buttons.Refresh(); }
+        catch (Exception ex) { runtime.Log.Error("checking the keyboard focus threw", ex); }
     }
 
     private void Handle(InputEvent e)
@@ -96,8 +146,7 @@ public sealed class InputRouter
                 PointerReleased(e.Position);
                 break;
             case InputEventKind.Key:
-                if (runtime.Dialogs.Front != null) runtime.Dialogs.View.OnKey(e.Key);
-                else Focus?.OnKey(e.Key);
+                KeyPressed(e.Key, e.Shift);
                 break;
             case InputEventKind.Text:
                 if (runtime.Dialogs.Front == null) Focus?.OnText(e.Text ?? "");
@@ -105,9 +154,98 @@ public sealed class InputRouter
         }
     }
 
+    private void KeyPressed(KeyName key, bool shift)
+    {
+        if (runtime.Dialogs.Front != null)
+        {
+            runtime.Dialogs.View.OnKey(key, shift);
+            return;
+        }
+        if (Focus is { } field)
+        {
+            KeyInTextInput(field, key, shift);
+            return;
+        }
+        if (!ButtonKey(key, shift)) OfferToGame(key, shift);
+    }
+
+    // The input keeps its keys; Tab leaves it for the buttons, Escape still cancels, and Enter, once the input has
+    // taken it, presses the default button. The letters and Space arrive as typed text, so their keys are dropped.
+    private void KeyInTextInput(ITextInputTarget field, KeyName key, bool shift)
+    {
+        if (key == KeyName.Space || KeyNames.IsLetter(key)) return;
+        field.OnKey(key);
+        switch (key)
+        {
+            case KeyName.Tab:
+                if (Focus != field) return;
+                var moved = field is UiGraphic { SceneObject.ActiveInHierarchy: true } g
+                    ? Buttons.MoveFrom(g.Rect.ScreenRect, shift)
+                    : Buttons.Move(shift);
+                // With no button to go to, the input keeps the focus.
+                if (moved)
+                {
+                    var to = Buttons.FocusedButton;
+                    Focus = null;
+                    Buttons.FocusedButton = to;
+                }
+                break;
+            case KeyName.Escape:
+                Buttons.CancelButton()?.Click();
+                break;
+            case KeyName.Enter:
+                Buttons.DefaultButton()?.Click();
+                break;
+        }
+    }
+
+    // Tab, Enter, Space and Escape on the buttons; false when there was nothing for the key to do.
+    private bool ButtonKey(KeyName key, bool shift)
+    {
+        switch (key)
+        {
+            case KeyName.Tab:
+                return Buttons.Move(shift);
+            case KeyName.Enter:
+            case KeyName.Space:
+                var target = FocusedOrNull() ?? (key == KeyName.Enter ? Buttons.DefaultButton() : null);
+                target?.Click();
+                return target != null;
+            case KeyName.Escape:
+                var cancel = Buttons.CancelButton();
+                cancel?.Click();
+                return cancel != null;
+            default:
+                return false;
+        }
+    }
+
+    // The focused button if the keyboard still reaches it: an earlier event of this frame may have covered it.
+    private UiButton? FocusedOrNull()
+    {
+        var focused = Buttons.FocusedButton;
+        if (focused != null && !Buttons.IsReachable(focused)) Buttons.FocusedButton = focused = null;
+        return focused;
+    }
+
+    private void OfferToGame(KeyName key, bool shift)
+    {
+        var handlers = UnhandledKey;
+        if (handlers == null) return;
+        // Each handler on its own, so one that throws leaves the others their key.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action<KeyName, bool>)handler)(key, shift); }
+            catch (Exception ex) { runtime.Log.Error($"a handler of the key {key} threw", ex); }
+        }
+    }
+
     private void PointerPressed(Vector2 p)
     {
         downPosition = p;
+        // The focus ring shows only while the keyboard is in use.
+        Buttons.FocusedButton = null;
+        runtime.Dialogs.View.ClearFocus();
         pressedButton = null;
         pressedArea = null;
         pressedDialog = runtime.Dialogs.Front != null;

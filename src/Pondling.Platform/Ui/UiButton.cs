@@ -5,6 +5,7 @@ namespace Pondling.Platform.Ui;
 /// <summary>
 /// Makes its object clickable: a press and release over it calls <see cref="OnClick"/> once, also when both
 /// fall within one frame. It needs a graphic on the same object (usually a <see cref="UiImage"/>) to be hit.
+/// From the keyboard, Tab gives it the focus and Enter or Space press it the same way (<see cref="KeyboardFocus"/>).
 /// </summary>
 public sealed class UiButton : Component
 {
@@ -19,6 +20,21 @@ public sealed class UiButton : Component
     /// here; the click is made all the same.
     /// </summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>Pressed by Enter when no button has the keyboard focus and this one is reachable (a dialog's OK).</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Pressed by Escape when this one is reachable (a dialog's cancel or close).</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>True while this button has the keyboard focus (its focus ring is drawn).</summary>
+    public bool IsFocused => Runtime.Input.Buttons.FocusedButton == this;
+
+    /// <summary>
+    /// True while the pointer is over this button and it is the top-most button there, with no alert up (whether
+    /// it is interactable is not asked).
+    /// </summary>
+    public bool IsHovered => Runtime.Input.HoveredButton == this;
 
     /// <summary>Interactable itself and under no canvas group that forbids interaction.</summary>
     public bool IsInteractable

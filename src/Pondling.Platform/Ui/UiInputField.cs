@@ -10,7 +10,8 @@ namespace Pondling.Platform.Ui;
 /// <see cref="CharacterLimit"/> text elements and <see cref="CodeUnitLimit"/> UTF-16 units, without control
 /// characters and lone surrogates; Backspace, Delete, Left, Right, Home and End edit and move by whole text
 /// elements. A line break typed or pasted is dropped and ends the edit, as do Enter and Escape (the text
-/// stays as typed). The field loses the focus when it is hidden.
+/// stays as typed; the input router then presses the default or the cancel button), and Tab, which the router
+/// answers by moving the keyboard focus to the next button. The field loses the focus when it is hidden.
 /// </summary>
 public sealed class UiInputField : UiGraphic, ITextInputTarget
 {
@@ -143,7 +144,7 @@ public sealed class UiInputField : UiGraphic, ITextInputTarget
         if (lineBreak) EndEdit();
     }
 
-    /// <summary>Edits or moves the caret for an editing key; Enter and Escape end the edit.</summary>
+    /// <summary>Edits or moves the caret for an editing key; Enter and Escape end the edit (Tab is the router's).</summary>
     public void OnKey(KeyName key)
     {
         if (!TakeInput()) return;

@@ -48,6 +48,22 @@ public static class UiTree
         return top;
     }
 
+    /// <summary>
+    /// The canvas whose pass draws an element: the nearest dialog canvas above it, else the root canvas of its tree
+    /// (null outside any canvas).
+    /// </summary>
+    public static Canvas? DrawingCanvasOf(UiGraphic g)
+    {
+        Canvas? root = null;
+        for (var o = g.SceneObject; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c)
+            {
+                if (c.Layer == CanvasLayer.Dialog) return c;
+                root = c;
+            }
+        return root;
+    }
+
     /// <summary>The button an element belongs to: on its object or an ancestor.</summary>
     public static UiButton? ButtonOf(UiGraphic g) =>
         g.SceneObject.SelfAndAncestors().Select(o => o.GetComponent<UiButton>()).FirstOrDefault(b => b != null);

@@ -97,7 +97,7 @@ public sealed partial class Scenario
                 return new ScenarioStep(n, StepKind.Type, line[(space + 1)..]);
             case "key":
                 Count(1);
-                if (args[0] is not ("enter" or "escape" or "backspace" or "tab")) throw Bad("key enter, escape, backspace or tab");
+                if (!IsKeyWord(args[0])) throw Bad("key enter, escape, backspace, tab, shift+tab, space or a letter from a to z");
                 return new ScenarioStep(n, StepKind.Key, args[0]);
             case "pause":
                 Count(0);
@@ -119,6 +119,10 @@ public sealed partial class Scenario
                 throw Bad($"unknown step \"{word}\"");
         }
     }
+
+    /// <summary>The words of the "key" step: the named keys and the letters a to z, in lower case.</summary>
+    private static bool IsKeyWord(string word) =>
+        word is "enter" or "escape" or "backspace" or "tab" or "shift+tab" or "space" || (word.Length == 1 && word[0] is >= 'a' and <= 'z');
 
     private static ScenarioStep? ParseClock(string arg, int n, Func<string, ScenarioException> bad)
     {

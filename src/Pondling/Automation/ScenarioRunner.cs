@@ -86,13 +86,7 @@ public sealed class ScenarioRunner
                 framesLeft = 1;
                 break;
             case StepKind.Key:
-                runtime.Input.Key(step.Text switch
-                {
-                    "enter" => KeyName.Enter,
-                    "escape" => KeyName.Escape,
-                    "backspace" => KeyName.Backspace,
-                    _ => KeyName.Tab,
-                });
+                runtime.Input.Key(KeyOf(step.Text), shift: step.Text == "shift+tab");
                 framesLeft = 1;
                 break;
             case StepKind.Pause: runtime.SetPaused(true); break;
@@ -116,6 +110,17 @@ public sealed class ScenarioRunner
             case StepKind.Quit: QuitRequested = true; break;
         }
     }
+
+    // The parser lets through only the words of docs/automation.md: the named keys and one letter from a to z.
+    private static KeyName KeyOf(string word) => word switch
+    {
+        "enter" => KeyName.Enter,
+        "escape" => KeyName.Escape,
+        "backspace" => KeyName.Backspace,
+        "tab" or "shift+tab" => KeyName.Tab,
+        "space" => KeyName.Space,
+        _ => KeyNames.Letter(word[0]) ?? throw new ArgumentException($"no key \"{word}\"", nameof(word)),
+    };
 
     private void MoveClock(ScenarioStep step)
     {

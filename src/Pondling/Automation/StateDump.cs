@@ -48,6 +48,7 @@ public static class StateDump
             WriteStore(w, runtime);
             WriteLabels(w, runtime);
             WriteButtons(w, runtime);
+            WriteNullable(w, "focus", FocusName(runtime));
             WriteDialogs(w, runtime);
             w.WriteStartArray("modals");
             foreach (var (type, text) in ModalDialog.OpenPanels(runtime)
@@ -189,6 +190,21 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndObject();
+    }
+
+    // The keyboard focus: on the front alert its button's role as the "answer" step names it, else the focused
+    // button's object name.
+    private static string? FocusName(GameRuntime runtime)
+    {
+        if (runtime.Dialogs.Front != null)
+            return runtime.Dialogs.View.FocusedRole switch
+            {
+                Pondling.Platform.Dialogs.AlertButtonRole.Decide => "alert:ok",
+                Pondling.Platform.Dialogs.AlertButtonRole.Cancel => "alert:cancel",
+                Pondling.Platform.Dialogs.AlertButtonRole.Close => "alert:close",
+                _ => null,
+            };
+        return runtime.Input.Buttons.FocusedButton?.SceneObject.Name;
     }
 
     private static void WriteDialogs(Utf8JsonWriter w, GameRuntime runtime)

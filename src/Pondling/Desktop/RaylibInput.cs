@@ -8,7 +8,8 @@ namespace Pondling.Desktop;
 /// <summary>
 /// Turns the window's mouse, keyboard and typed characters into the runtime's input events, once a poll, in the
 /// order they happened: every press and release of the left button since the last poll (a quick tap, several
-/// clicks during a long frame), every key press raylib queued, and the typed characters. A touch screen reaches
+/// clicks during a long frame), every key press raylib queued (with whether Shift was held), and the typed
+/// characters. A touch screen reaches
 /// the window as the pointer, so its taps are presses and releases too.
 /// </summary>
 public sealed class RaylibInput
@@ -86,6 +87,8 @@ public sealed class RaylibInput
     private void PollKeys(InputRouter input)
     {
         var ctrl = source.IsKeyDown(KeyboardKey.LeftControl) || source.IsKeyDown(KeyboardKey.RightControl);
+        var alt = source.IsKeyDown(KeyboardKey.LeftAlt) || source.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = source.IsKeyDown(KeyboardKey.LeftShift) || source.IsKeyDown(KeyboardKey.RightShift);
         // raylib's queue keeps each press since the last poll, also of a key already let go again.
         for (var key = source.NextKeyPressed(); key != KeyboardKey.Null; key = source.NextKeyPressed())
         {
@@ -94,12 +97,18 @@ public sealed class RaylibInput
                 var clip = source.ClipboardText();
                 if (!string.IsNullOrEmpty(clip)) input.TypeText(clip);
             }
-            else if (NameOf(key) is { } name) input.Key(name);
+            else if (NameOf(key) is { } name)
+            {
+                // A letter or space held with Ctrl or Alt is another command (AltGr types a character, which comes as text).
+                if ((ctrl || alt) && (name == KeyName.Space || name.IsLetter())) continue;
+                input.Key(name, shift);
+            }
         }
         foreach (var key in Repeating)
-            if (source.IsKeyRepeated(key) && NameOf(key) is { } name) input.Key(name);
+            if (source.IsKeyRepeated(key) && NameOf(key) is { } name) input.Key(name, shift);
     }
 
+    // A letter or the space bar comes both as a key and as a typed character: the character types, the key presses buttons and shortcuts.
     private static KeyName? NameOf(KeyboardKey key) => key switch
     {
         KeyboardKey.Enter or KeyboardKey.KpEnter => KeyName.Enter,
@@ -111,6 +120,8 @@ public sealed class RaylibInput
         KeyboardKey.Right => KeyName.Right,
         KeyboardKey.Home => KeyName.Home,
         KeyboardKey.End => KeyName.End,
+        KeyboardKey.Space => KeyName.Space,
+        >= KeyboardKey.A and <= KeyboardKey.Z => KeyName.A + (key - KeyboardKey.A),
         _ => null,
     };
 }

@@ -1,0 +1,135 @@
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Platform.Ui;
+
+/// <summary>
+/// The button that has the keyboard focus, and the buttons the keyboard can reach: the front layer, every
+/// active, visible and interactable button whose centre the pointer's hit test gives back to that very button,
+/// so whatever covers a button (a dialog's dim, a panel, an alert) keeps it out. Tab walks them in reading order
+/// (<see cref="ReadingOrder"/>); the focused button shows a ring (<see cref="RingStyle"/>) drawn over its canvas.
+/// A focused button that stops being reachable loses the focus in the next input step, and a pointer press
+/// clears it, so the ring shows only while the keyboard is in use.
+/// </summary>
+public sealed class KeyboardFocus
+{
+    private readonly GameRuntime runtime;
+    // Where the ring is drawn this frame: the canvas pass that draws the focused button, and its graphic.
+    private Canvas? ringCanvas;
+    private UiGraphic? ringGraphic;
+
+    internal KeyboardFocus(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>The button Enter and Space press, or null. Set to a button that is not reachable, it is dropped in the next input step.</summary>
+    public UiButton? FocusedButton { get; set; }
+
+    /// <summary>The look of the ring around the focused button, and around the alert box's focused button.</summary>
+    public FocusRingStyle RingStyle { get; set; } = FocusRingStyle.Default;
+
+    /// <summary>The reachable buttons in reading order (empty while an alert is up).</summary>
+    public List<UiButton> FrontLayer()
+    {
+        var layer = Reachable();
+        ReadingOrder.Sort(layer, e => e.Rect);
+        return layer.Select(e => e.Button!).ToList();
+    }
+
+    // The reachable buttons with their screen rectangles, in creation order; the button is null only in
+    // the entry a caller adds for a text input.
+    private List<(UiButton? Button, RectF Rect)> Reachable()
+    {
+        var layer = new List<(UiButton?, RectF)>();
+        if (runtime.Dialogs.Front != null) return layer;
+        foreach (var b in runtime.FindComponents<UiButton>())
+            if (Reach(b) is { } rect) layer.Add((b, rect));
+        return layer;
+    }
+
+    /// <summary>True when the keyboard can reach the button now (see the class).</summary>
+    public bool IsReachable(UiButton button) => Reach(button) != null;
+
+    /// <summary>
+    /// Moves the focus to the next reachable button in reading order (the previous one when
+    /// <paramref name="backwards"/>), wrapping; with no focus, to the first (the last). False when no button is reachable.
+    /// </summary>
+    public bool Move(bool backwards)
+    {
+        var layer = FrontLayer();
+        if (layer.Count == 0) return false;
+        var at = FocusedButton == null ? -1 : layer.IndexOf(FocusedButton);
+        FocusedButton = at < 0
+            ? layer[backwards ? layer.Count - 1 : 0]
+            : layer[(at + (backwards ? layer.Count - 1 : 1)) % layer.Count];
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the focus to the reachable button that follows the screen rectangle <paramref name="from"/> in
+    /// reading order (precedes it when <paramref name="backwards"/>), wrapping: Tab out of a text input. False
+    /// when no button is reachable.
+    /// </summary>
+    public bool MoveFrom(RectF from, bool backwards)
+    {
+        var entries = Reachable();
+        if (entries.Count == 0) return false;
+        entries.Add((null, from));
+        ReadingOrder.Sort(entries, e => e.Rect);
+        var at = entries.FindIndex(e => e.Button == null);
+        var step = backwards ? entries.Count - 1 : 1;
+        FocusedButton = entries[(at + step) % entries.Count].Button;
+        return true;
+    }
+
+    /// <summary>The first reachable button in reading order marked <see cref="UiButton.IsDefault"/>, or null.</summary>
+    public UiButton? DefaultButton() => FirstReachable(b => b.IsDefault);
+
+    /// <summary>The first reachable button in reading order marked <see cref="UiButton.IsCancel"/>, or null.</summary>
+    public UiButton? CancelButton() => FirstReachable(b => b.IsCancel);
+
+    private UiButton? FirstReachable(Func<UiButton, bool> marked)
+    {
+        // Most screens mark none, so the front layer is put in order only when one is there.
+        if (!runtime.FindComponents<UiButton>().Any(marked)) return null;
+        return FrontLayer().FirstOrDefault(marked);
+    }
+
+    /// <summary>The screen rectangle of a reachable button, or null when the keyboard cannot reach it.</summary>
+    private RectF? Reach(UiButton button)
+    {
+        if (runtime.Dialogs.Front != null) return null;
+        var o = button.SceneObject;
+        if (o.IsDestroyRequested || !o.ActiveInHierarchy || !button.IsInteractable) return null;
+        var graphic = o.GetComponent<UiGraphic>();
+        if (graphic == null || graphic.GroupAlpha <= 0) return null;
+        var rect = graphic.Rect.ScreenRect;
+        var centre = rect.Center;
+        if (!new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height).Contains(centre)) return null;
+        var hit = UiTree.HitTest(runtime, centre);
+        return hit != null && UiTree.ButtonOf(hit) == button ? rect : null;
+    }
+
+    /// <summary>Drops a focus the keyboard can no longer reach and finds where this frame's ring goes; once a frame, after the input.</summary>
+    internal void Refresh()
+    {
+        ringCanvas = null;
+        ringGraphic = null;
+        var focused = FocusedButton;
+        if (focused == null) return;
+        if (!IsReachable(focused))
+        {
+            FocusedButton = null;
+            return;
+        }
+        ringGraphic = focused.SceneObject.GetComponent<UiGraphic>();
+        ringCanvas = ringGraphic == null ? null : UiTree.DrawingCanvasOf(ringGraphic);
+    }
+
+    /// <summary>Draws the ring when the focused button is drawn by <paramref name="canvas"/>'s pass: over that canvas, below the next.</summary>
+    internal void DrawRing(DrawList list, Canvas canvas)
+    {
+        if (canvas != ringCanvas || ringGraphic is not { } g || FocusedButton?.SceneObject != g.SceneObject) return;
+        var scale = canvas.ScaleFactor;
+        var radius = g is UiImage image ? image.CornerRadius * scale : 0;
+        RingStyle.Draw(list, canvas.ToScreen(g.Rect.CanvasRect), radius, scale, g.GroupAlpha);
+    }
+}
