@@ -124,6 +124,9 @@ public static class DefaultScene
         var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
+        // Escape leaves watch mode, as the back button does.
+        watchEnd.GetRequiredComponent<UiButton>().IsCancel = true;
+        rt.CreateObject("KeyboardShortcuts").AddComponent<KeyboardShortcuts>(k => k.buttonManager = buttonManager);
 
         grow.player = player;
         grow.dayText = dayText;

@@ -108,6 +108,10 @@ internal static class MenuPanelBuilder
         made["quit"] = DialogParts.Button(rt, "quit", card, CardWidth, 0, 2, style.Buttons.Secondary, "UI_BUTTON_QUIT");
         made["menu_close"] = DialogParts.Button(rt, "menu_close", card, CardWidth, 1, 2, style.Buttons.Primary, "UI_BUTTON_MENU_CLOSE");
         foreach (var (name, button) in made) button.OnClick = () => onPress(name);
+        // Escape closes the menu, with its ad, as the close button does.
+        made["menu_close"].IsCancel = true;
+        UiBuilder.KeyHint(rt, made["menu_close"].SceneObject);
+        UiBuilder.KeyHint(rt, made["name"].SceneObject);
 
         var loading = UiBuilder.Label(rt, "menuLoadingText", panel, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, 60)),
             style.Body.Size, Theme.OnPrimary, "UI_MENU_LOADING");

@@ -50,6 +50,8 @@ public static class ModalDialogTemplate
         var bodyText = DialogParts.Body(rt, "modal_text", card, style.Card.TopPadding, style.Body.Size, font);
         var closeButton = DialogParts.Button(rt, "modal_close", card, width, 0, 1, style.Buttons.Primary,
             caption: rt.Service<StringMasterManager>().Get("BUTTON_CLOSE"), faceName: "modal_close_face", captionName: "modal_close_label");
+        // Enter and Escape close the message, as its one button does.
+        closeButton.IsDefault = closeButton.IsCancel = true;
 
         var dialog = root.AddComponent<ModalDialog>(d =>
         {

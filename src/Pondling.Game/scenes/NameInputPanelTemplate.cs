@@ -70,6 +70,8 @@ public static class NameInputPanelTemplate
 
         var cancel = DialogParts.Button(rt, "name_cancel", card, width, 0, 2, style.Buttons.Secondary, "UI_NAME_INPUT_CANCEL");
         var ok = DialogParts.Button(rt, "name_ok", card, width, 1, 2, style.Buttons.Primary, "UI_NAME_INPUT_OK");
+        ok.IsDefault = true;
+        cancel.IsCancel = true;
 
         var panel = root.AddComponent<NameInputPanel>(p =>
         {

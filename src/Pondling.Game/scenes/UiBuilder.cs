@@ -75,6 +75,7 @@ internal static class UiBuilder
         // The caption stays inside the button's outline: a long one shrinks, then takes two lines.
         Label(rt, name + " caption", o, r => r.Place(new Vector2(0.5f, 0), new Vector2(0, 5), new Vector2(size - 12, 32), new Vector2(0.5f, 0)),
             Theme.CaptionSize, Theme.Ink, captionKey);
+        KeyHint(rt, o);
         return o;
     }
 
@@ -107,6 +108,31 @@ internal static class UiBuilder
             r.SizeDelta = new Vector2(-(size.Y * 0.3f + iconSize) - 12, 0);
             r.AnchoredPosition = new Vector2((size.Y * 0.3f + iconSize) / 2, 0);
         }, Theme.PillButtonTextSize, Theme.OnPrimary, captionKey);
+        KeyHint(rt, o);
         return o;
+    }
+
+    /// <summary>
+    /// The key cap with the button's shortcut (<see cref="KeyboardShortcuts.HintOf"/>) in its top right corner,
+    /// shown while the pointer is over the button or it has the keyboard focus; nothing for a button without one.
+    /// </summary>
+    public static void KeyHint(GameRuntime rt, SceneObject button)
+    {
+        if (KeyboardShortcuts.HintOf(button.Name) is not { } key) return;
+        var width = Theme.KeyCapHeight + (key.Length - 1) * Theme.KeyCapHeight * 0.45f;
+        // Inside the button's top right corner, clear of the focus ring around it.
+        var cap = Node(rt, button.Name + " key", button, r => r.Place(Vector2.One, new Vector2(-7, -7), new Vector2(width, Theme.KeyCapHeight), Vector2.One));
+        cap.AddComponent<UiImage>(i =>
+        {
+            i.Color = Theme.KeyCapFill;
+            i.CornerRadius = Theme.KeyCapHeight * 0.3f;
+            i.OutlineColor = Theme.KeyCapOutline;
+            i.OutlineWidth = 1.5f;
+            i.RaycastTarget = false;
+        });
+        var label = Label(rt, button.Name + " key text", cap, r => r.Stretch(), Theme.KeyCapTextSize, Theme.OnPrimary);
+        label.Text = key;
+        label.Wrap = TextWrap.None;
+        button.AddComponent<ShortcutHint>(h => h.hint = cap);
     }
 }

@@ -85,6 +85,12 @@ public static class Theme
     /// <summary>The menu button: the slate of the game's text, quieter than the care actions beside it.</summary>
     public static readonly Rgba MenuTone = Rgba.FromHex("#6f8294");
 
+    /// <summary>The key cap that shows a button's shortcut: the slate of the text, nearly opaque, with a white rim.</summary>
+    public static readonly Rgba KeyCapFill = new(0.23f, 0.29f, 0.35f, 0.92f);
+
+    /// <summary>The key cap's rim, so it stands out on a white button and on the water alike.</summary>
+    public static readonly Rgba KeyCapOutline = new(1, 1, 1, 0.95f);
+
     /// <summary>The light detail inside an icon (a pellet's shine, a droplet's glint).</summary>
     public static readonly Rgba IconHighlight = new(1, 1, 1, 0.8f);
 
@@ -188,6 +194,9 @@ public static class Theme
 
     /// <summary>A dialog's title.</summary>
     public const float TitleSize = 26;
+
+    /// <summary>A key cap's height and its letter's size.</summary>
+    public const float KeyCapHeight = 22, KeyCapTextSize = 13;
 
     /// <summary>The caption of a button on the menu.</summary>
     public const float MenuButtonTextSize = 19;

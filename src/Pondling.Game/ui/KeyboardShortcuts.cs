@@ -1,0 +1,69 @@
+using Pondling.Platform.Input;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+
+namespace Pondling.Game.Ui;
+
+/// <summary>
+/// The single-key shortcuts of the main actions. A key presses its button's name through
+/// <see cref="ButtonManager.OnButtonInput"/>, exactly as a click does, and only where a click could: when the
+/// button is on the front layer (not covered by a panel, the menu or an alert, not hidden in watch mode). The
+/// keys that switch a thing on switch it off again: V leaves watch mode, M closes the menu. N names the
+/// creature from the main screen, as from the menu. A text input that has the focus keeps every letter.
+/// </summary>
+public sealed class KeyboardShortcuts : Component
+{
+    /// <summary>Each key's buttons, in the order they are tried: the first the keyboard can reach is pressed.</summary>
+    public static readonly IReadOnlyDictionary<KeyName, string[]> Keys = new Dictionary<KeyName, string[]>
+    {
+        [KeyName.F] = ["food"],
+        [KeyName.W] = ["water"],
+        [KeyName.P] = ["picture"],
+        [KeyName.V] = ["watch", "watch_end"],
+        [KeyName.M] = ["menu", "menu_close"],
+        // From the main screen the menu button stands for the name button inside the menu.
+        [KeyName.N] = ["name", "menu"],
+    };
+
+    /// <summary>The letter each button shows as its shortcut when hovered or focused.</summary>
+    public static string? HintOf(string buttonName) => buttonName switch
+    {
+        "food" => "F",
+        "water" => "W",
+        "picture" => "P",
+        "watch" => "V",
+        "menu" => "M",
+        "name" => "N",
+        "watch_end" or "menu_close" => "Esc",
+        _ => null,
+    };
+
+    public ButtonManager? buttonManager;
+
+    protected override void OnStart()
+    {
+        buttonManager ??= FindComponent<ButtonManager>();
+        Runtime.Input.UnhandledKey += OnKey;
+    }
+
+    protected override void OnDestroyed() => Runtime.Input.UnhandledKey -= OnKey;
+
+    private void OnKey(KeyName key, bool shift)
+    {
+        if (shift || buttonManager == null || !Keys.TryGetValue(key, out var names)) return;
+        foreach (var name in names)
+        {
+            if (Reachable(name) is not { } button) continue;
+            // The name key pressed on the main screen names the creature; its own button is in the menu.
+            buttonManager.OnButtonInput(key == KeyName.N ? "name" : button.SceneObject.Name);
+            return;
+        }
+    }
+
+    private UiButton? Reachable(string name)
+    {
+        foreach (var button in Runtime.FindComponents<UiButton>())
+            if (button.SceneObject.Name == name && Runtime.Input.Buttons.IsReachable(button)) return button;
+        return null;
+    }
+}
