@@ -66,4 +66,41 @@ public sealed class MenuScenarioTests : IDisposable
         ];
         Assert.Equal(pressed.Select(p => "/Button/" + p), Strings(water, "analytics").Where(a => a.StartsWith("/Button/")));
     }
+
+    [Fact]
+    public void Every_button_from_the_keyboard_alone_has_its_effect_and_each_press_is_reported()
+    {
+        SeedYearOldCreature();
+        Ok(run.Run("Menu/every-key.txt"));
+
+        Assert.Single(run.Dump("food.json").GetProperty("pellets").EnumerateArray());
+        Assert.Equal("pool", Focus(run.Dump("pool-focus.json")));
+        Assert.Equal("WAITING", State(run.Dump("pool.json")));
+        Assert.Contains(Strings(run.Dump("picture.json"), "log"), l => l.Contains("share: "));
+        Assert.True(Visible(run.Dump("watch.json"), "watch_end"));
+        Assert.Equal(["ModalDialog"], Modals(run.Dump("watch-end.json")));
+        Assert.True(Visible(run.Dump("menu.json"), "menu_close"));
+        Assert.Equal("bgm", Focus(run.Dump("bgm-focus.json")));
+        var lang = run.Dump("lang.json");
+        Assert.Equal("ja", lang.GetProperty("language").GetString());
+        Assert.Equal("lang", Focus(lang));
+        Assert.Equal("Quit the game?", Message(run.Dump("quit.json")));
+        Assert.Equal("quit", Focus(run.Dump("quit-focus.json")));
+        Assert.Contains("Droplet", Message(run.Dump("reset.json")));
+        Assert.Contains("NameInputPanel", Modals(run.Dump("name.json")));
+        Assert.False(Visible(run.Dump("get.json"), "menu_close"));
+        Assert.NotNull(Label(run.Dump("closing.json"), "menuLoadingText"));
+        var water = run.Dump("water.json");
+        Assert.Equal(["ModalDialog"], Modals(water));
+        Assert.Equal(3, Strings(water, "openedUrls").Length);
+        Assert.Equal("blue", water.GetProperty("store").GetProperty(SaveKeys.PlayerType).GetString());
+        string[] pressed =
+        [
+            "pool", "picture", "watch", "watch_end", "menu", "bgm", "sound", "lang", "lang", "lang", "lang", "lang", "data_transfer_add",
+            "review", "policy", "other_apps", "quit", "reset", "name", "menu", "data_transfer_get", "menu", "menu_close", "water",
+        ];
+        Assert.Equal(pressed.Select(p => "/Button/" + p), Strings(water, "analytics").Where(a => a.StartsWith("/Button/")));
+    }
+
+    private static string? Focus(JsonElement dump) => dump.GetProperty("focus").GetString();
 }
