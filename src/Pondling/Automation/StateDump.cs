@@ -49,6 +49,8 @@ public static class StateDump
             WriteLabels(w, runtime);
             WriteButtons(w, runtime);
             WriteNullable(w, "focus", FocusName(runtime));
+            var buttonManager = runtime.FindComponent<ButtonManager>();
+            WriteNullable(w, "menu", buttonManager?.MenuState.ToString().ToLowerInvariant());
             WriteDialogs(w, runtime);
             w.WriteStartArray("modals");
             foreach (var (type, text) in ModalDialog.OpenPanels(runtime)

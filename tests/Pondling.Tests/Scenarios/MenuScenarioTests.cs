@@ -39,6 +39,7 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.False(Visible(watch, "food"));
         Assert.Equal(["ModalDialog"], Modals(run.Dump("watch-end.json")));
         Assert.True(Visible(run.Dump("menu.json"), "menu_close"));
+        Assert.Equal("open", Menu(run.Dump("menu.json")));
         var lang = run.Dump("lang.json");
         Assert.Equal("ja", lang.GetProperty("language").GetString());
         Assert.Equal("日本語", Label(lang, "lang caption"));
@@ -56,7 +57,9 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Contains("NameInputPanel", Modals(run.Dump("name.json")));
         Assert.False(Visible(run.Dump("get.json"), "menu_close"));
         Assert.NotNull(Label(run.Dump("closing.json"), "menuLoadingText"));
+        Assert.Equal("closing", Menu(run.Dump("closing.json")));
         Assert.False(Visible(run.Dump("closed.json"), "menu_close"));
+        Assert.Equal("hidden", Menu(run.Dump("closed.json")));
         var water = run.Dump("water.json");
         Assert.Equal(["ModalDialog"], Modals(water));
         string[] pressed =
@@ -102,5 +105,6 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Equal(pressed.Select(p => "/Button/" + p), Strings(water, "analytics").Where(a => a.StartsWith("/Button/")));
     }
 
+    private static string? Menu(JsonElement dump) => dump.GetProperty("menu").GetString();
     private static string? Focus(JsonElement dump) => dump.GetProperty("focus").GetString();
 }
