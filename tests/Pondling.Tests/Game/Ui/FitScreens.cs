@@ -17,7 +17,7 @@ namespace Pondling.Tests.Game.Ui;
 internal static class FitScreens
 {
     public static readonly string[] Languages = ["ja", "en", "tc", "sc", "ko"];
-    public static readonly string[] Screens = ["main", "watch", "select", "naming", "message"];
+    public static readonly string[] Screens = ["main", "watch", "select", "naming", "message", "menu"];
 
     /// <summary>Ten years of life, in days.</summary>
     public const int Days = 3652;
@@ -33,6 +33,7 @@ internal static class FitScreens
             "select" => Select(scene),
             "naming" => Naming(scene),
             "message" => Messages(scene),
+            "menu" => Menu(scene),
             _ => throw new ArgumentException($"no screen \"{screen}\"", nameof(screen)),
         };
     }
@@ -56,6 +57,18 @@ internal static class FitScreens
         scene.Press("watch");
         scene.Frames(1);
         yield return ("watching", scene.Object("UI"));
+    }
+
+    private static IEnumerable<(string, SceneObject)> Menu(MainScene scene)
+    {
+        Grown(scene);
+        scene.Press("menu");
+        scene.Seconds(0.5);
+        yield return ("open", scene.Object("menuPanel"));
+        // The close with an ad shows the loading text over the fading menu.
+        scene.Press("menu_close");
+        scene.Frames(1);
+        yield return ("closing", scene.Object("menuPanel"));
     }
 
     private static IEnumerable<(string, SceneObject)> Select(MainScene scene)
