@@ -20,6 +20,7 @@ internal static class MenuPanelBuilder
 {
     private const float CardWidth = 540;
     private const float GroupCaptionHeight = 26, CaptionGap = 4, RowGap = 10, GroupGap = 14, TitleGap = 12, BottomGap = 22;
+    private const float CaptionMinScale = 0.85f;
     private const float FadeInSec = 0.25f, ButtonsFadeSec = 0.2f;
 
     /// <summary>The menu's parts that <see cref="ButtonManager"/> drives.</summary>
@@ -98,6 +99,10 @@ internal static class MenuPanelBuilder
                     var bottom = height - top - look.RowHeight;
                     made[row[i]] = DialogParts.Pill(rt, row[i], card, new Vector2(style.Card.Padding + x, bottom), width, look, look.Secondary,
                         CaptionKeys[row[i]]);
+                    // A long caption in a narrow button takes two lines rather than shrinking out of reach.
+                    var caption = CaptionOf(made[row[i]]);
+                    caption.Wrap = TextWrap.Word;
+                    caption.MinFontScale = CaptionMinScale;
                 }
                 top += look.RowHeight + RowGap;
             }
@@ -117,11 +122,12 @@ internal static class MenuPanelBuilder
             style.Body.Size, Theme.OnPrimary, "UI_MENU_LOADING");
         loading.Font = Dialog.LabelFontPath(rt);
 
-        UiLabel CaptionOf(string name) => made[name].SceneObject.GetComponentsInChildren<UiLabel>().First();
-        return new Parts(panel, bgTween, buttonsTween, CaptionOf("bgm"), CaptionOf("sound"), CaptionOf("lang"), made["lang"].SceneObject,
+        return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), made["lang"].SceneObject,
             made["quit"].SceneObject, loading.SceneObject, made["test_suite"].SceneObject,
             [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
     }
+
+    private static UiLabel CaptionOf(UiButton button) => button.SceneObject.GetComponentsInChildren<UiLabel>().First();
 
     // Starts transparent: the panel is shown before its first tween step.
     private static TweenComponent Fade(SceneObject o, float seconds)
