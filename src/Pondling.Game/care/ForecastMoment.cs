@@ -47,8 +47,9 @@ public readonly record struct ForecastMoment(ForecastSpan Span, DateTime Local)
         var nowTicks = utcNow.UtcTicks;
         var roomSeconds = (DateTimeOffset.MaxValue.UtcTicks - CalendarEndMargin - nowTicks) / (double)TimeSpan.TicksPerSecond;
         if (!(secondsFromNow < roomSeconds)) return Hidden;
-        // To the nearest second first, so the few ticks between two readings of the clock never tip the minute.
-        var ticks = nowTicks + (long)Math.Round(secondsFromNow) * TimeSpan.TicksPerSecond;
+        // The moment to the nearest second first, so the few ticks between two readings of the clock never tip the minute.
+        var ticks = nowTicks + (long)Math.Round(secondsFromNow * TimeSpan.TicksPerSecond);
+        ticks = (ticks + TimeSpan.TicksPerSecond / 2) / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond;
         var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(ticks, TimeSpan.Zero), zone).DateTime;
         local = new DateTime(local.Ticks - local.Ticks % TimeSpan.TicksPerMinute, DateTimeKind.Unspecified);
         var today = TimeZoneInfo.ConvertTime(utcNow, zone).Date;
