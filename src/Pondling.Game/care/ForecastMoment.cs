@@ -13,8 +13,10 @@ public enum ForecastSpan
     Today,
     /// <summary>On one of the next six days: the short weekday and the time, "Tue 14:00".</summary>
     ThisWeek,
-    /// <summary>A week or more ahead (only a clock moved by years or a broken save gets here): "2027-01-12 14:00".</summary>
+    /// <summary>A week or more ahead, this year (only a clock set back or a broken save gets here): "1/12 14:00", "Jan 12 14:00".</summary>
     Later,
+    /// <summary>In another year: "2030/6/1 08:00", "Jun 1, 2030 08:00".</summary>
+    AnotherYear,
 }
 
 /// <summary>
@@ -29,7 +31,7 @@ public readonly record struct ForecastMoment(ForecastSpan Span, DateTime Local)
     // Room kept below the calendar's last day, for the zone's offset and the rounding.
     private static readonly long CalendarEndMargin = TimeSpan.TicksPerDay * 2;
 
-    // Short weekday names, Sunday first, by language code; a code not listed reads English, as the texts do.
+    // Short weekday names, Sunday first, by language code.
     private static readonly Dictionary<string, string[]> Weekdays = new(StringComparer.Ordinal)
     {
         ["ja"] = ["日", "月", "火", "水", "木", "金", "土"],
@@ -54,18 +56,24 @@ public readonly record struct ForecastMoment(ForecastSpan Span, DateTime Local)
         local = new DateTime(local.Ticks - local.Ticks % TimeSpan.TicksPerMinute, DateTimeKind.Unspecified);
         var today = TimeZoneInfo.ConvertTime(utcNow, zone).Date;
         var days = (local.Date - today).Days;
-        var span = days <= 0 ? ForecastSpan.Today : days <= 6 ? ForecastSpan.ThisWeek : ForecastSpan.Later;
+        var span = days <= 0 ? ForecastSpan.Today : days <= 6 ? ForecastSpan.ThisWeek
+            : local.Year == today.Year ? ForecastSpan.Later : ForecastSpan.AnotherYear;
         return new ForecastMoment(span, local);
     }
 
-    /// <summary>The moment in 24-hour time for a language ("14:00", "火 14:00", "2027-01-12 14:00"); empty when hidden or now.</summary>
+    /// <summary>The moment in 24-hour time for a language ("14:00", "火 14:00", "1/12 14:00"); empty when hidden or now.</summary>
     public string Format(string language) => Span switch
     {
         ForecastSpan.Today => Local.ToString("HH:mm", CultureInfo.InvariantCulture),
         ForecastSpan.ThisWeek => Weekday(language, Local.DayOfWeek) + " " + Local.ToString("HH:mm", CultureInfo.InvariantCulture),
-        ForecastSpan.Later => Local.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+        // English writes the month's name, the other four month/day, as their readers date a day.
+        ForecastSpan.Later => Local.ToString(IsEnglish(language) ? "MMM d HH:mm" : "M/d HH:mm", CultureInfo.InvariantCulture),
+        ForecastSpan.AnotherYear => Local.ToString(IsEnglish(language) ? "MMM d, yyyy HH:mm" : "yyyy/M/d HH:mm", CultureInfo.InvariantCulture),
         _ => "",
     };
+
+    // A code not listed reads English, as the texts do.
+    private static bool IsEnglish(string language) => !Weekdays.ContainsKey(language) || language == "en";
 
     /// <summary>The short name of a weekday in a language.</summary>
     public static string Weekday(string language, DayOfWeek day) =>

@@ -25,9 +25,10 @@ public static class DefaultScene
 
     private const float CardWidth = 576;
 
-    // The forecast row's icons, and the space between its two halves.
-    private const float ForecastIconSize = 20;
-    private const float ForecastGap = 12;
+    // The forecast row's inset from the card's sides, its icons, and the space between its two halves.
+    private const float ForecastInset = 16;
+    private const float ForecastIconSize = 18;
+    private const float ForecastGap = 10;
 
     // The status card's distance from the top of the screen and from the pool below it.
     private const float HeaderMargin = 6;
@@ -168,15 +169,15 @@ public static class DefaultScene
     {
         var row = UiBuilder.Node(rt, "Forecast", card, r => r.Place(new Vector2(0.5f, 0), Vector2.Zero,
             new Vector2(CardWidth, ScreenLayout.ForecastRowHeight)));
-        UiBuilder.Node(rt, "forecastRule", row, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(CardWidth - 2 * StatusCardPadding, 1.5f)))
+        UiBuilder.Node(rt, "forecastRule", row, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(CardWidth - 2 * ForecastInset, 1.5f)))
             .AddComponent<UiImage>(i =>
             {
                 i.Color = Theme.MutedInk.WithAlpha(0.22f);
                 i.RaycastTarget = false;
             });
-        var half = (CardWidth - 2 * StatusCardPadding) / 2;
-        var (waterRow, waterLabel) = ForecastItem(rt, row, "waterForecast", StatusCardPadding, half - ForecastGap / 2, IconKind.Water, Theme.WaterTone);
-        var (foodRow, foodLabel) = ForecastItem(rt, row, "foodForecast", StatusCardPadding + half + ForecastGap / 2, half - ForecastGap / 2, IconKind.Food, Theme.FoodTone);
+        var half = (CardWidth - 2 * ForecastInset) / 2;
+        var (waterRow, waterLabel) = ForecastItem(rt, row, "waterForecast", ForecastInset, half - ForecastGap / 2, IconKind.Water, Theme.WaterTone);
+        var (foodRow, foodLabel) = ForecastItem(rt, row, "foodForecast", ForecastInset + half + ForecastGap / 2, half - ForecastGap / 2, IconKind.Food, Theme.FoodTone);
         row.AddComponent<CareForecast>(f =>
         {
             f.waterForecastText = waterLabel;
@@ -198,7 +199,7 @@ public static class DefaultScene
                 i.Color = tone;
                 i.Accent = Theme.IconHighlight;
             });
-        var textX = ForecastIconSize + 6;
+        var textX = ForecastIconSize + 5;
         var label = UiBuilder.Label(rt, name + "Text", item, r => r.Place(new Vector2(0, 0.5f), new Vector2(textX, 0), new Vector2(width - textX, height), new Vector2(0, 0.5f)),
             Theme.CaptionSize, Theme.MutedInk, horizontal: TextAlign.Start);
         label.Wrap = TextWrap.None;

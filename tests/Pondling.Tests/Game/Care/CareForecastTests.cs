@@ -28,8 +28,10 @@ public sealed class CareForecastTests
         { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-06T00:00:00+09:00", "en", "Water change by Wed 00:00" },
         { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-11T09:00:00+09:00", "en", "Water change by Mon 09:00" },
         // A week or more ahead only when the clock was set back: the date.
-        { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-12T10:00:00+09:00", "en", "Water change by 2027-01-12 10:00" },
-        { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2030-06-01T08:00:00+09:00", "ko", "물갈이는 2030-06-01 08:00까지" },
+        { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-12T10:00:00+09:00", "en", "Water change by Jan 12 10:00" },
+        { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-12T10:00:00+09:00", "ja", "お水かえは 1/12 10:00までに" },
+        { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2030-06-01T08:00:00+09:00", "en", "Water change by Jun 1, 2030 08:00" },
+        { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2030-06-01T08:00:00+09:00", "ko", "물갈이는 2030/6/1 08:00까지" },
         { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-05T10:00:00+09:00", "en", "Change the water now" },
         { "Asia/Tokyo", "2027-01-05T10:00:00+09:00", "2027-01-04T10:00:00+09:00", "en", "Change the water now" },
         // Tuesday in every language, from late on Monday.

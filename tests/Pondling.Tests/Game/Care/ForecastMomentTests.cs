@@ -24,7 +24,7 @@ public sealed class ForecastMomentTests
         { -double.MaxValue, ForecastSpan.Now },
         { 0, ForecastSpan.Now },
         // Year 9000, still on the calendar: a clock set back by ages.
-        { (new DateTimeOffset(9000, 1, 1, 0, 0, 0, TimeSpan.Zero) - Now).TotalSeconds, ForecastSpan.Later },
+        { (new DateTimeOffset(9000, 1, 1, 0, 0, 0, TimeSpan.Zero) - Now).TotalSeconds, ForecastSpan.AnotherYear },
     };
 
     [Theory]
@@ -34,7 +34,7 @@ public sealed class ForecastMomentTests
         var moment = ForecastMoment.From(seconds, Now, Tokyo);
 
         Assert.Equal(span, moment.Span);
-        Assert.Equal(span == ForecastSpan.Later ? "9000-01-01 09:00" : "", moment.Format("en"));
+        Assert.Equal(span == ForecastSpan.AnotherYear ? "Jan 1, 9000 09:00" : "", moment.Format("en"));
     }
 
     [Fact]
