@@ -24,6 +24,13 @@ public static class DefaultScene
     // The status card's labels keep this far from its left edge.
     private const float StatusCardPadding = 22;
 
+    private const float CardWidth = 576;
+
+    // The forecast row's inset from the card's sides, its icons, and the space between its two halves.
+    private const float ForecastInset = 16;
+    private const float ForecastIconSize = 18;
+    private const float ForecastGap = 10;
+
     // The status card's distance from the top of the screen and from the pool below it.
     private const float HeaderMargin = 6;
 
@@ -159,36 +166,84 @@ public static class DefaultScene
         buttonManager.player = player;
     }
 
-    /// <summary>The header card above the water: name, day and size on the left, water and fullness on the right.</summary>
+    /// <summary>
+    /// The header card above the water: name, day and size on the left, water and fullness on the right, and along
+    /// its bottom the care forecast, when the water wants changing and when hunger comes.
+    /// </summary>
     private static SceneObject BuildStatusCard(GameRuntime rt, SceneObject ui, out UiLabel dayText, out UiLabel sizeText,
         out UiLabel waterText, out UiLabel foodText, out UiLabel nameText)
     {
         var texts = UiBuilder.Node(rt, "Texts", ui, r => r.Stretch());
         var cardHeight = ScreenLayout.HeaderHeight - 2 * HeaderMargin;
-        var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -HeaderMargin), new Vector2(576, cardHeight)),
+        var card = UiBuilder.Panel(rt, "StatusCard", texts, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -HeaderMargin), new Vector2(CardWidth, cardHeight)),
             Theme.StatusCardFill, Theme.StatusCardOutline, Theme.CardRadius).SceneObject;
         card.GetRequiredComponent<UiImage>().ShadowColor = Theme.Shadow;
+        var status = UiBuilder.Node(rt, "Status", card, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero,
+            new Vector2(CardWidth, cardHeight - ScreenLayout.ForecastRowHeight)));
         var topLeft = new Vector2(0, 1);
         var bottomLeft = new Vector2(0, 0);
-        nameText = UiBuilder.Label(rt, "nameText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -8), new Vector2(272, 36)),
+        nameText = UiBuilder.Label(rt, "nameText", status, r => r.Place(topLeft, new Vector2(StatusCardPadding, -8), new Vector2(272, 36)),
             Theme.LargeSize, Theme.Ink, horizontal: TextAlign.Start);
         nameText.Wrap = TextWrap.None;
-        dayText = UiBuilder.Label(rt, "dayText", card, r => r.Place(topLeft, new Vector2(StatusCardPadding, -44), new Vector2(256, 22)),
+        dayText = UiBuilder.Label(rt, "dayText", status, r => r.Place(topLeft, new Vector2(StatusCardPadding, -44), new Vector2(256, 22)),
             Theme.SubtitleSize, Theme.MutedInk, horizontal: TextAlign.Start);
-        UiBuilder.Label(rt, "sizeCaption", card, r => r.Place(bottomLeft, new Vector2(StatusCardPadding, 8), new Vector2(72, 26)),
+        UiBuilder.Label(rt, "sizeCaption", status, r => r.Place(bottomLeft, new Vector2(StatusCardPadding, 8), new Vector2(72, 26)),
             Theme.CaptionSize, Theme.MutedInk, "UI_SIZE_LABEL", TextAlign.Start);
-        sizeText = UiBuilder.Label(rt, "sizeText", card, r => r.Place(bottomLeft, new Vector2(StatusCardPadding + 76, 6), new Vector2(160, 30)),
+        sizeText = UiBuilder.Label(rt, "sizeText", status, r => r.Place(bottomLeft, new Vector2(StatusCardPadding + 76, 6), new Vector2(160, 30)),
             Theme.BodySize, Theme.Ink, horizontal: TextAlign.Start);
         sizeText.Wrap = TextWrap.None;
-        waterText = Meter(rt, card, "water", new Vector2(300, 0), IconKind.Water, Theme.WaterTone, "UI_WATER_LABEL");
-        foodText = Meter(rt, card, "food", new Vector2(436, 0), IconKind.Food, Theme.FoodTone, "UI_HUNGER_LABEL");
+        waterText = Meter(rt, status, "water", new Vector2(300, 0), IconKind.Water, Theme.WaterTone, "UI_WATER_LABEL");
+        foodText = Meter(rt, status, "food", new Vector2(436, 0), IconKind.Food, Theme.FoodTone, "UI_HUNGER_LABEL");
+        BuildForecastRow(rt, card);
         return texts;
     }
 
-    /// <summary>A caption over an icon and a percentage; returns the value label, named "{name}Text".</summary>
-    private static UiLabel Meter(GameRuntime rt, SceneObject card, string name, Vector2 at, IconKind icon, Rgba tone, string captionKey)
+    /// <summary>A thin row along the card's bottom, under a hairline: the water's forecast on the left, hunger's on the right.</summary>
+    private static void BuildForecastRow(GameRuntime rt, SceneObject card)
     {
-        var box = UiBuilder.Node(rt, name + "Meter", card, r => r.Place(new Vector2(0, 0.5f), at, new Vector2(124, 88), new Vector2(0, 0.5f)));
+        var row = UiBuilder.Node(rt, "Forecast", card, r => r.Place(new Vector2(0.5f, 0), Vector2.Zero,
+            new Vector2(CardWidth, ScreenLayout.ForecastRowHeight)));
+        UiBuilder.Node(rt, "forecastRule", row, r => r.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(CardWidth - 2 * ForecastInset, 1.5f)))
+            .AddComponent<UiImage>(i =>
+            {
+                i.Color = Theme.MutedInk.WithAlpha(0.22f);
+                i.RaycastTarget = false;
+            });
+        var half = (CardWidth - 2 * ForecastInset) / 2;
+        var (waterRow, waterLabel) = ForecastItem(rt, row, "waterForecast", ForecastInset, half - ForecastGap / 2, IconKind.Water, Theme.WaterTone);
+        var (foodRow, foodLabel) = ForecastItem(rt, row, "foodForecast", ForecastInset + half + ForecastGap / 2, half - ForecastGap / 2, IconKind.Food, Theme.FoodTone);
+        row.AddComponent<CareForecast>(f =>
+        {
+            f.waterForecastText = waterLabel;
+            f.waterForecastRow = waterRow;
+            f.foodForecastText = foodLabel;
+            f.foodForecastRow = foodRow;
+        });
+    }
+
+    /// <summary>A small icon before a one-line label named "{name}Text"; returns the item and its label.</summary>
+    private static (SceneObject Item, UiLabel Label) ForecastItem(GameRuntime rt, SceneObject row, string name, float x, float width, IconKind icon, Rgba tone)
+    {
+        var height = ScreenLayout.ForecastRowHeight - 6;
+        var item = UiBuilder.Node(rt, name, row, r => r.Place(new Vector2(0, 0.5f), new Vector2(x, -1), new Vector2(width, height), new Vector2(0, 0.5f)));
+        UiBuilder.Node(rt, name + "Icon", item, r => r.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(ForecastIconSize, ForecastIconSize), new Vector2(0, 0.5f)))
+            .AddComponent<UiIcon>(i =>
+            {
+                i.Kind = icon;
+                i.Color = tone;
+                i.Accent = Theme.IconHighlight;
+            });
+        var textX = ForecastIconSize + 5;
+        var label = UiBuilder.Label(rt, name + "Text", item, r => r.Place(new Vector2(0, 0.5f), new Vector2(textX, 0), new Vector2(width - textX, height), new Vector2(0, 0.5f)),
+            Theme.CaptionSize, Theme.MutedInk, horizontal: TextAlign.Start);
+        label.Wrap = TextWrap.None;
+        return (item, label);
+    }
+
+    /// <summary>A caption over an icon and a percentage; returns the value label, named "{name}Text".</summary>
+    private static UiLabel Meter(GameRuntime rt, SceneObject parent, string name, Vector2 at, IconKind icon, Rgba tone, string captionKey)
+    {
+        var box = UiBuilder.Node(rt, name + "Meter", parent, r => r.Place(new Vector2(0, 0.5f), at, new Vector2(124, 88), new Vector2(0, 0.5f)));
         UiBuilder.Label(rt, name + "Caption", box, r => r.Place(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(124, 26), new Vector2(0.5f, 1)),
             Theme.CaptionSize, Theme.MutedInk, captionKey);
         UiBuilder.Node(rt, name + "Icon", box, r => r.Place(new Vector2(0, 0), new Vector2(6, 10), new Vector2(40, 40)))

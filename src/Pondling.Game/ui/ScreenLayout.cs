@@ -8,7 +8,10 @@ namespace Pondling.Game.Ui;
 public static class ScreenLayout
 {
     /// <summary>Height of the status header, its margins included.</summary>
-    public const float HeaderHeight = 112;
+    public const float HeaderHeight = 148;
+
+    /// <summary>Height of the care forecast's row along the bottom of the status header's card.</summary>
+    public const float ForecastRowHeight = 36;
 
     /// <summary>Height of the button bar, its margins included.</summary>
     public const float BarHeight = 132;

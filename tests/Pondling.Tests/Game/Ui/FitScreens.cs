@@ -11,8 +11,8 @@ namespace Pondling.Tests.Game.Ui;
 /// <summary>
 /// Each screen of the game in one language, driven through the real main scene into the states that give its
 /// labels their longest texts: a creature ten years old (the longest day and size texts, and the pool button
-/// it has outgrown its pool for), full water and hunger, the widest names of every script, and every panel's
-/// texts. After each state a frame has been drawn; the screen's root object is handed back for measuring.
+/// it has outgrown its pool for), full water and hunger, the widest names of every script, the care forecast on
+/// every weekday, as a date in this year and another, and due now, and every panel's texts. After each state a frame has been drawn; the screen's root object is handed back for measuring.
 /// </summary>
 internal static class FitScreens
 {
@@ -49,6 +49,32 @@ internal static class FitScreens
             scene.Frames(1);
             yield return ($"named {name}", ui);
         }
+        foreach (var state in Forecasts(scene)) yield return (state, ui);
+    }
+
+    // The forecast row's longest texts: both moments on each of the next days (every weekday name), the water's a
+    // month ahead (a clock set back: the date), and both due now.
+    private static IEnumerable<string> Forecasts(MainScene scene)
+    {
+        for (var day = 0; day < 7; day++)
+        {
+            if (day > 0) scene.AdvanceClock(TimeSpan.FromDays(1));
+            // Half spoiled, and hungry, two days from now.
+            scene.WaterChanged(TimeSpan.FromDays(1.5));
+            scene.HungerWas(100, TimeSpan.Zero);
+            scene.Frames(1);
+            yield return $"forecasts for {scene.Game.Clock.LocalNow.AddDays(2).DayOfWeek}";
+        }
+        scene.WaterChanged(TimeSpan.FromDays(-30));
+        scene.Frames(1);
+        yield return "the water's forecast a month ahead";
+        scene.WaterChanged(TimeSpan.FromDays(-2 * 365));
+        scene.Frames(1);
+        yield return "the water's forecast in another year";
+        scene.WaterChanged(TimeSpan.FromDays(4));
+        scene.HungerWas(40, TimeSpan.Zero);
+        scene.Frames(1);
+        yield return "water and food due now";
     }
 
     private static IEnumerable<(string, SceneObject)> Watch(MainScene scene)
