@@ -112,8 +112,7 @@ public sealed class FoodManager : Component
         Creature.ExecFoodEat();
     }
 
-    // Called by the reminder schedule (not built yet).
-    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it.</summary>
+    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it. The care forecast reads it for 50, as the reminder schedule will.</summary>
     public double getHungryNoticeSeconds(int per) => DeathHungrySeconds / 100 * (_getHungryParam() - per);
 
     /// <summary>A full creature from now.</summary>

@@ -78,8 +78,7 @@ public sealed class WaterManager : Component
         updateWaterColor();
     }
 
-    // Called by the reminder schedule (not built yet).
-    /// <summary>Seconds until the quality reaches 50; negative once past.</summary>
+    /// <summary>Seconds until the quality reaches 50; negative once past. The care forecast reads it, as the reminder schedule will.</summary>
     public double getHalfWaterQualitySeconds() => HalfQualitySeconds - LastWaterChange.ElapsedSeconds();
 
     // Called by the reminder schedule (not built yet).

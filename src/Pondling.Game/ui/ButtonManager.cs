@@ -181,6 +181,7 @@ public sealed class ButtonManager : Component
             if (replacer.SceneObject.ActiveInHierarchy) replacer.Refresh();
         FindComponent<GrowManager>()?.updateDayText();
         UpdateBgmConfigButtonText();
+        FindComponent<CareForecast>()?.Refresh();
     }
 
     private void OpenNamePanel()

@@ -84,6 +84,7 @@ public sealed class ShippedTablesTests
         { "BUTTON_BGM", 1 }, { "LANG_NAME", 0 }, { "DIALOG_RESET", 1 }, { "DIALOG_QUT_APP", 0 },
         { "DIALOG_DATA_UP_BODY", 0 }, { "DIALOG_ERROR", 0 }, { "DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE", 0 },
         { "DIALOG_DATA_INPUT_ERROR", 0 }, { "DIALOG_DATA_INPUT_SUCCESS", 0 }, { "DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", 1 },
+        { "UI_FORECAST_WATER", 1 }, { "UI_FORECAST_WATER_NOW", 0 }, { "UI_FORECAST_FOOD", 1 }, { "UI_FORECAST_FOOD_NOW", 0 },
     };
 
     [Theory]
