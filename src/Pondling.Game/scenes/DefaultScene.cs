@@ -41,9 +41,10 @@ public static class DefaultScene
         mainCamera.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 5f;
-            c.FitAspect = new Vector2(3, 4);
             c.BackgroundColor = Theme.WaterDeep;
         });
+        // The pool's backdrop continues into the bars; their colour shows only where nothing is drawn.
+        mainCamera.AddComponent<AspectCamera>(a => a.backgroundColor = Theme.WaterDeep);
         var framing = mainCamera.AddComponent<PoolFraming>();
 
         var app = rt.CreateObject("AppManager").AddComponent<AppManager>();
