@@ -95,10 +95,13 @@ public static class DefaultScene
         var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
         ui.AddComponent<UiScreenSpan>();
         framing.interfaceGroup = ui.AddComponent<CanvasGroup>();
-        var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
+        // Header, bar and watch-end button keep inside the screen's safe area (on a desktop, the whole window).
+        var safeArea = UiBuilder.Node(rt, "SafeArea", ui, r => r.Stretch());
+        safeArea.AddComponent<SafeAreaFitter>();
+        var texts = BuildStatusCard(rt, safeArea, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
         creature.nameText = nameText;
         // The button bar below the sand: the shown buttons side by side, the pool button among them once the creature has outgrown the pool.
-        var buttons = UiBuilder.Node(rt, "Buttons", ui, r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, ScreenLayout.BarHeight), new Vector2(0.5f, 0)));
+        var buttons = UiBuilder.Node(rt, "Buttons", safeArea, r => r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(600, ScreenLayout.BarHeight), new Vector2(0.5f, 0)));
         buttons.AddComponent<UiRow>(row => row.Spacing = 22);
         void Press(string name) => buttonManager.OnButtonInput(name);
         var barButton = new Vector2(0, ButtonBarMargin);
@@ -107,7 +110,7 @@ public static class DefaultScene
         UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), barButton, IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press);
         var poolButton = UiBuilder.IconButton(rt, "pool", buttons, new Vector2(0.5f, 0), barButton, IconKind.Pool, Theme.PoolTone, "UI_BUTTON_POOL", Press);
         poolButton.SetActive(false);
-        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
+        var watchEnd = UiBuilder.PillButton(rt, "watch_end", safeArea, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
 
