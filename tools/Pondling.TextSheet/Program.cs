@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pondling.Cli;
 using Pondling.Desktop;
+using Pondling.Game.Ui;
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
@@ -24,11 +25,9 @@ finally
 
 static void Build(GameRuntime rt)
 {
-    rt.CreateObject("Main Camera").AddComponent<Camera>(c =>
-    {
-        c.FitAspect = new Vector2(3, 4);
-        c.BackgroundColor = Rgba.FromHex("#fbf6ec");
-    });
+    var camera = rt.CreateObject("Main Camera");
+    camera.AddComponent<Camera>(c => c.BackgroundColor = Rgba.FromHex("#fbf6ec"));
+    camera.AddComponent<AspectCamera>(a => a.backgroundColor = Rgba.FromHex("#fbf6ec"));
     var canvas = rt.CreateObject("Canvas");
     canvas.AddComponent<Canvas>();
     var samples = new (string Font, string Text)[]

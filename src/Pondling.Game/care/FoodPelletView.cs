@@ -33,7 +33,10 @@ public sealed class FoodPelletView : Component, IWorldDrawable
     private bool slides;
 
     /// <summary>In front of the pool and the creature, so a pellet stays visible up to the mouth.</summary>
-    public int SortingOrder => 10;
+    public string SortingLayerName { get; set; } = SortingLayers.Food;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
 
     /// <summary>
     /// The pellet has just been dropped into the pool below the surface: it comes in from the surface, where a

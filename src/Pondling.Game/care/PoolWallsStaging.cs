@@ -33,7 +33,10 @@ public sealed class PoolWallsStaging : Component, IWorldDrawable
     private float narrowing = 0.5f;
 
     /// <summary>Over the pool's backdrop and the water change: what lies outside the pool's walls is dimmed by them.</summary>
-    public int SortingOrder => 15;
+    public string SortingLayerName { get; set; } = SortingLayers.Background;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; } = 2;
 
     // The walls stand at the window's edges, the bars beside the view included; as a backdrop that fills the
     // screen they are drawn before, so behind, the creature and the pellets.

@@ -32,7 +32,10 @@ public sealed class SurfaceRipple : Component, IWorldDrawable
     private bool reducedMotion;
 
     /// <summary>Just in front of the pellets.</summary>
-    public int SortingOrder => 11;
+    public string SortingLayerName { get; set; } = SortingLayers.Effect;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
 
     /// <summary>A ripple on the surface at <paramref name="x"/>, rings as wide as <paramref name="radius"/> at their widest.</summary>
     public static SurfaceRipple Spawn(GameRuntime runtime, float x, float radius)

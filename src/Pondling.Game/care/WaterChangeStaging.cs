@@ -43,7 +43,10 @@ public sealed class WaterChangeStaging : Component, IWorldDrawable
     private static readonly (float X, float Start, float Rise, float Radius, float Depth, bool Wide)[] Bubbles = MakeBubbles(18);
 
     /// <summary>Behind the creature and the pellets, in front of the pool's backdrop.</summary>
-    public int SortingOrder => -50;
+    public string SortingLayerName { get; set; } = SortingLayers.Background;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; } = 1;
 
     // The whole pool drains, the bars beside the view included, behind the creature.
     public bool FillsScreen => true;

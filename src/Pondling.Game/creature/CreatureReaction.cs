@@ -47,7 +47,10 @@ public sealed class CreatureReaction : Component, IWorldDrawable
     private Vector3 restScale = Vector3.One;
 
     /// <summary>In front of the creature and the pellets.</summary>
-    public int SortingOrder => 12;
+    public string SortingLayerName { get; set; } = SortingLayers.Effect;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; } = 1;
 
     /// <summary>The creature's reaction component, added on first use.</summary>
     public static CreatureReaction Of(Player player) =>

@@ -38,7 +38,11 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
     // The width after which the pebbles and rays repeat: the view's width when the pool was first drawn.
     private const float PatternWidth = 7.5f;
 
-    public int SortingOrder => -100;
+    /// <summary>Behind everything else in the world.</summary>
+    public string SortingLayerName { get; set; } = SortingLayers.Background;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
 
     // Which repeats of the pattern (0 is the one in the middle) reach into the screen.
     private static (int First, int Last) Repeats(RectF view) =>

@@ -36,7 +36,10 @@ public sealed class TapEffect : Component, IWorldDrawable
     private bool reducedMotion;
 
     /// <summary>In front of the pool, the creature and the pellets.</summary>
-    public int SortingOrder => 20;
+    public string SortingLayerName { get; set; } = SortingLayers.Front;
+
+    /// <inheritdoc />
+    public int SortingOrder { get; set; }
 
     protected override void OnCreated() => reducedMotion = Runtime.Service<DefineMotion>().ReducedMotion;
 

@@ -49,9 +49,10 @@ public static class DefaultScene
         mainCamera.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 5f;
-            c.FitAspect = new Vector2(3, 4);
             c.BackgroundColor = Theme.WaterDeep;
         });
+        // The pool's backdrop continues into the bars; their colour shows only where nothing is drawn.
+        mainCamera.AddComponent<AspectCamera>(a => a.backgroundColor = Theme.WaterDeep);
         var framing = mainCamera.AddComponent<PoolFraming>();
 
         var app = rt.CreateObject("AppManager").AddComponent<AppManager>();
@@ -104,11 +105,14 @@ public static class DefaultScene
         var ui = UiBuilder.Node(rt, "UI", canvas, r => r.Stretch());
         ui.AddComponent<UiScreenSpan>();
         framing.interfaceGroup = ui.AddComponent<CanvasGroup>();
-        var texts = BuildStatusCard(rt, ui, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
+        // Header, bar and watch-end button keep inside the screen's safe area (on a desktop, the whole window).
+        var safeArea = UiBuilder.Node(rt, "SafeArea", ui, r => r.Stretch());
+        safeArea.AddComponent<SafeAreaFitter>();
+        var texts = BuildStatusCard(rt, safeArea, out var dayText, out var sizeText, out var waterText, out var foodText, out var nameText);
         creature.nameText = nameText;
         // The button bar below the sand, across the window: the shown buttons side by side, the pool button among
-        // them once the creature has outgrown the pool; a row too wide for the window closes up and shrinks.
-        var buttons = UiBuilder.Node(rt, "Buttons", ui, r =>
+        // them once the creature has outgrown the pool; a row too wide for the window closes up.
+        var buttons = UiBuilder.Node(rt, "Buttons", safeArea, r =>
         {
             r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(-2 * ButtonBarSideMargin, ScreenLayout.BarHeight), new Vector2(0.5f, 0));
             r.AnchorMin = Vector2.Zero;
@@ -128,7 +132,7 @@ public static class DefaultScene
         UiBuilder.IconButton(rt, "picture", buttons, new Vector2(0.5f, 0), barButton, IconKind.Picture, Theme.PictureTone, "UI_BUTTON_PICTURE", Press, BarButtonSize);
         UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), barButton, IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press, BarButtonSize);
         UiBuilder.IconButton(rt, "menu", buttons, new Vector2(0.5f, 0), barButton, IconKind.Menu, Theme.MenuTone, "UI_BUTTON_MENU", Press, BarButtonSize);
-        var watchEnd = UiBuilder.PillButton(rt, "watch_end", ui, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
+        var watchEnd = UiBuilder.PillButton(rt, "watch_end", safeArea, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
         // Escape leaves watch mode, as the back button does.

@@ -39,7 +39,10 @@ public sealed class SkeletalAnimator : Component, IAnimationTracks, IWorldDrawab
     /// <summary>Multiplies the frame time the tracks advance by; 0 holds the pose.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>Draw order in the world layer.</summary>
+    /// <inheritdoc />
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+
+    /// <inheritdoc />
     public int SortingOrder { get; set; }
 
     /// <summary>The loaded skeleton, or null when its data is missing or malformed.</summary>

@@ -19,10 +19,13 @@ public sealed class Camera : Component
     /// <summary>Colour behind the world inside the viewport.</summary>
     public Rgba BackgroundColor { get; set; } = Rgba.Black;
 
-    /// <summary>When set, the viewport is recomputed each frame as the largest centred rectangle of this aspect (width, height).</summary>
-    public Vector2? FitAspect { get; set; }
+    /// <summary>Whether the camera clears its viewport to <see cref="BackgroundColor"/> before the world is drawn.</summary>
+    public CameraClear Clear { get; set; } = CameraClear.SolidColor;
 
-    /// <summary>Draw order among cameras; the highest depth is the main camera.</summary>
+    /// <summary>Whether the world is drawn through this camera; a camera that only paints its viewport draws nothing.</summary>
+    public bool DrawsWorld { get; set; } = true;
+
+    /// <summary>Draw order among cameras, lowest first; the highest depth is the main camera.</summary>
     public int Depth { get; set; }
 
     /// <summary>The viewport in screen pixels (y downward).</summary>
@@ -33,32 +36,27 @@ public sealed class Camera : Component
             var s = Runtime.Screen;
             float width = s.Width, height = s.Height;
             // Every UI rectangle asks through its canvas, many times a frame: the answer is kept until
-            // the screen, the viewport or the aspect changes.
-            if (width == pixelRectFor.Width && height == pixelRectFor.Height && Viewport == pixelRectFor.Viewport && FitAspect == pixelRectFor.Aspect)
+            // the screen or the viewport changes.
+            if (width == pixelRectFor.Width && height == pixelRectFor.Height && Viewport == pixelRectFor.Viewport)
                 return pixelRect;
-            var v = FitAspect is { } a ? FitViewport(a, width, height) : Viewport;
+            var v = Viewport;
             pixelRect = new RectF(v.X * width, (1 - v.Y - v.Height) * height, v.Width * width, v.Height * height);
-            pixelRectFor = (width, height, Viewport, FitAspect);
+            pixelRectFor = (width, height, Viewport);
             return pixelRect;
         }
     }
 
     private RectF pixelRect;
-    private (float Width, float Height, RectF Viewport, Vector2? Aspect) pixelRectFor = (-1, -1, default, null);
+    private (float Width, float Height, RectF Viewport) pixelRectFor = (-1, -1, default);
 
-    /// <summary>The normalized viewport of the given aspect centred in a screen, with bars on two sides.</summary>
-    public static RectF FitViewport(Vector2 aspect, float screenWidth, float screenHeight)
+    /// <summary>The viewport's width over its height in pixels; it always follows the viewport and the screen.</summary>
+    public float Aspect
     {
-        if (screenWidth <= 0 || screenHeight <= 0) return new RectF(0, 0, 1, 1);
-        var target = aspect.Y / aspect.X;
-        var screen = screenHeight / screenWidth;
-        if (screen > target)
+        get
         {
-            var h = target / screen;
-            return new RectF(0, (1 - h) / 2, 1, h);
+            var r = PixelRect;
+            return r.Width / r.Height;
         }
-        var w = screen / target;
-        return new RectF((1 - w) / 2, 0, w, 1);
     }
 
     /// <summary>Screen pixels per world unit.</summary>
@@ -119,4 +117,14 @@ public sealed class Camera : Component
                 best = cam;
         return best;
     }
+}
+
+/// <summary>What a camera does to its viewport before drawing.</summary>
+public enum CameraClear
+{
+    /// <summary>Fills the viewport with the camera's background colour.</summary>
+    SolidColor,
+
+    /// <summary>Leaves what the cameras before it drew.</summary>
+    Nothing,
 }

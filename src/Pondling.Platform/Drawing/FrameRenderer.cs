@@ -4,8 +4,9 @@ using Pondling.Platform.Ui;
 namespace Pondling.Platform.Drawing;
 
 /// <summary>
-/// Turns the scene into the frame's draw list: world through the main camera, then the scene's UI canvases;
-/// after the GUI pass, the dialog canvases and the alerts.
+/// Turns the scene into the frame's draw list: the cameras in depth order, each clearing its viewport and
+/// drawing the world if it draws any, then the scene's UI canvases; after the GUI pass, the dialog canvases
+/// and the alerts.
 /// </summary>
 public sealed class FrameRenderer
 {
@@ -17,6 +18,8 @@ public sealed class FrameRenderer
     // component's type twice a frame cost more than the drawing.
     private readonly List<IWorldDrawable> worldCandidates = new();
     private readonly List<Canvas> canvasCandidates = new();
+    private readonly List<Camera> cameraCandidates = new();
+    private readonly List<Camera> cameras = new();
     private long candidatesVersion = -1;
     private Camera? mainCamera;
     private long mainCameraFrame = -1;
@@ -49,9 +52,38 @@ public sealed class FrameRenderer
 
     internal void DrawScene()
     {
-        var camera = Camera.Main(runtime);
-        if (camera != null) DrawWorld(camera);
+        SortCameras();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.Clear == CameraClear.SolidColor) ClearViewport(camera, i == 0);
+            if (camera.DrawsWorld) DrawWorld(camera);
+        }
         DrawUi();
+    }
+
+    // Lowest depth first; creation order among equal depths.
+    private void SortCameras()
+    {
+        cameras.Clear();
+        UpdateCandidates();
+        foreach (var camera in cameraCandidates)
+        {
+            var o = camera.SceneObject;
+            if (!o.ActiveInHierarchy || o.IsDestroyRequested) continue;
+            var i = cameras.Count;
+            while (i > 0 && cameras[i - 1].Depth > camera.Depth) i--;
+            cameras.Insert(i, camera);
+        }
+    }
+
+    // The first camera over the whole screen clears the frame itself, with no command; any other paints its viewport.
+    private void ClearViewport(Camera camera, bool first)
+    {
+        var viewport = camera.PixelRect;
+        if (first && viewport.X <= 0 && viewport.Y <= 0 && viewport.Right >= runtime.Screen.Width && viewport.Bottom >= runtime.Screen.Height)
+            DrawList.ClearColor = camera.BackgroundColor;
+        else DrawList.Rect(viewport, camera.BackgroundColor);
     }
 
     internal void DrawDialogs()
@@ -63,7 +95,6 @@ public sealed class FrameRenderer
     private void DrawWorld(Camera camera)
     {
         var viewport = camera.PixelRect;
-        DrawList.Rect(viewport, camera.BackgroundColor);
         drawables.Clear();
         UpdateCandidates();
         foreach (var d in worldCandidates)
@@ -94,21 +125,31 @@ public sealed class FrameRenderer
         candidatesVersion = runtime.ComponentsVersion;
         worldCandidates.Clear();
         canvasCandidates.Clear();
+        cameraCandidates.Clear();
         // Indexed: a foreach over the read-only list would box its enumerator.
         var components = runtime.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is IWorldDrawable d) worldCandidates.Add(d);
             if (components[i] is Canvas c) canvasCandidates.Add(c);
+            if (components[i] is Camera cam) cameraCandidates.Add(cam);
         }
     }
 
-    // Insertion keeps creation order among equal sorting orders; the list is short and nearly sorted.
+    // By sorting layer, then order in the layer; insertion keeps creation order among equals (the list is
+    // short and nearly sorted).
     private void InsertSorted(IWorldDrawable d)
     {
+        var layer = SortingLayers.OrderOf(d.SortingLayerName);
         var i = drawables.Count;
-        while (i > 0 && drawables[i - 1].SortingOrder > d.SortingOrder) i--;
+        while (i > 0 && Compare(drawables[i - 1], layer, d.SortingOrder) > 0) i--;
         drawables.Insert(i, d);
+    }
+
+    private static int Compare(IWorldDrawable a, int layer, int order)
+    {
+        var byLayer = SortingLayers.OrderOf(a.SortingLayerName).CompareTo(layer);
+        return byLayer != 0 ? byLayer : a.SortingOrder.CompareTo(order);
     }
 
     private void DrawUi() => DrawCanvases(CanvasLayer.Scene);

@@ -1,10 +1,17 @@
 namespace Pondling.Platform.Drawing;
 
-/// <summary>A component drawn in the world layer, through the main camera, in ascending <see cref="SortingOrder"/>.</summary>
+/// <summary>
+/// A component drawn in the world layer, through the cameras that draw the world: by
+/// <see cref="SortingLayerName"/> (back to front as <see cref="SortingLayers"/> lists them), then ascending
+/// <see cref="SortingOrder"/>, then in creation order.
+/// </summary>
 public interface IWorldDrawable
 {
-    /// <summary>Lower orders are drawn first, so higher ones appear on top.</summary>
-    int SortingOrder { get; }
+    /// <summary>The sorting layer it is drawn in; one of <see cref="SortingLayers.Names"/>.</summary>
+    string SortingLayerName { get; set; }
+
+    /// <summary>The order within its layer: lower orders are drawn first, so higher ones appear on top.</summary>
+    int SortingOrder { get; set; }
 
     /// <summary>
     /// Whether this drawing covers the whole window, the bars beside the main camera's view included (a

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pondling.Hosting;
 using Pondling.Platform.Clock;
+using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
@@ -24,9 +25,10 @@ public sealed class TestGame : IDisposable
 
     /// <param name="resourceRoot">A resource folder of the test's own; the shipped resources when null.</param>
     /// <param name="settings">Setting overrides, as a settings file gives them.</param>
+    /// <param name="screen">The screen; a 600×800 <see cref="FixedScreen"/> when null.</param>
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
         string language = "ja-JP", string? resourceRoot = null, IReadOnlyDictionary<string, string>? settings = null,
-        long seed = DefaultSeed)
+        long seed = DefaultSeed, IScreen? screen = null)
     {
         if (folder == null) ownedFolder = folder = new TempFolder();
         Folder = folder;
@@ -38,6 +40,7 @@ public sealed class TestGame : IDisposable
             ResourceRoot = resourceRoot,
             Settings = settings ?? new Dictionary<string, string>(),
             Seed = seed,
+            Screen = screen,
         });
         loop = new FrameLoop(services.Runtime);
     }

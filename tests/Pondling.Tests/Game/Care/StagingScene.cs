@@ -48,7 +48,7 @@ public sealed class StagingScene : IDisposable
         lookCamera = look.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = 7f;
-            c.FitAspect = new Vector2(3, 4);
+            c.Viewport = AspectCamera.FitViewport(new Vector2(3, 4), Width, Height);
         });
     }
 
