@@ -140,6 +140,20 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(offered, screen.TakeSeen());
     }
 
+    [Theory]
+    [InlineData("r1a", false, "r1a")]
+    [InlineData("covered", false, "-")]
+    [InlineData("r1a", true, "-")]
+    public void The_hovered_button_is_the_top_button_under_the_pointer_with_no_alert_up(string over, bool alert, string hovered)
+    {
+        if (alert) screen.Game.Runtime.Dialogs.ShowOneButtonDialog("Done", _ => { });
+        screen.Input.PointerMove(screen.Button(over).SceneObject.GetComponent<UiImage>()!.Rect.ScreenRect.Center);
+        screen.Game.Frames(1);
+
+        var buttons = screen.Game.Runtime.FindComponents<UiButton>().Where(b => b.IsHovered).Select(b => b.SceneObject.Name);
+        Assert.Equal(hovered, buttons.SingleOrDefault() ?? "-");
+    }
+
     [Fact]
     public void The_ring_is_drawn_around_the_focused_button_only_while_it_has_the_focus()
     {
@@ -154,5 +168,30 @@ public sealed class KeyboardFocusTests : IDisposable
 
         screen.Click(new System.Numerics.Vector2(2, 2));
         Assert.False(RingDrawn());
+    }
+
+    [Fact]
+    public void The_ring_is_drawn_over_its_canvas_and_below_a_dialog_canvas_above_it()
+    {
+        var ring = screen.Input.Buttons.RingStyle;
+        var veilColor = Rgba.FromHex("#123456");
+        // A dialog canvas's veil over the screen that lets the pointer through, so the button stays reachable.
+        var dialog = screen.Game.Runtime.CreateObject("dialog canvas");
+        dialog.AddComponent<Canvas>(c => c.Layer = CanvasLayer.Dialog);
+        screen.Game.Runtime.CreateObject("veil", dialog).AddComponent<UiImage>(i =>
+        {
+            i.Color = veilColor;
+            i.RaycastTarget = false;
+        }).Rect.Stretch();
+
+        screen.Keys("tab");
+
+        // r1a has the focus; r1b, made last, is the canvas's last graphic.
+        var commands = screen.Game.Runtime.DrawList.Commands.ToList();
+        int FaceOf(string name) => commands.FindIndex(c => c.Rect == screen.Button(name).SceneObject.GetComponent<UiImage>()!.Rect.ScreenRect);
+        var drawnRing = commands.FindIndex(c => c.Kind == DrawKind.RoundedRect && c.Color2 == ring.Color);
+        var veil = commands.FindIndex(c => c.Color == veilColor);
+        Assert.True(FaceOf("r1a") >= 0 && FaceOf("r1b") > FaceOf("r1a") && FaceOf("r1b") < drawnRing, $"the ring ({drawnRing}) is not over the canvas (its last graphic {FaceOf("r1b")})");
+        Assert.True(veil > 0 && drawnRing < veil, $"the ring ({drawnRing}) is not below the dialog canvas ({veil})");
     }
 }
