@@ -183,12 +183,7 @@ public sealed class InputRouter
                     ? Buttons.MoveFrom(g.Rect.ScreenRect, shift)
                     : Buttons.Move(shift);
                 // With no button to go to, the input keeps the focus.
-                if (moved)
-                {
-                    var to = Buttons.FocusedButton;
-                    Focus = null;
-                    Buttons.FocusedButton = to;
-                }
+                if (moved) Focus = null;
                 break;
             case KeyName.Escape:
                 Buttons.CancelButton()?.Click();

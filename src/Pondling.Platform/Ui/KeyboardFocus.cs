@@ -27,11 +27,13 @@ public sealed class KeyboardFocus
     public FocusRingStyle RingStyle { get; set; } = FocusRingStyle.Default;
 
     /// <summary>The reachable buttons in reading order (empty while an alert is up).</summary>
-    public List<UiButton> FrontLayer()
+    public IReadOnlyList<UiButton> FrontLayer() => Ordered();
+
+    private UiButton[] Ordered()
     {
         var layer = Reachable();
         ReadingOrder.Sort(layer, e => e.Rect);
-        return layer.Select(e => e.Button!).ToList();
+        return layer.Select(e => e.Button!).ToArray();
     }
 
     // The reachable buttons with their screen rectangles, in creation order; the button is null only in
@@ -54,12 +56,12 @@ public sealed class KeyboardFocus
     /// </summary>
     public bool Move(bool backwards)
     {
-        var layer = FrontLayer();
-        if (layer.Count == 0) return false;
-        var at = FocusedButton == null ? -1 : layer.IndexOf(FocusedButton);
+        var layer = Ordered();
+        if (layer.Length == 0) return false;
+        var at = FocusedButton == null ? -1 : Array.IndexOf(layer, FocusedButton);
         FocusedButton = at < 0
-            ? layer[backwards ? layer.Count - 1 : 0]
-            : layer[(at + (backwards ? layer.Count - 1 : 1)) % layer.Count];
+            ? layer[backwards ? layer.Length - 1 : 0]
+            : layer[(at + (backwards ? layer.Length - 1 : 1)) % layer.Length];
         return true;
     }
 
@@ -90,7 +92,7 @@ public sealed class KeyboardFocus
     {
         // Most screens mark none, so the front layer is put in order only when one is there.
         if (!runtime.FindComponents<UiButton>().Any(marked)) return null;
-        return FrontLayer().FirstOrDefault(marked);
+        return Ordered().FirstOrDefault(marked);
     }
 
     /// <summary>The screen rectangle of a reachable button, or null when the keyboard cannot reach it.</summary>

@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
     private static readonly string[] DumpFields =
     {
         "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "language", "store", "labels", "buttons",
-        "dialogs", "modals", "creature", "pellets", "overlay", "log",
+        "focus", "dialogs", "modals", "creature", "pellets", "overlay", "log",
     };
 
     private readonly TempFolder folder = new();
@@ -111,6 +111,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, Run(Scenario(steps), frames, dump));
 
         Assert.Equal(expected, ReadDump(dump).GetProperty("frame").GetInt64());
+    }
+
+    [Fact]
+    public void The_keyboard_alone_closes_the_launch_alert_and_drops_food()
+    {
+        SaveSeed.Creature(DataDir);
+        string Dump(string name) => folder.File(name + ".json");
+        var scenario = Scenario("frames 1", "key tab", $"dump {Dump("alert")}", "key space", "wait 1",
+            "key shift+tab", "key tab", $"dump {Dump("bar")}", "key enter", "wait 0.5", $"dump {Dump("fed")}");
+
+        Assert.Equal(0, Run(scenario));
+
+        var alert = ReadDump(Dump("alert"));
+        Assert.Equal("alert:close", alert.GetProperty("focus").GetString());
+        var bar = ReadDump(Dump("bar"));
+        Assert.Equal(0, bar.GetProperty("dialogs").GetArrayLength());
+        // Shift+Tab from nothing took the last button on screen, and Tab wrapped round to the first, at the bar's left.
+        Assert.Equal("food", bar.GetProperty("focus").GetString());
+        Assert.Equal(0, bar.GetProperty("pellets").GetArrayLength());
+        Assert.Equal(1, ReadDump(Dump("fed")).GetProperty("pellets").GetArrayLength());
     }
 
     /// <summary>"{dir}" in <paramref name="why"/> stands for the test's folder, which holds a file "blocker" and a folder "shots".</summary>

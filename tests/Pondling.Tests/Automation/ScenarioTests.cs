@@ -21,6 +21,11 @@ public sealed class ScenarioTests
         { "key escape", new ScenarioStep(1, StepKind.Key, "escape") },
         { "key backspace", new ScenarioStep(1, StepKind.Key, "backspace") },
         { "key tab", new ScenarioStep(1, StepKind.Key, "tab") },
+        { "key shift+tab", new ScenarioStep(1, StepKind.Key, "shift+tab") },
+        { "key space", new ScenarioStep(1, StepKind.Key, "space") },
+        { "key a", new ScenarioStep(1, StepKind.Key, "a") },
+        { "key f # a shortcut", new ScenarioStep(1, StepKind.Key, "f") },
+        { "key z", new ScenarioStep(1, StepKind.Key, "z") },
         { "pause", new ScenarioStep(1, StepKind.Pause) },
         { "resume", new ScenarioStep(1, StepKind.Resume) },
         { "clock +90s", new ScenarioStep(1, StepKind.ClockBy, "+90s", Span: TimeSpan.FromSeconds(90)) },
@@ -67,7 +72,11 @@ public sealed class ScenarioTests
     [InlineData("tap x 2")]
     [InlineData("answer yes")]
     [InlineData("type")]
-    [InlineData("key space")]
+    [InlineData("key home")]
+    [InlineData("key F")]
+    [InlineData("key ab")]
+    [InlineData("key shift+f")]
+    [InlineData("key tab enter")]
     [InlineData("pause now")]
     [InlineData("clock +2w")]
     [InlineData("clock 2d")]

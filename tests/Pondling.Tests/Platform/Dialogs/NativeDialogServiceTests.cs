@@ -82,8 +82,9 @@ public sealed class NativeDialogServiceTests : IDisposable
     [InlineData(2, KeyName.Enter, "a:True")]
     [InlineData(2, KeyName.Escape, "a:False")]
     [InlineData(1, KeyName.Enter, "a:True")]
-    [InlineData(1, KeyName.Escape, null)] // a one-button alert has nothing to cancel: it stays up
-    public void Enter_answers_decide_or_close_and_escape_answers_cancel(int buttons, KeyName key, string? expected)
+    [InlineData(1, KeyName.Escape, "a:True")] // Escape backs out of a one-button alert: it closes
+    [InlineData(2, KeyName.Space, null)] // Space answers only a focused button
+    public void Enter_answers_decide_or_close_and_escape_answers_cancel_or_close(int buttons, KeyName key, string? expected)
     {
         if (buttons == 2) Dialogs.ShowTwoButtonDialog("Sure?", Record("a"));
         else Dialogs.ShowOneButtonDialog("Done", Record("a"));

@@ -91,7 +91,8 @@ public sealed class RaylibInputTests : IDisposable
     [InlineData("Enter KpEnter", "", "Enter Enter")]
     [InlineData("Left Left", "Left", "Left Left Left")]
     [InlineData("Backspace", "Backspace Delete", "Backspace Backspace Delete")]
-    [InlineData("A Tab Home End Escape Delete", "", "Tab Home End Escape Delete")]
+    // A letter and the space bar are left to the typed characters; Tab goes last, as it leaves the input for a button.
+    [InlineData("A Space Home End Escape Delete Tab", "", "Home End Escape Delete Tab")]
     // Ctrl+V pastes the clipboard as typed text; V alone is left to the typed characters.
     [InlineData("LeftControl V", "", "text:✿ pasted")]
     [InlineData("V", "", "")]
@@ -108,6 +109,42 @@ public sealed class RaylibInputTests : IDisposable
         scene.Game.Frames(1);
 
         Assert.Equal(expected, string.Join(" ", target.Seen));
+    }
+
+    [Theory]
+    [InlineData("F Space Escape", "", "F Space Escape")]
+    // Shift on either side rides along with the key.
+    [InlineData("F", "LeftShift", "F+shift")]
+    [InlineData("Escape", "RightShift", "Escape+shift")]
+    // A letter or space with Ctrl or Alt is another command; AltGr's character comes as text.
+    [InlineData("F Space", "LeftControl", "")]
+    [InlineData("Q", "RightAlt", "")]
+    [InlineData("Escape", "LeftControl", "Escape")]
+    public void Letters_space_and_shift_reach_the_game_with_no_input_focused(string keys, string held, string expected)
+    {
+        var window = new ScriptedRaylibInput();
+        foreach (var key in keys.Split(' ')) window.Keys.Enqueue(Enum.Parse<KeyboardKey>(key));
+        if (held.Length > 0) window.Held.Add(Enum.Parse<KeyboardKey>(held));
+        var offered = new List<string>();
+        scene.Game.Runtime.Input.UnhandledKey += (key, shift) => offered.Add(key + (shift ? "+shift" : ""));
+
+        new RaylibInput(window).Poll(scene.Game.Runtime.Input);
+        scene.Game.Frames(1);
+
+        Assert.Equal(expected, string.Join(" ", offered));
+    }
+
+    [Fact]
+    public void Shift_tab_from_the_window_moves_the_focus_backwards()
+    {
+        var window = new ScriptedRaylibInput();
+        window.Keys.Enqueue(KeyboardKey.Tab);
+        window.Held.Add(KeyboardKey.LeftShift);
+
+        new RaylibInput(window).Poll(scene.Game.Runtime.Input);
+        scene.Game.Frames(1);
+
+        Assert.Same(scene.B, scene.Game.Runtime.Input.Buttons.FocusedButton);
     }
 
     [Fact]

@@ -76,8 +76,8 @@ public sealed class UiInputFieldTests : IDisposable
         // CJK as the window delivers it: whole characters.
         { "", ["なまえ"], "なまえ", 3 },
         { "한글", [KeyName.Left, "국"], "한국글", 2 },
-        // Paste arrives as text, inserted at the caret; Tab is ignored.
-        { "ac", [KeyName.Left, "✿b✿", KeyName.Tab], "a✿b✿c", 4 },
+        // Paste arrives as text, inserted at the caret; the letter and space keys type nothing (their characters do).
+        { "ac", [KeyName.Left, "✿b✿", KeyName.B, KeyName.Space], "a✿b✿c", 4 },
     };
 
     [Theory]
