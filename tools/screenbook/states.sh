@@ -32,10 +32,13 @@ shot feeding-tip "answer close;frames 30" \
   "the second introduction: how to feed"
 shot naming "answer close;wait 1;press menu;wait 1;press name;wait 1" \
   'any(.modals[]; .type == "NameInputPanel")' \
-  "the naming panel, from the menu" optional
+  "the naming panel, from the menu"
 
 run day1 day1
 shot day-1 "frames 30;answer close;wait 1" "$(idle_on_day 1)" "the main screen on day 1"
+shot menu "press menu;wait 1" '.menu == "open" and .buttons.menu_close.visible' "the menu"
+shot keyboard "key escape;wait 1.5;key tab;key tab;frames 2" '.menu == "hidden" and .focus == "water"' \
+  "from the keyboard: the focus ring, and the button's key"
 
 run day10 day10
 shot growth "frames 60" \
