@@ -179,11 +179,11 @@ public sealed class InputRouter
         {
             case KeyName.Tab:
                 if (Focus != field) return;
-                var moved = field is UiGraphic { SceneObject.ActiveInHierarchy: true } g
-                    ? Buttons.MoveFrom(g.Rect.ScreenRect, shift)
-                    : Buttons.Move(shift);
-                // With no button to go to, the input keeps the focus.
-                if (moved) Focus = null;
+                // The walk goes on from the input itself, or from where it stands when the keyboard cannot reach it;
+                // with nothing to go to, the input keeps the focus.
+                if (field is UiInputField reachable && Buttons.FrontLayerHas(reachable)) Buttons.Move(shift);
+                else if (field is UiGraphic { SceneObject.ActiveInHierarchy: true } g) Buttons.MoveFrom(g.Rect.ScreenRect, shift);
+                else Buttons.Move(shift);
                 break;
             case KeyName.Escape:
                 Buttons.CancelButton()?.Click();
@@ -239,7 +239,7 @@ public sealed class InputRouter
     {
         downPosition = p;
         // The focus ring shows only while the keyboard is in use.
-        Buttons.FocusedButton = null;
+        Buttons.Clear();
         runtime.Dialogs.View.ClearFocus();
         pressedButton = null;
         pressedArea = null;

@@ -8,8 +8,9 @@ namespace Pondling.Platform.Ui;
 /// active, visible and interactable button whose centre the pointer's hit test gives back to that very button,
 /// so whatever covers a button (a dialog's dim, a panel, an alert) keeps it out. Tab walks them in reading order
 /// (<see cref="ReadingOrder"/>); the focused button shows a ring (<see cref="RingStyle"/>) drawn over its canvas.
-/// A focused button that stops being reachable loses the focus in the next input step, and a pointer press
-/// clears it, so the ring shows only while the keyboard is in use.
+/// Text inputs take part in the walk too: one reached by Tab gets the typing focus. A focused button that stops
+/// being reachable loses the focus in the next input step (one an alert covers gets it back once the alert is
+/// answered), and a pointer press clears it, so the ring shows only while the keyboard is in use.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -17,6 +18,8 @@ public sealed class KeyboardFocus
     // Where the ring is drawn this frame: the canvas pass that draws the focused button, and its graphic.
     private Canvas? ringCanvas;
     private UiGraphic? ringGraphic;
+    // The focused button an alert covered, focused again when the alert is gone if the keyboard still reaches it.
+    private UiButton? heldDuringAlert;
 
     internal KeyboardFocus(GameRuntime runtime) => this.runtime = runtime;
 
@@ -27,59 +30,81 @@ public sealed class KeyboardFocus
     public FocusRingStyle RingStyle { get; set; } = FocusRingStyle.Default;
 
     /// <summary>The reachable buttons in reading order (empty while an alert is up).</summary>
-    public IReadOnlyList<UiButton> FrontLayer() => Ordered();
+    public IReadOnlyList<UiButton> FrontLayer() => Ordered(withFields: false).Select(e => (UiButton)e.Target).ToArray();
 
-    private UiButton[] Ordered()
+    // The reachable buttons, and with <paramref name="withFields"/> the reachable text inputs, in reading order.
+    private List<(Component Target, RectF Rect)> Ordered(bool withFields)
     {
-        var layer = Reachable();
-        ReadingOrder.Sort(layer, e => e.Rect);
-        return layer.Select(e => e.Button!).ToArray();
-    }
-
-    // The reachable buttons with their screen rectangles, in creation order; the button is null only in
-    // the entry a caller adds for a text input.
-    private List<(UiButton? Button, RectF Rect)> Reachable()
-    {
-        var layer = new List<(UiButton?, RectF)>();
+        var layer = new List<(Component Target, RectF Rect)>();
         if (runtime.Dialogs.Front != null) return layer;
         foreach (var b in runtime.FindComponents<UiButton>())
             if (Reach(b) is { } rect) layer.Add((b, rect));
+        if (withFields)
+            foreach (var f in runtime.FindComponents<UiInputField>())
+                if (Reach(f) is { } rect) layer.Add((f, rect));
+        ReadingOrder.Sort(layer, e => e.Rect);
         return layer;
     }
+
+    /// <summary>True when the keyboard can reach the text input now: Tab walks on from it.</summary>
+    public bool FrontLayerHas(UiInputField field) => Reach(field) != null;
 
     /// <summary>True when the keyboard can reach the button now (see the class).</summary>
     public bool IsReachable(UiButton button) => Reach(button) != null;
 
     /// <summary>
-    /// Moves the focus to the next reachable button in reading order (the previous one when
-    /// <paramref name="backwards"/>), wrapping; with no focus, to the first (the last). False when no button is reachable.
+    /// Moves the focus to the next reachable button or text input in reading order (the previous one when
+    /// <paramref name="backwards"/>), wrapping, from the focused button or the focused text input; with neither, to
+    /// the first (the last). A text input reached this way takes the typing focus. False when nothing is reachable.
     /// </summary>
     public bool Move(bool backwards)
     {
-        var layer = Ordered();
-        if (layer.Length == 0) return false;
-        var at = FocusedButton == null ? -1 : Array.IndexOf(layer, FocusedButton);
-        FocusedButton = at < 0
-            ? layer[backwards ? layer.Length - 1 : 0]
-            : layer[(at + (backwards ? layer.Length - 1 : 1)) % layer.Length];
+        var layer = Ordered(withFields: true);
+        if (layer.Count == 0) return false;
+        Component? current = FocusedButton ?? runtime.Input.Focus as Component;
+        var at = current == null ? -1 : layer.FindIndex(e => e.Target == current);
+        var next = at < 0
+            ? layer[backwards ? layer.Count - 1 : 0]
+            : layer[(at + (backwards ? layer.Count - 1 : 1)) % layer.Count];
+        Take(next.Target);
         return true;
     }
 
     /// <summary>
-    /// Moves the focus to the reachable button that follows the screen rectangle <paramref name="from"/> in
-    /// reading order (precedes it when <paramref name="backwards"/>), wrapping: Tab out of a text input. False
-    /// when no button is reachable.
+    /// Moves the focus to what follows the screen rectangle <paramref name="from"/> in reading order (precedes it
+    /// when <paramref name="backwards"/>), wrapping: Tab out of a text input the keyboard cannot reach itself.
+    /// False when nothing is reachable.
     /// </summary>
     public bool MoveFrom(RectF from, bool backwards)
     {
-        var entries = Reachable();
+        var entries = Ordered(withFields: true).Select(e => ((Component?)e.Target, e.Rect)).ToList();
         if (entries.Count == 0) return false;
         entries.Add((null, from));
         ReadingOrder.Sort(entries, e => e.Rect);
-        var at = entries.FindIndex(e => e.Button == null);
+        var at = entries.FindIndex(e => e.Item1 == null);
         var step = backwards ? entries.Count - 1 : 1;
-        FocusedButton = entries[(at + step) % entries.Count].Button;
+        Take(entries[(at + step) % entries.Count].Item1!);
         return true;
+    }
+
+    private void Take(Component target)
+    {
+        heldDuringAlert = null;
+        if (target is UiInputField field)
+        {
+            field.Focus();
+            return;
+        }
+        if (runtime.Input.Focus is UiInputField typing) typing.EndEdit();
+        runtime.Input.Focus = null;
+        FocusedButton = (UiButton)target;
+    }
+
+    /// <summary>Drops the focus and forgets one kept through an alert: a pointer press, so the ring shows only while the keyboard is in use.</summary>
+    public void Clear()
+    {
+        FocusedButton = null;
+        heldDuringAlert = null;
     }
 
     /// <summary>The first reachable button in reading order marked <see cref="UiButton.IsDefault"/>, or null.</summary>
@@ -92,7 +117,7 @@ public sealed class KeyboardFocus
     {
         // Most screens mark none, so the front layer is put in order only when one is there.
         if (!runtime.FindComponents<UiButton>().Any(marked)) return null;
-        return Ordered().FirstOrDefault(marked);
+        return FrontLayer().FirstOrDefault(marked);
     }
 
     /// <summary>The screen rectangle of a reachable button, or null when the keyboard cannot reach it.</summary>
@@ -110,15 +135,32 @@ public sealed class KeyboardFocus
         return hit != null && UiTree.ButtonOf(hit) == button ? rect : null;
     }
 
+    /// <summary>The screen rectangle of a text input the keyboard can reach (shown, its centre not covered), or null.</summary>
+    private RectF? Reach(UiInputField field)
+    {
+        var o = field.SceneObject;
+        if (o.IsDestroyRequested || !o.ActiveInHierarchy || field.GroupAlpha <= 0) return null;
+        var rect = field.Rect.ScreenRect;
+        if (!new RectF(0, 0, runtime.Screen.Width, runtime.Screen.Height).Contains(rect.Center)) return null;
+        return UiTree.HitTest(runtime, rect.Center) == field ? rect : null;
+    }
+
     /// <summary>Drops a focus the keyboard can no longer reach and finds where this frame's ring goes; once a frame, after the input.</summary>
     internal void Refresh()
     {
         ringCanvas = null;
         ringGraphic = null;
         var focused = FocusedButton;
+        // The button focused when an alert came up has the focus again once the alert is answered.
+        if (focused == null && heldDuringAlert != null && runtime.Dialogs.Front == null && runtime.Input.Focus == null)
+        {
+            if (IsReachable(heldDuringAlert)) FocusedButton = focused = heldDuringAlert;
+            heldDuringAlert = null;
+        }
         if (focused == null) return;
         if (!IsReachable(focused))
         {
+            if (runtime.Dialogs.Front != null) heldDuringAlert = focused;
             FocusedButton = null;
             return;
         }

@@ -65,13 +65,15 @@ public sealed class KeyboardFocusTests : IDisposable
         screen.Keys("tab tab");
         Assert.True(screen.Button("r1b").IsFocused);
 
-        screen.OpenPanel();
+        var field = screen.OpenPanel();
         Assert.Equal("-", screen.Focused);
         Assert.False(screen.Button("r1b").IsFocused);
 
         screen.Keys("tab");
+        Assert.True(field.IsFocused);
+        screen.Keys("tab");
         Assert.Equal("p_cancel", screen.Focused);
-        screen.Keys("tab tab");
+        screen.Keys("tab tab tab");
         Assert.Equal("p_cancel", screen.Focused);
     }
 
@@ -88,20 +90,24 @@ public sealed class KeyboardFocusTests : IDisposable
 
     [Theory]
     // Without a focused button: Enter presses the default button, Escape the cancel button.
-    [InlineData(false, "enter", "p_ok", "-")]
-    [InlineData(false, "escape", "p_cancel", "-")]
+    [InlineData(false, "enter", "p_ok", "-", 0)]
+    [InlineData(false, "escape", "p_cancel", "-", 0)]
     // A focused button takes Enter from the default one; Escape still cancels.
-    [InlineData(false, "tab enter", "p_cancel", "p_cancel")]
-    [InlineData(false, "tab tab escape", "p_cancel", "p_ok")]
+    [InlineData(false, "tab tab enter", "p_cancel", "p_cancel", 1)]
+    [InlineData(false, "tab tab tab escape", "p_cancel", "p_ok", 1)]
+    // Tab walks the field too, so Shift+Tab from the button after it goes back into it.
+    [InlineData(false, "tab", "", "p_field", 0)]
+    [InlineData(false, "tab tab shift+tab", "", "p_field", 1)]
     // From the focused field: it ends its edit, then the default or cancel button is pressed.
-    [InlineData(true, "enter", "p_ok", "-")]
-    [InlineData(true, "escape", "p_cancel", "-")]
+    [InlineData(true, "enter", "p_ok", "-", 1)]
+    [InlineData(true, "escape", "p_cancel", "-", 1)]
     // The field keeps Space and the letters (their characters come as text): nothing is pressed or offered.
-    [InlineData(true, "space f", "", "p_field")]
+    [InlineData(true, "space f", "", "p_field", 0)]
     // Tab and Shift+Tab leave the field for the button after or before it.
-    [InlineData(true, "tab", "", "p_cancel")]
-    [InlineData(true, "shift+tab", "", "p_ok")]
-    public void Enter_presses_the_default_button_and_escape_the_cancel_button_also_from_a_text_field(bool inField, string keys, string clicks, string focus)
+    [InlineData(true, "tab", "", "p_cancel", 1)]
+    [InlineData(true, "shift+tab", "", "p_ok", 1)]
+    public void Enter_presses_the_default_button_and_escape_the_cancel_button_also_from_a_text_field(bool inField, string keys, string clicks, string focus,
+        int editsEnded)
     {
         var field = screen.OpenPanel();
         var endings = new List<string>();
@@ -115,7 +121,7 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.Equal(clicks, screen.TakeSeen());
         Assert.Equal(focus, field.IsFocused ? "p_field" : screen.Focused);
         Assert.Equal("Mochi", field.Text);
-        Assert.Equal(inField && focus != "p_field" ? ["Mochi"] : [], endings);
+        Assert.Equal(Enumerable.Repeat("Mochi", editsEnded), endings);
     }
 
     [Theory]
