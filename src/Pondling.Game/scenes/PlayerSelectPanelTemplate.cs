@@ -79,7 +79,12 @@ public static class PlayerSelectPanelTemplate
     {
         var name = PlayerSelectPanel.ButtonPrefix + type;
         var cell = UiBuilder.Node(rt, name, card, r => r.Place(new Vector2(0, 1), topLeft, new Vector2(CellWidth, CellHeight), new Vector2(0, 1)));
-        cell.AddComponent<UiImage>(i => i.Color = Rgba.Clear);
+        // Unseen, it takes the presses; its rounded corners give the keyboard's focus ring its shape.
+        cell.AddComponent<UiImage>(i =>
+        {
+            i.Color = Rgba.Clear;
+            i.CornerRadius = Theme.CardRadius;
+        });
         cell.AddComponent<UiButton>();
 
         // Pivoted at its centre, so it shrinks in place when held.
