@@ -12,7 +12,6 @@ public static class Define
     // The reminders and the native ads read this (not built yet).
     public static bool DEBUG_MODE => Values.DEBUG_MODE;
     public const string BUNDLE_VERSION = "1.9";
-    // The menu reads this to hide its language button (not built yet).
     public static bool IS_JP_ONLY => Values.IS_JP_ONLY;
     // The inline ad network reads these (not built yet).
     public static string IMOBILE_DIALOG_PERTNER_ID => Values.IMOBILE_DIALOG_PERTNER_ID;
@@ -34,7 +33,7 @@ public static class Define
     /// <summary>The app title in the device's system language, read anew at every access.</summary>
     public static string APP_TITLE => Values.TitleFor(GameRuntime.Current.Services.SystemLanguage);
 
-    // The boot scene and the menu's test button read this (not built yet).
+    // The boot scene reads this too (not built yet).
     /// <summary>True in a development build (built with DevelopmentBuild=true).</summary>
     public static bool IsDevelopmentBuild =>
 #if DEVELOPMENT_BUILD

@@ -11,7 +11,6 @@ public sealed class InstantTimer : Component, IRuntimeService<InstantTimer>
 {
     public const string ObjectName = "InstantTimer";
 
-    // The menu and the ads call this (not built yet).
     /// <summary>The timer of the game whose frame is running (a facade over <see cref="GameRuntime.Service{T}"/>).</summary>
     public static InstantTimer Instance => GameRuntime.Current.Service<InstantTimer>();
 
@@ -31,7 +30,6 @@ public sealed class InstantTimer : Component, IRuntimeService<InstantTimer>
         callback();
     }
 
-    // The ads call this for a delayed interstitial (not built yet).
     /// <summary>Starts <see cref="Delay"/> on the timer's own object; even a 0 s wait calls back in a later frame.</summary>
     public FrameTask Wait(float sec, Action callback) => StartTask(Delay(sec, callback));
 }
