@@ -39,6 +39,9 @@ internal interface IRaylibInputSource
     /// <summary>The key is held now.</summary>
     bool IsKeyDown(KeyboardKey key);
 
+    /// <summary>The key was let go since the last poll.</summary>
+    bool IsKeyReleased(KeyboardKey key);
+
     /// <summary>The held key repeated since the last poll.</summary>
     bool IsKeyRepeated(KeyboardKey key);
 

@@ -86,12 +86,18 @@ public sealed class RaylibInput
 
     private void PollKeys(InputRouter input)
     {
-        var ctrl = source.IsKeyDown(KeyboardKey.LeftControl) || source.IsKeyDown(KeyboardKey.RightControl);
-        var alt = source.IsKeyDown(KeyboardKey.LeftAlt) || source.IsKeyDown(KeyboardKey.RightAlt);
-        var shift = source.IsKeyDown(KeyboardKey.LeftShift) || source.IsKeyDown(KeyboardKey.RightShift);
-        // raylib's queue keeps each press since the last poll, also of a key already let go again.
+        // raylib's queue keeps each press since the last poll, also of a key already let go again, but only the
+        // state of a modifier at the poll. A modifier held at the poll, let go since the last one, or pressed before
+        // a key in this poll's queue counts as held for that key: a quick Shift+Tab (or one a tool sends) may go
+        // down and up again within one poll, or straddle two.
+        var ctrl = Held(KeyboardKey.LeftControl, KeyboardKey.RightControl);
+        var alt = Held(KeyboardKey.LeftAlt, KeyboardKey.RightAlt);
+        var shift = Held(KeyboardKey.LeftShift, KeyboardKey.RightShift);
         for (var key = source.NextKeyPressed(); key != KeyboardKey.Null; key = source.NextKeyPressed())
         {
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
+            else if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) ctrl = true;
+            else if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             if (ctrl && key == KeyboardKey.V)
             {
                 var clip = source.ClipboardText();
@@ -107,6 +113,9 @@ public sealed class RaylibInput
         foreach (var key in Repeating)
             if (source.IsKeyRepeated(key) && NameOf(key) is { } name) input.Key(name, shift);
     }
+
+    private bool Held(KeyboardKey left, KeyboardKey right) =>
+        source.IsKeyDown(left) || source.IsKeyDown(right) || source.IsKeyReleased(left) || source.IsKeyReleased(right);
 
     // A letter or the space bar comes both as a key and as a typed character: the character types, the key presses buttons and shortcuts.
     private static KeyName? NameOf(KeyboardKey key) => key switch

@@ -28,5 +28,6 @@ internal sealed class RaylibInputSource : IRaylibInputSource
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public bool IsKeyRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
+    public bool IsKeyReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
     public string? ClipboardText() => Raylib.GetClipboardText_();
 }

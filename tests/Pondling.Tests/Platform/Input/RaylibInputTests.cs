@@ -116,6 +116,10 @@ public sealed class RaylibInputTests : IDisposable
     // Shift on either side rides along with the key.
     [InlineData("F", "LeftShift", "F+shift")]
     [InlineData("Escape", "RightShift", "Escape+shift")]
+    // A modifier pressed and let go within the poll still rides along with the keys after it, not before.
+    [InlineData("F LeftShift G", "", "F G+shift")]
+    [InlineData("Escape", "up:RightShift", "Escape+shift")]
+    [InlineData("LeftControl Q", "", "")]
     // A letter or space with Ctrl or Alt is another command; AltGr's character comes as text.
     [InlineData("F Space", "LeftControl", "")]
     [InlineData("Q", "RightAlt", "")]
@@ -124,7 +128,9 @@ public sealed class RaylibInputTests : IDisposable
     {
         var window = new ScriptedRaylibInput();
         foreach (var key in keys.Split(' ')) window.Keys.Enqueue(Enum.Parse<KeyboardKey>(key));
-        if (held.Length > 0) window.Held.Add(Enum.Parse<KeyboardKey>(held));
+        // "up:" is a modifier let go since the last poll: it was held when the keys went down.
+        if (held.StartsWith("up:", StringComparison.Ordinal)) window.Released.Add(Enum.Parse<KeyboardKey>(held[3..]));
+        else if (held.Length > 0) window.Held.Add(Enum.Parse<KeyboardKey>(held));
         var offered = new List<string>();
         scene.Game.Runtime.Input.UnhandledKey += (key, shift) => offered.Add(key + (shift ? "+shift" : ""));
 

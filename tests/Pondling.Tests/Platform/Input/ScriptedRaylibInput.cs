@@ -25,6 +25,7 @@ internal sealed class ScriptedRaylibInput : IRaylibInputSource
     public Queue<KeyboardKey> Keys { get; } = new();
     public HashSet<KeyboardKey> Repeated { get; } = new();
     public HashSet<KeyboardKey> Held { get; } = new();
+    public HashSet<KeyboardKey> Released { get; } = new();
     public string? Clipboard { get; set; }
 
     /// <summary>The button goes down or up at a point before the next poll; the pointer ends there.</summary>
@@ -45,6 +46,7 @@ internal sealed class ScriptedRaylibInput : IRaylibInputSource
         downBefore = downNow;
         LeftPressed = LeftReleased = false;
         Repeated.Clear();
+        Released.Clear();
     }
 
     public string? StartRecordingButtons() => RecordingRefusal;
@@ -60,5 +62,6 @@ internal sealed class ScriptedRaylibInput : IRaylibInputSource
     public KeyboardKey NextKeyPressed() => Keys.TryDequeue(out var k) ? k : KeyboardKey.Null;
     public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
     public bool IsKeyRepeated(KeyboardKey key) => Repeated.Contains(key);
+    public bool IsKeyReleased(KeyboardKey key) => Released.Contains(key);
     public string? ClipboardText() => Clipboard;
 }
