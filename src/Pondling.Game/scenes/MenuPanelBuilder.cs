@@ -20,7 +20,7 @@ internal static class MenuPanelBuilder
 {
     private const float CardWidth = 540;
     private const float GroupCaptionHeight = 26, CaptionGap = 4, RowGap = 10, GroupGap = 14, TitleGap = 12, BottomGap = 22;
-    private const float CaptionMinScale = 0.85f;
+    private const float CaptionMinScale = 0.85f, HeaderGap = 6;
     private const float FadeInSec = 0.25f, ButtonsFadeSec = 0.2f;
 
     /// <summary>The menu's parts that <see cref="ButtonManager"/> drives.</summary>
@@ -75,7 +75,10 @@ internal static class MenuPanelBuilder
         var bgTween = Fade(bg, FadeInSec);
         var buttons = UiBuilder.Node(rt, "menuPanelButtons", panel, r => r.Stretch());
         var buttonsTween = Fade(buttons, ButtonsFadeSec);
-        var (_, card) = DialogParts.Card(rt, buttons, "menuPanel card holder", "menuPanel card", new Vector2(CardWidth, height), Vector2.Zero);
+        // Just below the status header where the card leaves room, so its edge does not cut through the header's lines.
+        var room = (Canvas.DefaultReferenceSize.Y - height) / 2;
+        var below = Math.Clamp(ScreenLayout.HeaderHeight + HeaderGap - room, 0, Math.Max(0, 2 * room - HeaderGap));
+        var (_, card) = DialogParts.Card(rt, buttons, "menuPanel card holder", "menuPanel card", new Vector2(CardWidth, height), new Vector2(0, -below));
         DialogParts.Title(rt, "menuTitle", card, style.Card.TopPadding, "UI_BUTTON_MENU");
 
         var made = new Dictionary<string, UiButton>();

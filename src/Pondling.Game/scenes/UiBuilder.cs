@@ -101,16 +101,21 @@ internal static class UiBuilder
                 i.Color = Theme.OnPrimary;
                 i.Accent = tone;
             });
+        // The caption keeps clear of the icon on the left and of the key cap, when there is one, on the right.
+        var left = size.Y * 0.3f + iconSize;
+        var right = KeyboardShortcuts.HintOf(name) is { } key ? KeyCapWidth(key) + 6 : 12;
         Label(rt, name + " caption", o, r =>
         {
             r.AnchorMin = Vector2.Zero;
             r.AnchorMax = Vector2.One;
-            r.SizeDelta = new Vector2(-(size.Y * 0.3f + iconSize) - 12, 0);
-            r.AnchoredPosition = new Vector2((size.Y * 0.3f + iconSize) / 2, 0);
+            r.SizeDelta = new Vector2(-left - right, 0);
+            r.AnchoredPosition = new Vector2((left - right) / 2, 0);
         }, Theme.PillButtonTextSize, Theme.OnPrimary, captionKey);
         KeyHint(rt, o);
         return o;
     }
+
+    private static float KeyCapWidth(string key) => Theme.KeyCapHeight + (key.Length - 1) * Theme.KeyCapHeight * 0.45f;
 
     /// <summary>
     /// The key cap with the button's shortcut (<see cref="KeyboardShortcuts.HintOf"/>) in its top right corner,
@@ -119,7 +124,7 @@ internal static class UiBuilder
     public static void KeyHint(GameRuntime rt, SceneObject button)
     {
         if (KeyboardShortcuts.HintOf(button.Name) is not { } key) return;
-        var width = Theme.KeyCapHeight + (key.Length - 1) * Theme.KeyCapHeight * 0.45f;
+        var width = KeyCapWidth(key);
         // Inside the button's top right corner, clear of the focus ring around it.
         var cap = Node(rt, button.Name + " key", button, r => r.Place(Vector2.One, new Vector2(-7, -7), new Vector2(width, Theme.KeyCapHeight), Vector2.One));
         cap.AddComponent<UiImage>(i =>

@@ -3,6 +3,7 @@ using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Game.Master;
 using Pondling.Game.Server;
+using Pondling.Platform.Dialogs;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
@@ -197,10 +198,12 @@ public sealed class ButtonManager : Component
     {
         var strings = Runtime.Service<StringMasterManager>();
         Dialog.SetNormalLabel();
-        Runtime.Dialogs.ShowTwoButtonDialog(strings.Get("DIALOG_RESET", strings.Get("DEFAULT_NAME")), yes =>
+        var alert = Runtime.Dialogs.ShowTwoButtonDialog(strings.Get("DIALOG_RESET", strings.Get("DEFAULT_NAME")), yes =>
         {
             if (yes) appManager!.state = AppManager.STATE.RESET;
         });
+        // Starting over cannot be undone: the question starts on its cancel, so a second Enter keeps the creature.
+        Runtime.Dialogs.View.Focus(alert, AlertButtonRole.Cancel);
     }
 
     private void AskQuit()

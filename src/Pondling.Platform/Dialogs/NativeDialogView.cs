@@ -40,6 +40,16 @@ public sealed class NativeDialogView
         }
     }
 
+    /// <summary>
+    /// Gives the keyboard focus to a button of the alert <paramref name="alertId"/> from the start, so Enter answers it
+    /// (a question whose yes cannot be undone starts on its cancel).
+    /// </summary>
+    public void Focus(int alertId, AlertButtonRole role)
+    {
+        focusedRole = role;
+        focusedAlert = alertId;
+    }
+
     /// <summary>Takes the keyboard focus from the alert's buttons (a pointer press does).</summary>
     public void ClearFocus() => focusedRole = null;
 

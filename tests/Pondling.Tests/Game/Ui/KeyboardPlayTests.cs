@@ -176,4 +176,29 @@ public sealed class KeyboardPlayTests : IDisposable
         scene.Seconds(1);
         Assert.Empty(scene.Panels);
     }
+
+    [Fact]
+    public void Start_over_asks_with_cancel_focused_so_a_second_Enter_keeps_the_creature()
+    {
+        scene.Running();
+        Key(KeyName.M);
+        scene.Seconds(0.5);
+        Key(KeyName.Tab);
+        Key(KeyName.Tab);
+        Assert.Equal("reset", Focused);
+
+        Key(KeyName.Enter);
+        Assert.Single(scene.Alerts);
+        Key(KeyName.Enter);
+
+        Assert.Empty(scene.Alerts);
+        Assert.Equal(NORMAL, scene.State);
+        Assert.Equal("blue", scene.Store.GetString(SaveKeys.PlayerType));
+        // The focus is back on the button that asked; from there Tab reaches the yes.
+        Assert.Equal("reset", Focused);
+        Key(KeyName.Enter);
+        Key(KeyName.Tab);
+        Key(KeyName.Enter);
+        Assert.Equal(RESET, scene.State);
+    }
 }
