@@ -40,6 +40,8 @@ public sealed class ButtonManager : Component
     public SceneObject? menuLoadingTextObj;
     /// <summary>The ad test button: shown in a development build, removed otherwise.</summary>
     public SceneObject? testSuiteButton;
+    /// <summary>Template of the in-game message, which says when an outside page could not be opened.</summary>
+    public string modalDialogPrefab = ModalDialog.TypeName;
     /// <summary>The creature's object; nothing here reads it.</summary>
     public SceneObject? player;
     public AppManager? appManager;
@@ -97,9 +99,9 @@ public sealed class ButtonManager : Component
                 break;
             case "reset": AskReset(); break;
             case "quit": AskQuit(); break;
-            case "review": Runtime.Services.Urls.Open(Define.AN_STORE_URL); break;
-            case "policy": Runtime.Services.Urls.Open(Define.POLICY_URL); break;
-            case "other_apps": Runtime.Services.Urls.Open(Define.OTHER_APPS_URL); break;
+            case "review": OpenPage(Define.AN_STORE_URL); break;
+            case "policy": OpenPage(Define.POLICY_URL); break;
+            case "other_apps": OpenPage(Define.OTHER_APPS_URL); break;
         }
     }
 
@@ -192,6 +194,16 @@ public sealed class ButtonManager : Component
             Runtime.Instantiate(nameInputPanelPrefab, Runtime.FindObject("Canvas"));
         else
             Log.Error($"the scene has no template \"{nameInputPanelPrefab}\"; the name cannot be changed");
+    }
+
+    // A page the desktop could not open (no opener, an address that is not http or https) says so, with the
+    // address, so the player is not left wondering whether the button works.
+    private void OpenPage(string url)
+    {
+        if (Runtime.Services.Urls.Open(url)) return;
+        if (!Runtime.Templates.Contains(modalDialogPrefab)) return;
+        var panel = Runtime.Instantiate(modalDialogPrefab, Runtime.FindObject("Canvas"));
+        panel.GetRequiredComponent<ModalDialog>().Show(Runtime.Service<StringMasterManager>().Get("UI_PAGE_NOT_OPENED", url));
     }
 
     private void AskReset()

@@ -23,9 +23,9 @@ public sealed class MainScene : IDisposable
     private StartProbe? probe;
     private int sentAtMark;
 
-    public MainScene()
+    public MainScene(IReadOnlyDictionary<string, string>? settings = null)
     {
-        Game = new TestGame(language: "en-US");
+        Game = new TestGame(language: "en-US", settings: settings);
         GameScenes.Register(Runtime);
         Capture = new DrawnFrameCapture(Runtime);
         Runtime.Services.Capture = Capture;

@@ -85,6 +85,7 @@ public sealed class ShippedTablesTests
         { "DIALOG_DATA_UP_BODY", 0 }, { "DIALOG_ERROR", 0 }, { "DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE", 0 },
         { "DIALOG_DATA_INPUT_ERROR", 0 }, { "DIALOG_DATA_INPUT_SUCCESS", 0 }, { "DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", 1 },
         { "UI_FORECAST_WATER", 1 }, { "UI_FORECAST_WATER_NOW", 0 }, { "UI_FORECAST_FOOD", 1 }, { "UI_FORECAST_FOOD_NOW", 0 },
+        { "UI_PAGE_NOT_OPENED", 1 },
     };
 
     [Theory]

@@ -215,4 +215,19 @@ public sealed class ButtonManagerTests : IDisposable
         Assert.Equal(Define.IsDevelopmentBuild, scene.Runtime.FindObject("test_suite") != null);
         Assert.Equal(!scene.Game.Do(() => Define.IS_JP_ONLY), scene.Object("lang").ActiveSelf);
     }
+
+    [Fact]
+    public void A_page_that_cannot_be_opened_says_so_with_its_address()
+    {
+        const string refused = "ftp://example.invalid/policy";
+        using var withBadAddress = new MainScene(new Dictionary<string, string> { ["POLICY_URL"] = refused });
+        withBadAddress.Running();
+        MenuOpen(withBadAddress);
+
+        withBadAddress.Press("policy");
+
+        Assert.Empty(withBadAddress.OpenedUrls);
+        Assert.Equal([withBadAddress.Text("UI_PAGE_NOT_OPENED", refused)], withBadAddress.Panels);
+        Assert.Contains(withBadAddress.LogLines, l => l.Contains("refused to open"));
+    }
 }
