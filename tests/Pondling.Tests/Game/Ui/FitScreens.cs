@@ -91,10 +91,10 @@ internal static class FitScreens
         scene.Press("menu");
         scene.Seconds(0.5);
         yield return ("open", scene.Object("menuPanel"));
-        // The close with an ad shows the loading text over the fading menu.
+        // The close with an ad shows the loading text on the dim once the buttons have faded.
         scene.Press("menu_close");
-        scene.Frames(1);
-        yield return ("closing", scene.Object("menuPanel"));
+        scene.Seconds(scene.Find<ButtonManager>().menuPanelButtonUT!.Duration + 0.05);
+        yield return ("closing", scene.Object("menuLoadingText"));
     }
 
     private static IEnumerable<(string, SceneObject)> Select(MainScene scene)
