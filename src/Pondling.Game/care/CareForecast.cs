@@ -7,7 +7,7 @@ namespace Pondling.Game.Care;
 
 /// <summary>
 /// The care forecast in the status header: when the water will be half spoiled and when hunger will fall to half,
-/// in local time, from the same seconds the reminder schedule counts. Refreshed about once a second, except in the
+/// in local time, from the same seconds the reminder schedule counts (hunger's less the part of a point already passed). Refreshed about once a second, except in the
 /// states where the care refreshes are suspended, and at once when a meal, a water change or the language changes
 /// what it would say. A text is made only when what it says changes.
 /// </summary>
@@ -98,14 +98,21 @@ public sealed class CareForecast : Component
             store.GetInt(foodManager.hungryParamSaveKey, int.MinValue));
     }
 
+    // The reminders' count runs from now with whole points, so shown all the time it would creep a minute a minute
+    // and jump back an hour at each point lost: the part of a point that has already passed since the value last
+    // changed is taken off. The count comes first, as it may store a point just lost and so restart that time.
+    private double HungrySeconds(FoodManager food)
+    {
+        var seconds = food.getHungryNoticeSeconds(HungryForecastPercent);
+        return seconds - new StoredTimestamp(Runtime, food.lastHungryParamUpdateDateSaveKey).ElapsedSeconds();
+    }
+
     // Seconds until the moment; not a number when a stored date cannot be read, which is said once until it can again.
     private double Seconds(Line line)
     {
         try
         {
-            var seconds = ReferenceEquals(line, water)
-                ? waterManager!.getHalfWaterQualitySeconds()
-                : foodManager!.getHungryNoticeSeconds(HungryForecastPercent);
+            var seconds = ReferenceEquals(line, water) ? waterManager!.getHalfWaterQualitySeconds() : HungrySeconds(foodManager!);
             line.Warned = false;
             return seconds;
         }

@@ -41,20 +41,23 @@ public readonly record struct ForecastMoment(ForecastSpan Span, DateTime Local)
         ["ko"] = ["일", "월", "화", "수", "목", "금", "토"],
     };
 
-    /// <summary>The moment <paramref name="secondsFromNow"/> after <paramref name="utcNow"/>, in <paramref name="zone"/>.</summary>
+    /// <summary>
+    /// The moment <paramref name="secondsFromNow"/> after <paramref name="utcNow"/>, in <paramref name="zone"/>. The
+    /// seconds are added to the wall clock, as the care counts them (its stored dates are read as local times), so
+    /// across a change of daylight saving time the moment is the one at which the label will read so.
+    /// </summary>
     public static ForecastMoment From(double secondsFromNow, DateTimeOffset utcNow, TimeZoneInfo zone)
     {
         if (double.IsNaN(secondsFromNow)) return Hidden;
         if (secondsFromNow <= 0) return Now;
-        var nowTicks = utcNow.UtcTicks;
-        var roomSeconds = (DateTimeOffset.MaxValue.UtcTicks - CalendarEndMargin - nowTicks) / (double)TimeSpan.TicksPerSecond;
+        var localNow = TimeZoneInfo.ConvertTime(utcNow, zone).DateTime;
+        var roomSeconds = (DateTime.MaxValue.Ticks - CalendarEndMargin - localNow.Ticks) / (double)TimeSpan.TicksPerSecond;
         if (!(secondsFromNow < roomSeconds)) return Hidden;
         // The moment to the nearest second first, so the few ticks between two readings of the clock never tip the minute.
-        var ticks = nowTicks + (long)Math.Round(secondsFromNow * TimeSpan.TicksPerSecond);
+        var ticks = localNow.Ticks + (long)Math.Round(secondsFromNow * TimeSpan.TicksPerSecond);
         ticks = (ticks + TimeSpan.TicksPerSecond / 2) / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond;
-        var local = TimeZoneInfo.ConvertTime(new DateTimeOffset(ticks, TimeSpan.Zero), zone).DateTime;
-        local = new DateTime(local.Ticks - local.Ticks % TimeSpan.TicksPerMinute, DateTimeKind.Unspecified);
-        var today = TimeZoneInfo.ConvertTime(utcNow, zone).Date;
+        var local = new DateTime(ticks - ticks % TimeSpan.TicksPerMinute, DateTimeKind.Unspecified);
+        var today = localNow.Date;
         var days = (local.Date - today).Days;
         var span = days <= 0 ? ForecastSpan.Today : days <= 6 ? ForecastSpan.ThisWeek
             : local.Year == today.Year ? ForecastSpan.Later : ForecastSpan.AnotherYear;

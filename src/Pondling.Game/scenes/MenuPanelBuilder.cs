@@ -28,39 +28,36 @@ internal static class MenuPanelBuilder
         UiLabel LangText, SceneObject LangButton, SceneObject QuitButton, SceneObject LoadingText, SceneObject TestSuiteButton,
         IReadOnlyList<SceneObject> DataTransferButtons);
 
-    private sealed record Group(string? CaptionKey, string[][] Rows);
+    /// <summary>A button of the menu: its object name, the name its press is dispatched under, and its caption's key (null: set by the button manager).</summary>
+    private sealed record Item(string Name, string? CaptionKey);
 
-    // The buttons by group and row: object name and caption key; the music and language captions are set by the button manager.
-    private static readonly Group[] PlayerGroups =
-    [
-        new("UI_MENU_GROUP_CREATURE", [["name", "reset"]]),
-        new("UI_MENU_GROUP_SOUND", [["bgm", "sound", "lang"]]),
-        new("UI_TRANSFER_LABEL", [["data_transfer_add", "data_transfer_get"]]),
-        new("UI_MENU_GROUP_ABOUT", [["review", "policy", "other_apps"]]),
-    ];
+    private sealed record Group(string? CaptionKey, Item[][] Rows);
 
-    // A development build has the ad test button in a row of its own; a player's build removes it at start.
-    private static Group[] Groups => Define.IsDevelopmentBuild ? [.. PlayerGroups, new(null, [["test_suite"]])] : PlayerGroups;
+    private static readonly Item Name = new("name", "UI_BUTTON_NAME"), Reset = new("reset", "UI_BUTTON_RESET"),
+        Bgm = new("bgm", null), Sound = new("sound", "UI_BUTTON_SOUND"), Lang = new("lang", null),
+        Send = new("data_transfer_add", "UI_BUTTON_TRANSFER_SEND"), Receive = new("data_transfer_get", "UI_BUTTON_TRANSFER_RECEIVE"),
+        Review = new("review", "UI_BUTTON_REVIEW"), Policy = new("policy", "UI_BUTTON_POLICY"), OtherApps = new("other_apps", "UI_BUTTON_OTHER_APPS"),
+        TestSuite = new("test_suite", "UI_BUTTON_TEST_SUITE");
 
-    private static readonly Dictionary<string, string?> CaptionKeys = new()
+    // The groups and their rows. A build for Japan only has no language button, so its sound group is only sound;
+    // a development build has the ad test button in a row of its own. The creature's group is captioned with the
+    // creature's default name.
+    private static Group[] Groups(bool japanOnly, bool development)
     {
-        ["name"] = "UI_BUTTON_NAME",
-        ["reset"] = "UI_BUTTON_RESET",
-        ["bgm"] = null,
-        ["sound"] = "UI_BUTTON_SOUND",
-        ["lang"] = null,
-        ["data_transfer_add"] = "UI_BUTTON_TRANSFER_SEND",
-        ["data_transfer_get"] = "UI_BUTTON_TRANSFER_RECEIVE",
-        ["review"] = "UI_BUTTON_REVIEW",
-        ["policy"] = "UI_BUTTON_POLICY",
-        ["other_apps"] = "UI_BUTTON_OTHER_APPS",
-        ["test_suite"] = "UI_BUTTON_TEST_SUITE",
-    };
+        Group[] groups =
+        [
+            new("DEFAULT_NAME", [[Name, Reset]]),
+            japanOnly ? new("UI_MENU_GROUP_SOUND_ONLY", [[Bgm, Sound]]) : new("UI_MENU_GROUP_SOUND", [[Bgm, Sound, Lang]]),
+            new("UI_TRANSFER_LABEL", [[Send, Receive]]),
+            new("UI_MENU_GROUP_ABOUT", [[Review, Policy, OtherApps]]),
+        ];
+        return development ? [.. groups, new(null, [[TestSuite]])] : groups;
+    }
 
     public static Parts Build(GameRuntime rt, SceneObject canvas, Action<string> onPress)
     {
         var style = Theme.Dialog;
-        var groups = Groups;
+        var groups = Groups(Define.IS_JP_ONLY, Define.IsDevelopmentBuild);
         var look = Theme.MenuButtons;
         var inner = CardWidth - 2 * style.Card.Padding;
         var titleHeight = DialogParts.TitleLineHeight;
@@ -100,10 +97,10 @@ internal static class MenuPanelBuilder
                 {
                     var (x, width) = look.Slot(inner, row.Length, i);
                     var bottom = height - top - look.RowHeight;
-                    made[row[i]] = DialogParts.Pill(rt, row[i], card, new Vector2(style.Card.Padding + x, bottom), width, look, look.Secondary,
-                        CaptionKeys[row[i]]);
+                    var button = made[row[i].Name] = DialogParts.Pill(rt, row[i].Name, card, new Vector2(style.Card.Padding + x, bottom), width, look,
+                        look.Secondary, row[i].CaptionKey);
                     // A long caption in a narrow button takes two lines rather than shrinking out of reach.
-                    var caption = CaptionOf(made[row[i]]);
+                    var caption = CaptionOf(button);
                     caption.Wrap = TextWrap.Word;
                     caption.MinFontScale = CaptionMinScale;
                 }
@@ -111,8 +108,11 @@ internal static class MenuPanelBuilder
             }
             top += GroupGap - RowGap;
         }
-        if (!made.ContainsKey("test_suite"))
-            made["test_suite"] = DialogParts.Pill(rt, "test_suite", card, Vector2.Zero, inner, look, look.Secondary, CaptionKeys["test_suite"]);
+        // A button the build leaves out of the layout is still made, as the button manager expects it, and is
+        // hidden or removed when the scene starts, before any frame is drawn.
+        foreach (var item in new[] { Lang, TestSuite })
+            if (!made.ContainsKey(item.Name))
+                made[item.Name] = DialogParts.Pill(rt, item.Name, card, Vector2.Zero, inner, look, look.Secondary, item.CaptionKey);
         made["quit"] = DialogParts.Button(rt, "quit", card, CardWidth, 0, 2, style.Buttons.Secondary, "UI_BUTTON_QUIT");
         made["menu_close"] = DialogParts.Button(rt, "menu_close", card, CardWidth, 1, 2, style.Buttons.Primary, "UI_BUTTON_MENU_CLOSE");
         foreach (var (name, button) in made) button.OnClick = () => onPress(name);

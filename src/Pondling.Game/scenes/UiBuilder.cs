@@ -138,6 +138,8 @@ internal static class UiBuilder
         var label = Label(rt, button.Name + " key text", cap, r => r.Stretch(), Theme.KeyCapTextSize, Theme.OnPrimary);
         label.Text = key;
         label.Wrap = TextWrap.None;
+        // Hidden from the start: shown only while the button is hovered or focused.
+        cap.SetActive(false);
         button.AddComponent<ShortcutHint>(h => h.hint = cap);
     }
 }

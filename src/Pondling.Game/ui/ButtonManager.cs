@@ -94,7 +94,7 @@ public sealed class ButtonManager : Component
             case "name": OpenNamePanel(); break;
             case "data_transfer_add": FindComponent<DataTransferManager>()?.AddData(); break;
             case "data_transfer_get":
-                CloseMenuPanel();
+                CloseMenuPanelIfShown();
                 FindComponent<DataTransferManager>()?.StartGetData();
                 break;
             case "reset": AskReset(); break;
@@ -175,21 +175,29 @@ public sealed class ButtonManager : Component
 
     // Every label re-reads its text at once, so the whole screen changes language in one frame: the keyed
     // labels, the day, the language and music buttons (the music label is worded in the language too) and the
-    // care forecast.
+    // care forecast. Hidden labels too: one shown later (the back button of watch mode, the menu's loading text)
+    // would otherwise still speak the old language.
     private void ChangeLanguage()
     {
         Runtime.Service<StringMasterManager>().ChangeCurrentLangName();
         UpdateLangConfigButtonText();
         foreach (var replacer in Runtime.FindComponents<TextStringReplacer>().ToList())
-            if (replacer.SceneObject.ActiveInHierarchy) replacer.Refresh();
+            if (!replacer.SceneObject.IsDestroyRequested) replacer.Refresh();
         FindComponent<GrowManager>()?.updateDayText();
         UpdateBgmConfigButtonText();
         FindComponent<CareForecast>()?.Refresh();
     }
 
+    // The name key names the creature from the main screen too, where there is no menu to close: a close started
+    // then would hide a menu opened soon after.
+    private void CloseMenuPanelIfShown()
+    {
+        if (menuPanel == null || menuPanel.ActiveSelf) CloseMenuPanel();
+    }
+
     private void OpenNamePanel()
     {
-        CloseMenuPanel();
+        CloseMenuPanelIfShown();
         if (Runtime.Templates.Contains(nameInputPanelPrefab))
             Runtime.Instantiate(nameInputPanelPrefab, Runtime.FindObject("Canvas"));
         else

@@ -13,31 +13,36 @@ namespace Pondling.Game.Ui;
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
-    /// <summary>Each key's buttons, in the order they are tried: the first the keyboard can reach is pressed.</summary>
-    public static readonly IReadOnlyDictionary<KeyName, string[]> Keys = new Dictionary<KeyName, string[]>
+    /// <summary>
+    /// Each key's buttons, in the order they are tried: the first the keyboard can reach is pressed. The name key
+    /// is the exception: from the main screen (its menu button reachable) it presses "name" all the same.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<KeyName, IReadOnlyList<string>> Keys = new Dictionary<KeyName, IReadOnlyList<string>>
     {
         [KeyName.F] = ["food"],
         [KeyName.W] = ["water"],
         [KeyName.P] = ["picture"],
         [KeyName.V] = ["watch", "watch_end"],
         [KeyName.M] = ["menu", "menu_close"],
-        // From the main screen the menu button stands for the name button inside the menu.
         [KeyName.N] = ["name", "menu"],
     };
 
-    /// <summary>The letter each button shows as its shortcut when hovered or focused.</summary>
-    public static string? HintOf(string buttonName) => buttonName switch
-    {
-        "food" => "F",
-        "water" => "W",
-        "picture" => "P",
-        "watch" => "V",
-        "menu" => "M",
-        "name" => "N",
-        "watch_end" or "menu_close" => "Esc",
-        _ => null,
-    };
+    // The buttons Escape presses and that show it: the ways back out.
+    private static readonly HashSet<string> EscapeButtons = ["watch_end", "menu_close"];
 
+    /// <summary>
+    /// The key a button shows as its shortcut when hovered or focused: the letter of the key it is first for, or
+    /// "Esc" for the ways back out; null for a button without one.
+    /// </summary>
+    public static string? HintOf(string buttonName)
+    {
+        if (EscapeButtons.Contains(buttonName)) return "Esc";
+        foreach (var (key, names) in Keys)
+            if (names[0] == buttonName) return key.ToString();
+        return null;
+    }
+
+    /// <summary>The button manager the shortcuts press through; the scene's when not set.</summary>
     public ButtonManager? buttonManager;
 
     protected override void OnStart()

@@ -46,6 +46,8 @@ public sealed class NativeDialogView
     /// </summary>
     public void Focus(int alertId, AlertButtonRole role)
     {
+        // A role the alert has no button for would leave Enter and Space with nothing to answer.
+        if (!service.Pending.Any(a => a.Id == alertId && a.Buttons.Any(b => b.Role == role))) return;
         focusedRole = role;
         focusedAlert = alertId;
     }

@@ -34,13 +34,10 @@ public static class SortingLayers
         return i >= 0 ? i : DefaultIndex;
     }
 
-    private const int DefaultIndex = 1;
+    private static readonly int DefaultIndex = IndexOf(Default);
 
     private static int IndexOf(string? name)
     {
-        // The drawables hand in the table's own strings, so the reference test nearly always answers.
-        for (var i = 0; i < Names.Count; i++)
-            if (ReferenceEquals(Names[i], name)) return i;
         for (var i = 0; i < Names.Count; i++)
             if (string.Equals(Names[i], name, StringComparison.Ordinal)) return i;
         return -1;

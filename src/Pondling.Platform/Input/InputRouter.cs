@@ -10,7 +10,7 @@ namespace Pondling.Platform.Input;
 /// Delivers queued input once a frame: to the front native dialog if one is up, else to the
 /// top-most UI element under the pointer, else to the pool's tap area. Typed text and editing
 /// keys go to the focused text input when no dialog is up. Without a mouse, Tab moves the keyboard
-/// focus among the buttons (<see cref="Buttons"/>), Enter and Space press the focused one, Enter with
+/// focus among the buttons and text inputs (<see cref="Buttons"/>), Enter and Space press the focused one, Enter with
 /// none the default button and Escape the cancel button; the keys nothing used are offered to the game
 /// (<see cref="UnhandledKey"/>).
 /// </summary>
@@ -23,6 +23,8 @@ namespace Pondling.Platform.Input;
 public sealed class InputRouter
 {
     private readonly GameRuntime runtime;
+    // The canvases a hit test puts in order; kept, so a hit test makes nothing.
+    internal readonly List<Canvas> HitCanvases = new();
     private readonly Queue<InputEvent> queue = new();
     private readonly List<PointerClick> clicks = new();
     private Vector2 downPosition;
@@ -30,7 +32,11 @@ public sealed class InputRouter
     private TapArea? pressedArea;
     private bool pressedDialog;
     private ITextInputTarget? focus;
-    private long hoverFrame = -1;
+    private long hoverFrame = long.MinValue / 2;
+    private long hoverVersion = -1;
+
+    /// <summary>How many frames a hover found stands while neither the pointer nor the scene's objects change.</summary>
+    public const int HoverRecheckFrames = 6;
     private Vector2 hoverAt;
     private UiButton? hovered;
 
@@ -71,17 +77,20 @@ public sealed class InputRouter
     }
 
     /// <summary>
-    /// The top-most button under the pointer, with no alert up, or null; worked out at most once a frame (and again
-    /// when the pointer moves), only when asked.
+    /// The top-most button under the pointer, with no alert up, or null; worked out only when asked, again when the
+    /// pointer has moved or the scene's objects have changed, and otherwise at most every <see cref="HoverRecheckFrames"/>
+    /// frames (for a screen that moves under a pointer held still).
     /// </summary>
     public UiButton? HoveredButton
     {
         get
         {
             if (runtime.Dialogs.Front != null) return null;
-            if (hoverFrame != runtime.Time.FrameCount || hoverAt != PointerPosition)
+            var frame = runtime.Time.FrameCount;
+            if (hoverAt != PointerPosition || hoverVersion != runtime.ComponentsVersion || frame - hoverFrame >= HoverRecheckFrames || frame < hoverFrame)
             {
-                hoverFrame = runtime.Time.FrameCount;
+                hoverFrame = frame;
+                hoverVersion = runtime.ComponentsVersion;
                 hoverAt = PointerPosition;
                 hovered = UiTree.HitTest(runtime, hoverAt) is { } hit ? UiTree.ButtonOf(hit) : null;
             }
@@ -161,6 +170,8 @@ public sealed class InputRouter
             runtime.Dialogs.View.OnKey(key, shift);
             return;
         }
+        // A text input hidden while it had the focus (its panel closing) gives it up, so the key goes on to the buttons.
+        if (Focus is UiInputField { SceneObject.ActiveInHierarchy: false } hidden) hidden.EndEdit();
         if (Focus is { } field)
         {
             KeyInTextInput(field, key, shift);
@@ -178,10 +189,15 @@ public sealed class InputRouter
         switch (key)
         {
             case KeyName.Tab:
-                if (Focus != field) return;
+                // An input that gave the focus up on the key leaves it to the buttons.
+                if (Focus != field)
+                {
+                    ButtonKey(key, shift);
+                    return;
+                }
                 // The walk goes on from the input itself, or from where it stands when the keyboard cannot reach it;
                 // with nothing to go to, the input keeps the focus.
-                if (field is UiInputField reachable && Buttons.FrontLayerHas(reachable)) Buttons.Move(shift);
+                if (field is UiInputField reachable && Buttons.IsReachable(reachable)) Buttons.Move(shift);
                 else if (field is UiGraphic { SceneObject.ActiveInHierarchy: true } g) Buttons.MoveFrom(g.Rect.ScreenRect, shift);
                 else Buttons.Move(shift);
                 break;

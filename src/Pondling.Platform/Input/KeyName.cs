@@ -12,7 +12,7 @@ public enum KeyName
     /// <summary>Deletes the character before the caret.</summary>
     Backspace,
 
-    /// <summary>Tab: moves the keyboard focus to the next button (with Shift, the previous one), out of a text input too.</summary>
+    /// <summary>Tab: moves the keyboard focus to the next button or text input (with Shift, the previous one), out of a text input too.</summary>
     Tab,
 
     /// <summary>Moves the caret one character back.</summary>

@@ -47,7 +47,7 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>True when the keyboard can reach the text input now: Tab walks on from it.</summary>
-    public bool FrontLayerHas(UiInputField field) => Reach(field) != null;
+    public bool IsReachable(UiInputField field) => Reach(field) != null;
 
     /// <summary>True when the keyboard can reach the button now (see the class).</summary>
     public bool IsReachable(UiButton button) => Reach(button) != null;
@@ -113,11 +113,15 @@ public sealed class KeyboardFocus
     /// <summary>The first reachable button in reading order marked <see cref="UiButton.IsCancel"/>, or null.</summary>
     public UiButton? CancelButton() => FirstReachable(b => b.IsCancel);
 
+    // The marked buttons are few: only they are hit-tested, then put in reading order.
     private UiButton? FirstReachable(Func<UiButton, bool> marked)
     {
-        // Most screens mark none, so the front layer is put in order only when one is there.
-        if (!runtime.FindComponents<UiButton>().Any(marked)) return null;
-        return FrontLayer().FirstOrDefault(marked);
+        List<(UiButton Button, RectF Rect)>? found = null;
+        foreach (var b in runtime.FindComponents<UiButton>())
+            if (marked(b) && Reach(b) is { } rect) (found ??= new()).Add((b, rect));
+        if (found == null) return null;
+        ReadingOrder.Sort(found, e => e.Rect);
+        return found[0].Button;
     }
 
     /// <summary>The screen rectangle of a reachable button, or null when the keyboard cannot reach it.</summary>

@@ -42,7 +42,7 @@ public sealed class UiButton : Component
         get
         {
             if (!Interactable) return false;
-            foreach (var o in SceneObject.SelfAndAncestors())
+            for (var o = SceneObject; o != null; o = o.Parent)
                 if (o.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
             return true;
         }

@@ -21,7 +21,7 @@ public abstract class UiGraphic : Component
         get
         {
             var a = 1f;
-            foreach (var o in SceneObject.SelfAndAncestors())
+            for (var o = SceneObject; o != null; o = o.Parent)
                 if (o.GetComponent<CanvasGroup>() is { } g) a *= g.Alpha;
             return a;
         }
@@ -33,7 +33,7 @@ public abstract class UiGraphic : Component
         get
         {
             if (!RaycastTarget) return false;
-            foreach (var o in SceneObject.SelfAndAncestors())
+            for (var o = SceneObject; o != null; o = o.Parent)
                 if (o.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return false;
             return true;
         }

@@ -11,7 +11,7 @@ namespace Pondling.Platform.Ui;
 /// characters and lone surrogates; Backspace, Delete, Left, Right, Home and End edit and move by whole text
 /// elements. A line break typed or pasted is dropped and ends the edit, as do Enter and Escape (the text
 /// stays as typed; the input router then presses the default or the cancel button), and Tab, which the router
-/// answers by moving the keyboard focus to the next button. The field loses the focus when it is hidden.
+/// answers by moving the keyboard focus to the next button or text input. The field loses the focus when it is hidden.
 /// </summary>
 public sealed class UiInputField : UiGraphic, ITextInputTarget
 {

@@ -36,7 +36,7 @@ public sealed class UiRow : Component
         if (MinSpacing is { } least && shown > 1 && SceneObject.GetComponent<RectTransform>() is { } own)
         {
             var room = own.CanvasRect.Width;
-            if (total + spacing * (shown - 1) > room) spacing = Math.Max(least, (room - total) / (shown - 1));
+            if (total + spacing * (shown - 1) > room) spacing = Math.Min(spacing, Math.Max(least, (room - total) / (shown - 1)));
         }
         total += spacing * (shown - 1);
         var x = -total / 2;

@@ -40,12 +40,45 @@ public static class UiTree
     }
 
     /// <summary>The top-most graphic that catches the pointer at a screen point, or null.</summary>
+    /// <remarks>
+    /// The walk of <see cref="Graphics"/>, without allocating: the hover, the keyboard's reach and every press
+    /// ask it, several times a frame. The canvases are put in order in the input's own list.
+    /// </remarks>
     public static UiGraphic? HitTest(GameRuntime runtime, System.Numerics.Vector2 screenPoint)
     {
+        var canvases = runtime.Input.HitCanvases;
         UiGraphic? top = null;
-        foreach (var (g, rect, _) in Graphics(runtime))
-            if (g.CatchesPointer && rect.Contains(screenPoint)) top = g;
+        foreach (var layer in Layers)
+        {
+            canvases.Clear();
+            var components = runtime.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Canvas c || c.Layer != layer || !c.SceneObject.ActiveInHierarchy || c.SceneObject.IsDestroyRequested) continue;
+                if (layer == CanvasLayer.Scene && c.SceneObject.Parent?.GetComponent<RectTransform>() != null) continue;
+                var at = canvases.Count;
+                while (at > 0 && canvases[at - 1].SortOrder > c.SortOrder) at--;
+                canvases.Insert(at, c);
+            }
+            for (var i = 0; i < canvases.Count; i++) HitWalk(canvases[i].SceneObject, canvases[i], screenPoint, ref top);
+        }
+        canvases.Clear();
         return top;
+    }
+
+    private static readonly CanvasLayer[] Layers = [CanvasLayer.Scene, CanvasLayer.Dialog];
+
+    // Back to front, as Walk goes.
+    private static void HitWalk(SceneObject o, Canvas canvas, System.Numerics.Vector2 p, ref UiGraphic? top)
+    {
+        if (!o.ActiveSelf || o.IsDestroyRequested) return;
+        if (o != canvas.SceneObject && o.GetComponent<Canvas>() is { Layer: CanvasLayer.Dialog }) return;
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
+            if (components[k] is UiGraphic { RaycastTarget: true } g && canvas.ToScreen(g.Rect.CanvasRect).Contains(p) && g.CatchesPointer)
+                top = g;
+        var children = o.Transform.Children;
+        for (var k = 0; k < children.Count; k++) HitWalk(children[k].Owner, canvas, p, ref top);
     }
 
     /// <summary>
@@ -65,6 +98,10 @@ public static class UiTree
     }
 
     /// <summary>The button an element belongs to: on its object or an ancestor.</summary>
-    public static UiButton? ButtonOf(UiGraphic g) =>
-        g.SceneObject.SelfAndAncestors().Select(o => o.GetComponent<UiButton>()).FirstOrDefault(b => b != null);
+    public static UiButton? ButtonOf(UiGraphic g)
+    {
+        for (var o = g.SceneObject; o != null; o = o.Parent)
+            if (o.GetComponent<UiButton>() is { } b) return b;
+        return null;
+    }
 }

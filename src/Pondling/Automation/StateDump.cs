@@ -6,6 +6,7 @@ using Pondling.Game.Core;
 using Pondling.Game.Master;
 using Pondling.Game.Server;
 using Pondling.Game.Ui;
+using Pondling.Platform.Dialogs;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
 
@@ -195,18 +196,18 @@ public static class StateDump
     }
 
     // The keyboard focus: on the front alert its button's role as the "answer" step names it, else the focused
-    // button's object name.
+    // button's or text input's object name.
     private static string? FocusName(GameRuntime runtime)
     {
         if (runtime.Dialogs.Front != null)
             return runtime.Dialogs.View.FocusedRole switch
             {
-                Pondling.Platform.Dialogs.AlertButtonRole.Decide => "alert:ok",
-                Pondling.Platform.Dialogs.AlertButtonRole.Cancel => "alert:cancel",
-                Pondling.Platform.Dialogs.AlertButtonRole.Close => "alert:close",
+                AlertButtonRole.Decide => "alert:ok",
+                AlertButtonRole.Cancel => "alert:cancel",
+                AlertButtonRole.Close => "alert:close",
                 _ => null,
             };
-        return runtime.Input.Buttons.FocusedButton?.SceneObject.Name;
+        return runtime.Input.Buttons.FocusedButton?.SceneObject.Name ?? (runtime.Input.Focus as Component)?.SceneObject.Name;
     }
 
     private static void WriteDialogs(Utf8JsonWriter w, GameRuntime runtime)

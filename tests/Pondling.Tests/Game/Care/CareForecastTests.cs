@@ -50,8 +50,9 @@ public sealed class CareForecastTests
         // One instant, two zones: late on Tuesday in Tokyo is Tuesday morning in New York.
         { "Asia/Tokyo", "2027-01-05T14:30:00Z", "2027-01-05T15:30:00Z", "en", "Water change by Wed 00:30" },
         { "America/New_York", "2027-01-05T14:30:00Z", "2027-01-05T15:30:00Z", "en", "Water change by 10:30" },
-        // Six hours after 22:00 on the night the clocks go forward is 05:00 on the wall.
-        { "America/New_York", "2027-03-13T22:00:00-05:00", "2027-03-14T04:00:00-05:00", "en", "Water change by Sun 05:00" },
+        // The care counts seconds on the wall clock: on the night the clocks go forward, water changed three and a
+        // half days before 04:00 EST is half spoiled when the wall clock shows 04:00 (EDT by then), not 05:00.
+        { "America/New_York", "2027-03-13T22:00:00-05:00", "2027-03-14T04:00:00-05:00", "en", "Water change by Sun 04:00" },
     };
 
     [Theory]
@@ -169,8 +170,8 @@ public sealed class CareForecastTests
         scene.Refresh();
         var (water, food) = (scene.WaterLabel.Text, scene.FoodLabel.Text);
 
-        // Hunger's moment moves on by a second each second until the next point is lost; its minute stays.
-        scene.Game.Seconds(5);
+        // Two minutes on, hunger's moment is still the same minute: the part of a point already passed is counted.
+        scene.Game.Seconds(120);
 
         Assert.Same(water, scene.WaterLabel.Text);
         Assert.Same(food, scene.FoodLabel.Text);

@@ -168,6 +168,13 @@ public sealed class ButtonManagerTests : IDisposable
     {
         scene.LifeBegan(TimeSpan.FromDays(3.5));
         scene.Running();
+        // Labels shown before and hidden now must follow too: the back button of watch mode, the menu's loading text.
+        scene.Press("watch");
+        scene.Press("watch_end");
+        scene.ClosePanel();
+        MenuOpen(scene);
+        scene.Press("menu_close");
+        scene.Seconds(1);
         MenuOpen(scene);
         var strings = scene.Runtime.Service<StringMasterManager>();
         var order = StringMasterManager.LNAG_NAME_LIST.Append("en").ToArray();
@@ -177,7 +184,7 @@ public sealed class ButtonManagerTests : IDisposable
             scene.Press("lang");
 
             Assert.Equal(expected, strings.GetCurrentLangName());
-            foreach (var replacer in scene.Runtime.FindComponents<TextStringReplacer>().Where(r => r.SceneObject.ActiveInHierarchy))
+            foreach (var replacer in scene.Runtime.FindComponents<TextStringReplacer>())
             {
                 var label = replacer.SceneObject.GetRequiredComponent<UiLabel>();
                 if (!string.IsNullOrEmpty(replacer.stringKey))
@@ -229,5 +236,22 @@ public sealed class ButtonManagerTests : IDisposable
         Assert.Empty(withBadAddress.OpenedUrls);
         Assert.Equal([withBadAddress.Text("UI_PAGE_NOT_OPENED", refused)], withBadAddress.Panels);
         Assert.Contains(withBadAddress.LogLines, l => l.Contains("refused to open"));
+    }
+
+    [Fact]
+    public void A_build_for_Japan_only_has_no_language_button_and_its_sound_row_closes_up()
+    {
+        using var japan = new MainScene(new Dictionary<string, string> { ["IS_JP_ONLY"] = "true" });
+        japan.Running();
+        MenuOpen(japan);
+
+        Assert.False(japan.Object("lang").ActiveInHierarchy);
+        Assert.Equal(japan.Text("UI_MENU_GROUP_SOUND_ONLY"), japan.Object("menuGroup2").GetRequiredComponent<UiLabel>().Text);
+        var bgm = japan.Object("bgm").GetRequiredComponent<RectTransform>().CanvasRect;
+        var sound = japan.Object("sound").GetRequiredComponent<RectTransform>().CanvasRect;
+        var card = japan.Object("menuPanel card").GetRequiredComponent<RectTransform>().CanvasRect;
+        // Two buttons across the card, as wide as each other, the card's middle between them.
+        Assert.Equal(bgm.Width, sound.Width, 3);
+        Assert.Equal(card.X + card.Width / 2, (bgm.X + bgm.Width + sound.X) / 2, 1);
     }
 }

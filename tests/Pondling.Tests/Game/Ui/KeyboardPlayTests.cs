@@ -201,4 +201,40 @@ public sealed class KeyboardPlayTests : IDisposable
         Key(KeyName.Enter);
         Assert.Equal(RESET, scene.State);
     }
+
+    [Fact]
+    public void The_menu_opened_right_after_naming_from_the_main_screen_stays_open()
+    {
+        scene.Running();
+        Key(KeyName.N);
+        Key(KeyName.Escape);
+        Key(KeyName.M);
+
+        scene.Seconds(1);
+
+        Assert.Equal(MenuPhase.Open, Menu);
+    }
+
+    [Theory]
+    [InlineData(1, "food", "F")]
+    [InlineData(2, "water", "W")]
+    [InlineData(3, "picture", "P")]
+    [InlineData(4, "watch", "V")]
+    [InlineData(5, "menu", "M")]
+    public void A_focused_button_shows_its_key_and_the_cap_goes_when_the_focus_moves_on(int tabs, string button, string key)
+    {
+        scene.Running();
+        var cap = scene.Object(button + " key");
+        Assert.False(cap.ActiveSelf);
+
+        for (var i = 0; i < tabs; i++) Key(KeyName.Tab);
+        scene.Frames(1);
+        Assert.Equal(button, Focused);
+        Assert.True(cap.ActiveSelf);
+        Assert.Equal(key, scene.Object(button + " key text").GetRequiredComponent<Pondling.Platform.Ui.UiLabel>().Text);
+
+        Key(KeyName.Tab);
+        scene.Frames(1);
+        Assert.False(cap.ActiveSelf);
+    }
 }

@@ -61,6 +61,8 @@ public sealed class SortingLayerTests : IDisposable
         o.AddComponent<SortingLayer>(s => s.layerName = "Foreground");
         game.Frames(2);
         Assert.Single(game.LogLines, l => l.Contains("there is no sorting layer \"Foreground\""));
+        // The name is handed on as written, and sorts with the default layer.
+        Assert.Equal("Foreground", shape.SortingLayerName);
         Assert.Equal(SortingLayers.OrderOf(SortingLayers.Default), SortingLayers.OrderOf(shape.SortingLayerName));
     }
 

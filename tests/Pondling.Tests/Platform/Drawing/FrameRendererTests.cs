@@ -37,22 +37,24 @@ public sealed class FrameRendererTests : IDisposable
             m.SortingOrder = order;
         });
 
-    // A wide screen: a 3:4 view in the middle, bars left and right painted by a camera that draws no objects.
+    // A wide screen: a 3:4 view in the middle, bars left and right painted by a camera that draws no objects. The
+    // main camera is made first, so only its depth puts the bar camera before it.
     private Camera AddCameras()
     {
         var screen = (FixedScreen)game.Runtime.Screen;
         (screen.Width, screen.Height) = (1000, 600);
+        var main = game.Runtime.CreateObject("main").AddComponent<Camera>(c =>
+        {
+            c.Viewport = new RectF(0.275f, 0, 0.45f, 1);
+            c.BackgroundColor = View;
+        });
         game.Runtime.CreateObject("bars").AddComponent<Camera>(c =>
         {
             c.Depth = -99;
             c.DrawsWorld = false;
             c.BackgroundColor = Bars;
         });
-        return game.Runtime.CreateObject("main").AddComponent<Camera>(c =>
-        {
-            c.Viewport = new RectF(0.275f, 0, 0.45f, 1);
-            c.BackgroundColor = View;
-        });
+        return main;
     }
 
     private (byte R, byte G, byte B) Pixel(byte[] pixels, int x, int y)
