@@ -79,4 +79,42 @@ public sealed class AlertKeyboardTests : IDisposable
         var drawn = Assert.Single(screen.Game.Runtime.DrawList.Commands, c => c.Kind == DrawKind.RoundedRect && c.Color2 == ring.Color);
         Assert.True(drawn.Rect.X < cancel.X && drawn.Rect.Right > cancel.Right && drawn.Rect.Y < cancel.Y, $"the ring {drawn.Rect} is not around {cancel}");
     }
+
+    [Theory]
+    // Answered from the keyboard, the alert gives the focus back to the button it covered.
+    [InlineData("escape", "r1b")]
+    // A pointer press drops the focus for good.
+    [InlineData("click", "-")]
+    public void The_button_an_alert_covered_has_the_focus_again_once_it_is_answered_by_key(string answer, string focus)
+    {
+        screen.Keys("tab tab");
+        Dialogs.ShowTwoButtonDialog("Sure?", a => answers.Add(a.ToString()));
+        screen.Game.Frames(1);
+        Assert.Equal("-", screen.Focused);
+
+        if (answer == "click") screen.Click(Dialogs.View.CurrentLayout()!.Buttons[0].Rect.Center);
+        else screen.Keys(answer);
+        screen.Game.Frames(1);
+
+        Assert.Equal(["False"], answers);
+        Assert.Equal(focus, screen.Focused);
+    }
+
+    [Theory]
+    // Focused on its cancel from the start, Enter answers cancel.
+    [InlineData(2, AlertButtonRole.Cancel, "False")]
+    // A role the alert has no button for is not taken: Enter still answers close.
+    [InlineData(1, AlertButtonRole.Cancel, "True")]
+    public void An_alert_can_start_with_a_button_focused_that_it_has(int buttons, AlertButtonRole role, string answer)
+    {
+        var id = buttons == 2
+            ? Dialogs.ShowTwoButtonDialog("Sure?", a => answers.Add(a.ToString()))
+            : Dialogs.ShowOneButtonDialog("Done", a => answers.Add(a.ToString()));
+        Dialogs.View.Focus(id, role);
+        screen.Game.Frames(1);
+
+        screen.Keys("enter");
+
+        Assert.Equal([answer], answers);
+    }
 }

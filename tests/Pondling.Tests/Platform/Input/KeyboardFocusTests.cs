@@ -200,4 +200,19 @@ public sealed class KeyboardFocusTests : IDisposable
         Assert.True(FaceOf("r1a") >= 0 && FaceOf("r1b") > FaceOf("r1a") && FaceOf("r1b") < drawnRing, $"the ring ({drawnRing}) is not over the canvas (its last graphic {FaceOf("r1b")})");
         Assert.True(veil > 0 && drawnRing < veil, $"the ring ({drawnRing}) is not below the dialog canvas ({veil})");
     }
+
+    [Fact]
+    public void A_text_input_hidden_while_focused_gives_the_next_key_to_the_buttons()
+    {
+        var field = screen.OpenPanel();
+        field.Focus();
+        screen.Game.Frames(1);
+
+        field.SceneObject.Parent!.SetActive(false);
+        screen.Keys("f tab");
+
+        Assert.False(field.IsFocused);
+        Assert.Equal("key:F", screen.TakeSeen());
+        Assert.Equal("r1a", screen.Focused);
+    }
 }
