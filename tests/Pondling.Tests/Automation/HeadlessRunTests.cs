@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
     private static readonly string[] DumpFields =
     {
         "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "language", "store", "labels", "buttons",
-        "focus", "dialogs", "modals", "creature", "pellets", "overlay", "log",
+        "focus", "menu", "dialogs", "modals", "creature", "pellets", "overlay", "log",
     };
 
     private readonly TempFolder folder = new();

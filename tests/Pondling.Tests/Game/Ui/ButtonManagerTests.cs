@@ -214,7 +214,7 @@ public sealed class ButtonManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_is_hidden_at_start_and_a_players_build_has_no_test_button()
+    public void The_menu_is_hidden_at_start_and_the_test_button_exists_only_in_a_development_build()
     {
         scene.Running();
 
