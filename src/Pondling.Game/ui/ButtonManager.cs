@@ -44,6 +44,7 @@ public sealed class ButtonManager : Component
     public string modalDialogPrefab = ModalDialog.TypeName;
     /// <summary>The creature's object; nothing here reads it.</summary>
     public SceneObject? player;
+    /// <summary>The scene's main state machine, found at start: every press is gated on its state.</summary>
     public AppManager? appManager;
 
     // Close sequences started and not yet ended: the panel reads as closing until the last one hides it.
@@ -114,6 +115,7 @@ public sealed class ButtonManager : Component
         InstantTimer.Instance.Wait(menuPanelBgUT?.Duration ?? 0f, HideMenuPanel);
     }
 
+    /// <summary>The music button's label: "BUTTON_BGM" with the track's number, "ON" or "OFF".</summary>
     public void UpdateBgmConfigButtonText()
     {
         var bgm = FindComponent<BgmManager>();
@@ -121,6 +123,7 @@ public sealed class ButtonManager : Component
             bgmConfigButtonText.Text = Runtime.Service<StringMasterManager>().Get("BUTTON_BGM", bgm.GetCurrentBgmNoText());
     }
 
+    /// <summary>The language button's label: the current language's own name ("LANG_NAME").</summary>
     public void UpdateLangConfigButtonText()
     {
         if (langConfigButtonText != null) langConfigButtonText.Text = Runtime.Service<StringMasterManager>().Get("LANG_NAME");
