@@ -9,8 +9,8 @@ namespace Pondling.Platform.Ui;
 /// so whatever covers a button (a dialog's dim, a panel, an alert) keeps it out. Tab walks them in reading order
 /// (<see cref="ReadingOrder"/>); the focused button shows a ring (<see cref="RingStyle"/>) drawn over its canvas.
 /// Text inputs take part in the walk too: one reached by Tab gets the typing focus. A focused button that stops
-/// being reachable loses the focus in the next input step (one an alert covers gets it back once the alert is
-/// answered), and a pointer press clears it, so the ring shows only while the keyboard is in use.
+/// being reachable loses the focus in the next input step (one an alert or a panel covers gets it back once it is
+/// uncovered), and a pointer press clears it, so the ring shows only while the keyboard is in use.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -18,8 +18,8 @@ public sealed class KeyboardFocus
     // Where the ring is drawn this frame: the canvas pass that draws the focused button, and its graphic.
     private Canvas? ringCanvas;
     private UiGraphic? ringGraphic;
-    // The focused button an alert covered, focused again when the alert is gone if the keyboard still reaches it.
-    private UiButton? heldDuringAlert;
+    // The focused button an alert or a panel covered, focused again once the keyboard reaches it again.
+    private UiButton? heldWhileCovered;
 
     internal KeyboardFocus(GameRuntime runtime) => this.runtime = runtime;
 
@@ -89,7 +89,7 @@ public sealed class KeyboardFocus
 
     private void Take(Component target)
     {
-        heldDuringAlert = null;
+        heldWhileCovered = null;
         if (target is UiInputField field)
         {
             field.Focus();
@@ -104,7 +104,7 @@ public sealed class KeyboardFocus
     public void Clear()
     {
         FocusedButton = null;
-        heldDuringAlert = null;
+        heldWhileCovered = null;
     }
 
     /// <summary>The first reachable button in reading order marked <see cref="UiButton.IsDefault"/>, or null.</summary>
@@ -155,16 +155,21 @@ public sealed class KeyboardFocus
         ringCanvas = null;
         ringGraphic = null;
         var focused = FocusedButton;
-        // The button focused when an alert came up has the focus again once the alert is answered.
-        if (focused == null && heldDuringAlert != null && runtime.Dialogs.Front == null && runtime.Input.Focus == null)
+        // A focused button covered by an alert or a panel has the focus again once it is uncovered, unless the focus
+        // went elsewhere meanwhile; one that is hidden or removed is forgotten.
+        if (focused == null && heldWhileCovered is { } held)
         {
-            if (IsReachable(heldDuringAlert)) FocusedButton = focused = heldDuringAlert;
-            heldDuringAlert = null;
+            if (held.SceneObject.IsDestroyRequested || !held.SceneObject.ActiveInHierarchy) heldWhileCovered = null;
+            else if (runtime.Dialogs.Front == null && runtime.Input.Focus == null && IsReachable(held))
+            {
+                FocusedButton = focused = held;
+                heldWhileCovered = null;
+            }
         }
         if (focused == null) return;
         if (!IsReachable(focused))
         {
-            if (runtime.Dialogs.Front != null) heldDuringAlert = focused;
+            if (!focused.SceneObject.IsDestroyRequested && focused.SceneObject.ActiveInHierarchy) heldWhileCovered = focused;
             FocusedButton = null;
             return;
         }

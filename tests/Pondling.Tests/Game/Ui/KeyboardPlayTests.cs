@@ -237,4 +237,28 @@ public sealed class KeyboardPlayTests : IDisposable
         scene.Frames(1);
         Assert.False(cap.ActiveSelf);
     }
+
+    [Fact]
+    public void A_message_closed_from_the_keyboard_gives_the_focus_back_to_the_button_that_opened_it()
+    {
+        using var game = new MainScene(new Dictionary<string, string> { ["POLICY_URL"] = "ftp://example.invalid/policy" });
+        game.Running();
+        void Press(KeyName key)
+        {
+            game.Runtime.Input.Key(key);
+            game.Frames(1);
+        }
+        Press(KeyName.M);
+        game.Seconds(0.5);
+        for (var i = 0; i < 9; i++) Press(KeyName.Tab);
+        Assert.Equal("policy", game.Runtime.Input.Buttons.FocusedButton?.SceneObject.Name);
+
+        Press(KeyName.Enter);
+        Assert.Single(game.Panels);
+        Press(KeyName.Enter);
+        game.Seconds(1);
+
+        Assert.Empty(game.Panels);
+        Assert.Equal("policy", game.Runtime.Input.Buttons.FocusedButton?.SceneObject.Name);
+    }
 }
