@@ -34,9 +34,13 @@ public sealed class InputRouter
     private ITextInputTarget? focus;
     private long hoverFrame = long.MinValue / 2;
     private long hoverVersion = -1;
+    private (int, int) hoverSize;
 
     /// <summary>How many frames a hover found stands while neither the pointer nor the scene's objects change.</summary>
-    public const int HoverRecheckFrames = 6;
+    public const int HoverRecheckFrames = 30;
+
+    // Set by the first pointer event.
+    private bool pointerSeen;
     private Vector2 hoverAt;
     private UiButton? hovered;
 
@@ -78,17 +82,21 @@ public sealed class InputRouter
 
     /// <summary>
     /// The top-most button under the pointer, with no alert up, or null; worked out only when asked, again when the
-    /// pointer has moved or the scene's objects have changed, and otherwise at most every <see cref="HoverRecheckFrames"/>
-    /// frames (for a screen that moves under a pointer held still).
+    /// pointer has moved, the screen's size or the scene's objects have changed, and otherwise at most every
+    /// <see cref="HoverRecheckFrames"/> frames (for a screen that moves under a pointer held still). A pointer that
+    /// has never been reported (headless runs, before the mouse first moves) hovers nothing.
     /// </summary>
     public UiButton? HoveredButton
     {
         get
         {
-            if (runtime.Dialogs.Front != null) return null;
+            if (runtime.Dialogs.Front != null || !pointerSeen) return null;
             var frame = runtime.Time.FrameCount;
-            if (hoverAt != PointerPosition || hoverVersion != runtime.ComponentsVersion || frame - hoverFrame >= HoverRecheckFrames || frame < hoverFrame)
+            var size = (runtime.Screen.Width, runtime.Screen.Height);
+            if (hoverAt != PointerPosition || hoverVersion != runtime.ComponentsVersion || hoverSize != size
+                || frame - hoverFrame >= HoverRecheckFrames || frame < hoverFrame)
             {
+                hoverSize = size;
                 hoverFrame = frame;
                 hoverVersion = runtime.ComponentsVersion;
                 hoverAt = PointerPosition;
@@ -137,9 +145,11 @@ public sealed class InputRouter
         switch (e.Kind)
         {
             case InputEventKind.PointerMove:
+                pointerSeen = true;
                 PointerPosition = e.Position;
                 break;
             case InputEventKind.PointerDown:
+                pointerSeen = true;
                 PointerPosition = e.Position;
                 // A release the host never reported: the earlier press ends without a click.
                 if (PointerHeld) AbandonPress();
