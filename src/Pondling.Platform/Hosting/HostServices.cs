@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
 using Pondling.Platform.Http;
@@ -42,6 +43,9 @@ public sealed class HostServices
     }
 
     private UrlOpener? urls;
+
+    /// <summary>Where sound goes: the window's sound device, or the silent output that records what would be heard.</summary>
+    public AudioOutput Audio { get; init; } = new NullAudioOutput();
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>
     public HttpService Http { get; init; } = new();

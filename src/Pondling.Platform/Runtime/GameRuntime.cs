@@ -221,6 +221,8 @@ public sealed class GameRuntime
     {
         using var _ = Enter();
         IsPaused = paused;
+        // In the background the music holds its place; it goes on from there on return.
+        Services.Audio.SetPaused(paused);
         ForEachActive(Hook.AppPause, paused);
     }
 
@@ -244,6 +246,7 @@ public sealed class GameRuntime
         Tasks.StepEndOfFrame();
         ProcessDestruction();
         SceneLoader.Apply();
+        Services.Audio.Update(Time.DeltaTime);
     }
 
     internal void Register(Component c)

@@ -1,4 +1,5 @@
 using Pondling.Game.Scenes;
+using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
 using Pondling.Platform.Hosting;
@@ -50,10 +51,23 @@ public sealed class GameServices : IDisposable
             Settings = setup.Settings,
             Urls = new UrlOpener(log, setup.OpenUrl),
             IsHeadless = setup.IsHeadless,
+            Audio = OpenAudio(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
         });
         GameScenes.Register(runtime);
         return new GameServices(log, store, clock, runtime);
+    }
+
+    // A device that fails in an unforeseen way leaves the game silent, never stopped.
+    private static AudioOutput OpenAudio(GameSetup setup, DebugLog log)
+    {
+        if (setup.OpenAudio == null) return new NullAudioOutput();
+        try { return setup.OpenAudio(log); }
+        catch (Exception e)
+        {
+            log.Error("the sound device could not be opened; the game plays silently", e);
+            return new NullAudioOutput();
+        }
     }
 
     /// <summary>Ends the requests still out, closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
@@ -61,6 +75,9 @@ public sealed class GameServices : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Quitting fades nothing: the sound stops at once.
+        try { Runtime.Services.Audio.Dispose(); }
+        catch (Exception e) { Log.Error("the sound device did not close cleanly", e); }
         try { Runtime.Services.Http.Dispose(); }
         finally
         {

@@ -6,6 +6,7 @@ using Pondling.Game.Creature;
 using Pondling.Game.Scenes;
 using Pondling.Game.Ui;
 using Pondling.Platform.Animation;
+using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
@@ -118,8 +119,9 @@ public sealed class GameSession : IDisposable
         public IReadOnlyDictionary<string, string> Settings => settings;
 
         /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
+        /// <param name="openAudio">Opens the sound device once the log exists; the silent output when null.</param>
         public GameSession Open(TextWriter stderr, IScreen? screen = null, Action<string>? openUrl = null,
-            string scene = SceneNames.Main, Action<GameRuntime>? register = null)
+            string scene = SceneNames.Main, Action<GameRuntime>? register = null, Func<DebugLog, AudioOutput>? openAudio = null)
         {
             var zone = options.TimeZone ?? TimeZoneInfo.Local;
             var services = GameServices.Open(new GameSetup
@@ -134,6 +136,7 @@ public sealed class GameSession : IDisposable
                 Settings = settings,
                 OpenUrl = openUrl,
                 IsHeadless = options.Headless,
+                OpenAudio = openAudio,
                 Console = stderr,
                 LogToFile = true,
                 Seed = options.Seed,

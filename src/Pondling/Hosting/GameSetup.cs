@@ -1,5 +1,7 @@
 using System.Globalization;
+using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
+using Pondling.Platform.Logging;
 using Pondling.Platform.Hosting;
 
 namespace Pondling.Hosting;
@@ -28,6 +30,9 @@ public sealed record GameSetup
     public Action<string>? OpenUrl { get; init; }
 
     public bool IsHeadless { get; init; } = true;
+
+    /// <summary>Opens the sound device once the log exists (the window's); the silent output when null.</summary>
+    public Func<DebugLog, AudioOutput>? OpenAudio { get; init; }
 
     /// <summary>Where log lines are echoed (stderr for the executable); null keeps them in the log only.</summary>
     public TextWriter? Console { get; init; }
