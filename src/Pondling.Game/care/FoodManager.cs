@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pondling.Game.Audio;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Platform.Runtime;
@@ -94,6 +95,7 @@ public sealed class FoodManager : Component
         AddCurrentFood(food);
         // Seen coming in through the water's surface, just above the drop height.
         food.GetComponent<FoodPelletView>()?.EnterFromSurface();
+        GameSound.Effect(this, GameSound.Pellet);
     }
 
     public void AddCurrentFood(SceneObject foodObj) => foodObjList.Add(foodObj);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Game.Audio;
 using Pondling.Game.Core;
 using Pondling.Game.Ui;
 using Pondling.Platform.Drawing;
@@ -99,8 +100,8 @@ public sealed class WaterManager : Component
     private IEnumerator<object?> _execChangeWater()
     {
         var fade = FindComponent<CameraFade>() ?? throw new InvalidOperationException("the scene has no CameraFade");
-        // Not built yet: the water-change sound effect.
-        // It plays as the black starts: when BgmManager.IsBgmAbailable(), AudioManager.PlaySe("shine3", pitch 1, volume 1).
+        // The shimmer plays as the black starts.
+        GameSound.Effect(this, GameSound.Shine);
         staging?.Play(watarColorCoverImage);
         yield return FadeSequence.Play(fade, SetWaterCleen, clearingWait: 1);
         App.state = AppManager.STATE.WATER_CHANGE_END;

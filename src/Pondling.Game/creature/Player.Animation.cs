@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Audio;
 using Pondling.Game.Master;
 using Pondling.Platform.Runtime;
 
@@ -134,9 +135,5 @@ public sealed partial class Player
     }
 
     /// <summary>Plays the effect clip once.</summary>
-    private static void PlaySe(string seName, float pitch, float volume)
-    {
-        // Not built yet: the audio manager that plays the effect.
-        _ = (seName, pitch, volume);
-    }
+    private static void PlaySe(string seName, float pitch, float volume) => AudioManager.Instance.PlaySe(seName, pitch, volume);
 }

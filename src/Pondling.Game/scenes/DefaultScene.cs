@@ -21,6 +21,9 @@ namespace Pondling.Game.Scenes;
 /// </summary>
 public static class DefaultScene
 {
+    /// <summary>The music tracks of the menu's music button, in its order: morning, afternoon, night.</summary>
+    public static readonly string[] Tracks = { "pond_morning", "pond_afternoon", "pond_night" };
+
     // The status card's labels keep this far from its left edge.
     private const float StatusCardPadding = 22;
 
@@ -63,7 +66,7 @@ public static class DefaultScene
         var food = rt.CreateObject("FoodManager").AddComponent<FoodManager>(f => f.foodPrefab = FoodTemplate.Name);
         var buttonManager = rt.CreateObject("ButtonManager").AddComponent<ButtonManager>();
         rt.CreateObject("ConfigManager").AddComponent<ConfigManager>();
-        rt.CreateObject("BgmManager").AddComponent<BgmManager>();
+        rt.CreateObject("BgmManager").AddComponent<BgmManager>(b => b.bgmNameList.AddRange(Tracks));
         rt.CreateObject("DataTransferManager").AddComponent<DataTransferManager>();
         rt.CreateObject("AdManager").AddComponent<AdManager>();
         rt.CreateObject("CameraFade").AddComponent<CameraFade>();

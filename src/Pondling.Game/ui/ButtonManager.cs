@@ -1,4 +1,5 @@
 using Pondling.Game.Ads;
+using Pondling.Game.Audio;
 using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Game.Master;
@@ -103,7 +104,10 @@ public sealed class ButtonManager : Component
             case "review": OpenPage(Define.AN_STORE_URL); break;
             case "policy": OpenPage(Define.POLICY_URL); break;
             case "other_apps": OpenPage(Define.OTHER_APPS_URL); break;
+            default: return;
         }
+        // After the press is carried out, so turning sound on is heard and turning it off is not; a pellet makes its own sound.
+        if (buttonName != "food") GameSound.Effect(this, GameSound.Button);
     }
 
     /// <summary>The quick close: both fades back together, then the panel hides; no ad, no loading text.</summary>

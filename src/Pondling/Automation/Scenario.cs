@@ -112,6 +112,9 @@ public sealed partial class Scenario
             case "dump":
                 if (rest.Length == 0) throw Bad($"\"{word}\" needs a file name");
                 return new ScenarioStep(n, word == "dump" ? StepKind.Dump : StepKind.Screenshot, rest);
+            case "heard":
+                Count(1);
+                return new ScenarioStep(n, StepKind.Heard, args[0]);
             case "quit":
                 Count(0);
                 return new ScenarioStep(n, StepKind.Quit);

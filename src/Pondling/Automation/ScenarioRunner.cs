@@ -107,6 +107,10 @@ public sealed class ScenarioRunner
                 try { dump(Resolve(step.Text)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Fail(step, e.Message); }
                 break;
+            case StepKind.Heard:
+                if (!runtime.Services.Audio.RecentEffects.Contains(step.Text))
+                    throw Fail(step, $"the effect \"{step.Text}\" was not played (the last ones: {string.Join(", ", runtime.Services.Audio.RecentEffects.DefaultIfEmpty("none"))})");
+                break;
             case StepKind.Quit: QuitRequested = true; break;
         }
     }

@@ -72,6 +72,7 @@ public static class StateDump
             var fade = runtime.FindComponent<CameraFade>();
             if (fade == null) w.WriteNull("overlay");
             else WriteColor(w, "overlay", fade.CurrentColor);
+            AudioDump.Write(w, runtime);
             w.WriteStartArray("analytics");
             foreach (var screen in runtime.Service<ScreenViews>().Names) w.WriteStringValue(screen);
             w.WriteEndArray();

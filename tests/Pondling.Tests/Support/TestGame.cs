@@ -59,6 +59,9 @@ public sealed class TestGame : IDisposable
         for (var i = 0; i < count; i++) loop.Step(FrameSeconds);
     }
 
+    /// <summary>Runs one frame of <paramref name="seconds"/> (a quarter second keeps fade arithmetic exact).</summary>
+    public void Frame(double seconds) => loop.Step(seconds);
+
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
 

@@ -44,7 +44,7 @@ public sealed class MovementScene : IDisposable
             // Hunger is not what these tests watch: its refresh never comes, so a long run stays in NORMAL.
             f.UPDATE_INTERVAL_SEC = float.PositiveInfinity;
         });
-        rt.CreateObject("BgmManager").AddComponent<BgmManager>();
+        rt.CreateObject("BgmManager").AddComponent<BgmManager>(b => b.bgmNameList.AddRange(DefaultScene.Tracks));
 
         var playerObject = rt.CreateObject("Player");
         Mouth = rt.CreateObject("mousePosObj", playerObject);

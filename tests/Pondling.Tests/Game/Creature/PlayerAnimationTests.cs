@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pondling.Game.Creature;
+using Pondling.Game.Scenes;
 using Pondling.Game.Ui;
 using static Pondling.Game.Creature.Player;
 
@@ -189,13 +190,14 @@ public sealed class PlayerAnimationTests : IDisposable
         Assert.Single(Player.OwnedTasks);
         scene.Frames(5);
         Assert.Single(Player.OwnedTasks);
+        Assert.Empty(scene.Runtime.Services.Audio.RecentEffects);
         scene.Frames(1);
         Assert.Empty(Player.OwnedTasks);
+        Assert.Equal(["eat"], scene.Runtime.Services.Audio.RecentEffects);
 
-        // Without music (here: no music settings at all) nothing is played.
-        scene.Runtime.Destroy(scene.Runtime.FindObject("BgmManager")!);
+        // With music switched off nothing is played.
+        scene.Runtime.Store.SetInt(BgmManager.CURRENT_BGM_INDEX_SAVE_KEY, DefaultScene.Tracks.Length);
         Player.ExecFoodEat();
         Assert.Empty(Player.OwnedTasks);
-        Assert.Null(scene.Runtime.FindComponent<BgmManager>());
     }
 }

@@ -63,8 +63,8 @@ public sealed class ButtonManagerTests : IDisposable
         }),
         new("option", Nothing, Nothing),
         new("test_suite", Nothing, Nothing),
-        // No music tracks yet: the label reads off, before and after.
-        new("bgm", MenuOpen, s => Assert.Equal(s.Text("BUTTON_BGM", "OFF"), s.Find<ButtonManager>().bgmConfigButtonText!.Text)),
+        // From the first of the three tracks to the second.
+        new("bgm", MenuOpen, s => Assert.Equal(s.Text("BUTTON_BGM", "2"), s.Find<ButtonManager>().bgmConfigButtonText!.Text)),
         new("sound", MenuOpen, s => Assert.Equal(s.Text("UI_BUTTON_SOUND"), s.Find<ButtonManager>().soundConfigButtonText!.Text)),
         new("lang", MenuOpen, s => Assert.Equal("ja", s.Store.GetString(SaveKeys.Lang))),
         new("name", MenuOpen, s =>
@@ -193,7 +193,7 @@ public sealed class ButtonManagerTests : IDisposable
             }
             Assert.Equal(strings.Get("UI_DAY", 4), scene.Find<GrowManager>().dayText!.Text);
             Assert.Equal(strings.Get("LANG_NAME"), Buttons.langConfigButtonText!.Text);
-            Assert.Equal(strings.Get("BUTTON_BGM", "OFF"), Buttons.bgmConfigButtonText!.Text);
+            Assert.Equal(strings.Get("BUTTON_BGM", "1"), Buttons.bgmConfigButtonText!.Text);
         }
     }
 
