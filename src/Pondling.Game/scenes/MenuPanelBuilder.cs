@@ -22,6 +22,8 @@ internal static class MenuPanelBuilder
     private const float GroupCaptionHeight = 26, CaptionGap = 4, RowGap = 10, GroupGap = 14, TitleGap = 12, BottomGap = 22;
     private const float CaptionMinScale = 0.85f, HeaderGap = 6;
     private const float FadeInSec = 0.25f, ButtonsFadeSec = 0.2f;
+    // The sound button's speaker, as a share of the button's height.
+    private const float SoundMarkScale = 0.5f;
 
     /// <summary>The menu's parts that <see cref="ButtonManager"/> drives.</summary>
     public sealed record Parts(SceneObject Panel, TweenComponent BgTween, TweenComponent ButtonsTween, UiLabel BgmText, UiLabel SoundText,
@@ -113,6 +115,7 @@ internal static class MenuPanelBuilder
         foreach (var item in new[] { Lang, TestSuite })
             if (!made.ContainsKey(item.Name))
                 made[item.Name] = DialogParts.Pill(rt, item.Name, card, Vector2.Zero, inner, look, look.Secondary, item.CaptionKey);
+        AddSoundMark(rt, made["sound"], look);
         made["quit"] = DialogParts.Button(rt, "quit", card, CardWidth, 0, 2, style.Buttons.Secondary, "UI_BUTTON_QUIT");
         made["menu_close"] = DialogParts.Button(rt, "menu_close", card, CardWidth, 1, 2, style.Buttons.Primary, "UI_BUTTON_MENU_CLOSE");
         foreach (var (name, button) in made) button.OnClick = () => onPress(name);
@@ -128,6 +131,27 @@ internal static class MenuPanelBuilder
         return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), made["lang"].SceneObject,
             made["quit"].SceneObject, loading.SceneObject, made["test_suite"].SceneObject,
             [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
+    }
+
+    // A round badge on the sound button's corner shows whether sound is on, beside its fixed caption.
+    private static void AddSoundMark(GameRuntime rt, UiButton sound, DialogButtonsLook look)
+    {
+        var size = look.Height * SoundMarkScale;
+        var badge = UiBuilder.Node(rt, "soundMark", sound.SceneObject, r =>
+            r.Place(Vector2.One, new Vector2(-size * 0.25f, -size * 0.05f), new Vector2(size, size), new Vector2(0.5f, 0.5f)));
+        var disc = badge.AddComponent<UiImage>(i =>
+        {
+            i.CornerRadius = size / 2;
+            i.OutlineColor = Theme.OnPrimary;
+            i.OutlineWidth = 2;
+            i.RaycastTarget = false;
+        });
+        var icon = UiBuilder.Node(rt, "soundMark icon", badge, r => r.Stretch(size * 0.16f)).AddComponent<UiIcon>(i => i.Color = Theme.OnPrimary);
+        badge.AddComponent<SoundStateMark>(m =>
+        {
+            m.Disc = disc;
+            m.Icon = icon;
+        });
     }
 
     private static UiLabel CaptionOf(UiButton button) => button.SceneObject.GetComponentsInChildren<UiLabel>().First();

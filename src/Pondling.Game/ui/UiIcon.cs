@@ -4,7 +4,7 @@ using Pondling.Platform.Ui;
 
 namespace Pondling.Game.Ui;
 
-public enum IconKind { Food, Water, Pool, Picture, Menu, Watch, Back }
+public enum IconKind { Food, Water, Pool, Picture, Menu, Watch, Back, Sound, SoundOff }
 
 /// <summary>A small vector icon drawn in its rectangle: food pellets, a droplet, a wider pool, and so on.</summary>
 public sealed class UiIcon : UiGraphic
@@ -60,6 +60,17 @@ public sealed class UiIcon : UiGraphic
             case IconKind.Back:
                 Arrow(list, new Vector2(o.X + 0.3f * s, o.Y), new Vector2(o.X - 0.34f * s, o.Y), 0.09f * s, c);
                 break;
+            case IconKind.Sound:
+                Speaker(list, o, s, c);
+                // Two sound waves.
+                Arc(list, o + new Vector2(0.02f, 0) * s, 0.2f * s, 0.07f * s, c);
+                Arc(list, o + new Vector2(0.02f, 0) * s, 0.36f * s, 0.07f * s, c);
+                break;
+            case IconKind.SoundOff:
+                Speaker(list, o, s, c);
+                list.Line(o + new Vector2(0.12f, -0.14f) * s, o + new Vector2(0.4f, 0.14f) * s, 0.08f * s, c);
+                list.Line(o + new Vector2(0.12f, 0.14f) * s, o + new Vector2(0.4f, -0.14f) * s, 0.08f * s, c);
+                break;
         }
     }
 
@@ -74,6 +85,45 @@ public sealed class UiIcon : UiGraphic
         tri[1] = new ColoredVertex(centre + new Vector2(-radius * 0.93f, -radius * 0.35f), color);
         tri[2] = new ColoredVertex(centre + new Vector2(radius * 0.93f, -radius * 0.35f), color);
         list.Triangles(tri);
+    }
+
+    // A loudspeaker facing right, its back at the icon's left.
+    private static void Speaker(DrawList list, Vector2 o, float s, Rgba color)
+    {
+        list.RoundedRect(new RectF(o.X - 0.42f * s, o.Y - 0.11f * s, 0.18f * s, 0.22f * s), 0.03f * s, color);
+        Span<ColoredVertex> cone = stackalloc ColoredVertex[6];
+        cone[0] = new ColoredVertex(o + new Vector2(-0.28f, -0.11f) * s, color);
+        cone[1] = new ColoredVertex(o + new Vector2(-0.02f, -0.3f) * s, color);
+        cone[2] = new ColoredVertex(o + new Vector2(-0.02f, 0.3f) * s, color);
+        cone[3] = new ColoredVertex(o + new Vector2(-0.28f, -0.11f) * s, color);
+        cone[4] = new ColoredVertex(o + new Vector2(-0.02f, 0.3f) * s, color);
+        cone[5] = new ColoredVertex(o + new Vector2(-0.28f, 0.11f) * s, color);
+        list.Triangles(cone);
+    }
+
+    // A band of 100° opening to the right, as triangles between its inner and outer edge.
+    private static void Arc(DrawList list, Vector2 centre, float radius, float width, Rgba color)
+    {
+        const int Steps = 10;
+        const float Half = 50 * MathF.PI / 180;
+        Span<ColoredVertex> band = stackalloc ColoredVertex[Steps * 6];
+        Vector2 Edge(int i, float r)
+        {
+            var a = -Half + 2 * Half * i / Steps;
+            return centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        float inner = radius - width / 2, outer = radius + width / 2;
+        for (var i = 0; i < Steps; i++)
+        {
+            var k = i * 6;
+            band[k] = new ColoredVertex(Edge(i, inner), color);
+            band[k + 1] = new ColoredVertex(Edge(i, outer), color);
+            band[k + 2] = new ColoredVertex(Edge(i + 1, outer), color);
+            band[k + 3] = band[k];
+            band[k + 4] = band[k + 2];
+            band[k + 5] = new ColoredVertex(Edge(i + 1, inner), color);
+        }
+        list.Triangles(band);
     }
 
     private static void Arrow(DrawList list, Vector2 from, Vector2 to, float width, Rgba color)

@@ -1,3 +1,4 @@
+using Pondling.Game.Audio;
 using Pondling.Game.Care;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
@@ -65,7 +66,14 @@ public sealed class ButtonManagerTests : IDisposable
         new("test_suite", Nothing, Nothing),
         // From the first of the three tracks to the second.
         new("bgm", MenuOpen, s => Assert.Equal(s.Text("BUTTON_BGM", "2"), s.Find<ButtonManager>().bgmConfigButtonText!.Text)),
-        new("sound", MenuOpen, s => Assert.Equal(s.Text("UI_BUTTON_SOUND"), s.Find<ButtonManager>().soundConfigButtonText!.Text)),
+        // The caption stays; the badge on the button and the audio manager say sound is muted.
+        new("sound", MenuOpen, s =>
+        {
+            Assert.Equal(s.Text("UI_BUTTON_SOUND"), s.Find<ButtonManager>().soundConfigButtonText!.Text);
+            Assert.True(s.Find<AudioManager>().MuteMode);
+            s.Frames(1);
+            Assert.True(s.Find<SoundStateMark>().ShowsMuted);
+        }),
         new("lang", MenuOpen, s => Assert.Equal("ja", s.Store.GetString(SaveKeys.Lang))),
         new("name", MenuOpen, s =>
         {
