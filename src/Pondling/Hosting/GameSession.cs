@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pondling.Automation;
 using Pondling.Cli;
+using Pondling.Game.Audio;
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
 using Pondling.Game.Scenes;
@@ -149,6 +150,7 @@ public sealed class GameSession : IDisposable
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
             runtime.LoadFirstScene(scene);
             LoadInterfaceFont(runtime);
+            LoadChosenTrack(runtime);
             skeletons.GetAwaiter().GetResult();
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
@@ -178,6 +180,14 @@ public sealed class GameSession : IDisposable
         {
             using var _ = runtime.Enter();
             runtime.Text.Fonts.Primary(Dialog.LabelFontPath(runtime));
+        }
+
+        // The chosen track's clip is read and checked here, off the window's first frame, which plays it.
+        private static void LoadChosenTrack(GameRuntime runtime)
+        {
+            if (runtime.FindComponent<BgmManager>() is not { } bgm || !bgm.IsBgmAbailable()) return;
+            using var _ = runtime.Enter();
+            runtime.Service<AudioManager>().LoadBgm(bgm.bgmNameList[bgm.GetCurrentBgmIndex()]);
         }
 
         // A misspelt setting would otherwise be ignored without a word.
