@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pondling.Cli;
+using Pondling.Desktop.Audio;
 using Pondling.Desktop.Text;
 using Pondling.Game.Core;
 using Pondling.Game.Scenes;
@@ -38,9 +39,12 @@ public static class DesktopHost
             rt.Service<DefineMotion>().FollowDesktop(DesktopMotionPreference.ReadAsync(rt.Log), rt.Log.Log);
             register?.Invoke(rt);
         }
-        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, Register));
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a thread of its own beside the window and the store; the game takes it
+        // once its log exists, waiting a few seconds at most.
+        var sound = SoundDeviceOpening.Start(claim.Settings);
+        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, Register, sound.Open));
+
         var multisampling = WindowSettings.Multisampling(claim.Settings);
         // Always running: raylib otherwise waits for window events while minimized, inside its event poll,
         // so the game would stop (no pause hooks, no answer to a termination request) until restored.
