@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Pondling.Tests.Window;
+
+/// <summary>
+/// What a PulseAudio sink played, recorded from its monitor with parec as 16-bit stereo at 44.1 kHz, and its
+/// loudness in tenths of a second. A null sink's monitor is exact zeros while nothing plays.
+/// </summary>
+public sealed class SoundRecording : IDisposable
+{
+    public const string ParecPath = "/usr/bin/parec";
+    public const int Rate = 44100;
+    private const int Channels = 2;
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly Process parec;
+    private readonly MemoryStream samples = new();
+    private readonly Task copying;
+
+    private SoundRecording(Process parec)
+    {
+        this.parec = parec;
+        copying = Task.Run(Copy);
+    }
+
+    private long Recorded
+    {
+        get { lock (samples) return samples.Length; }
+    }
+
+    /// <summary>Starts recording <paramref name="sink"/>'s monitor on <paramref name="server"/>.</summary>
+    public static SoundRecording Start(string server, string sink)
+    {
+        var info = new ProcessStartInfo(ParecPath)
+        {
+            ArgumentList = { "--raw", "--format=s16le", $"--rate={Rate}", $"--channels={Channels}", "--latency-msec=50", "-d", sink + ".monitor" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment["PULSE_SERVER"] = server;
+        var parec = Process.Start(info) ?? throw new InvalidOperationException("parec could not be started");
+        parec.ErrorDataReceived += (_, _) => { };
+        parec.BeginErrorReadLine();
+        var recording = new SoundRecording(parec);
+        // parec takes a moment to connect, longer on a busy machine: the game starts once samples come.
+        var clock = Stopwatch.StartNew();
+        while (recording.Recorded == 0)
+        {
+            if (parec.HasExited || clock.Elapsed > StartTimeout) Assert.Fail("parec recorded nothing");
+            Thread.Sleep(20);
+        }
+        return recording;
+    }
+
+    private void Copy()
+    {
+        var stream = parec.StandardOutput.BaseStream;
+        var buffer = new byte[16384];
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+            lock (samples) samples.Write(buffer, 0, n);
+    }
+
+    /// <summary>Ends the recording and returns the loudness (RMS, 0 to 1) of each tenth of a second, in order.</summary>
+    public double[] Stop()
+    {
+        if (!parec.HasExited) kill(parec.Id, Sigterm);
+        if (!parec.WaitForExit(5000)) parec.Kill();
+        copying.Wait(5000);
+        byte[] bytes;
+        lock (samples) bytes = samples.ToArray();
+        var window = Rate / 10 * Channels;
+        var count = bytes.Length / 2 / window;
+        var levels = new double[count];
+        for (var w = 0; w < count; w++)
+        {
+            double sum = 0;
+            for (var i = 0; i < window; i++)
+            {
+                var s = BitConverter.ToInt16(bytes, (w * window + i) * 2) / 32768.0;
+                sum += s * s;
+            }
+            levels[w] = Math.Sqrt(sum / window);
+        }
+        return levels;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!parec.HasExited) parec.Kill();
+        }
+        catch (InvalidOperationException) { }
+        parec.Dispose();
+    }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+}
