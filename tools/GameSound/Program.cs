@@ -15,7 +15,7 @@ try
 {
     ITrack[] tracks = [new PondMorning(), new PondAfternoon(), new PondNight()];
     var music = tracks.AsParallel().AsOrdered().Select(t => (t.Name, Buffer: t.Render())).ToList();
-    var musicEncoder = new Loudness(work.FullName, quality: 3);
+    var musicEncoder = new Loudness(work.FullName, quality: 4);
     var lowestPeak = 0.0;
     var serial = 1;
     foreach (var (name, buffer) in music)

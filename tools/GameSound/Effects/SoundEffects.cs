@@ -40,7 +40,7 @@ public static class SoundEffects
         // A second, quieter run an octave down and a little later thickens the shimmer.
         mix.Add(Voices.Chime(), notes.Select(n => n with { Start = n.Start + 0.04, Frequency = n.Frequency / 2, Velocity = n.Velocity * 0.5, Pan = -n.Pan }), 0.5, 0.6);
         var air = new NoiseHit(q: 0.7, attack: 0.45, decay: 0.25, seed: 9);
-        mix.Add(air, [new(0, 0, 3200, 1, 0)], 0.25, 0.8);
+        mix.Add(air, [new(0, 0, 3200, 1, 0)], 0.7, 0.8);
         return FadeOut(mix.Finish(new ReverbSettings(0.75, 0.5, 0.015, 1), wet: 0.6, top: 6000), 0.35);
     }
 
@@ -56,7 +56,7 @@ public static class SoundEffects
     public static StereoBuffer Pellet()
     {
         var mix = new Mix(0.2, looped: false);
-        mix.Add(new Glide(endRatio: 2.1, glide: 0.09, attack: 0.002, decay: 0.035, body: 0.1), [new(0.004, 0, 850, 1, 0)], 1, 0.25);
+        mix.Add(new Glide(endRatio: 2.1, glide: 0.09, attack: 0.002, decay: 0.035, body: 0.1), [new(0, 0, 850, 1, 0)], 1, 0.25);
         mix.Add(new NoiseHit(q: 0.8, attack: 0.001, decay: 0.01, seed: 13), [new(0, 0, 2600, 1, 0)], 0.3, 0.2);
         return FadeOut(mix.Finish(new ReverbSettings(0.35, 0.5, 0.004, 0.7), wet: 0.25, top: 6000), 0.03);
     }

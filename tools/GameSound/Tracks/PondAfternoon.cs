@@ -54,7 +54,7 @@ public sealed class PondAfternoon : ITrack
             .Concat(Patterns.Comp(chords.Where(c => c.Beat is >= 32 and < 64), Beats, [(0, 1.4), (1.5, 0.9), (3, 0.8)]))
             .Concat(Patterns.Comp(chords.Where(c => c.Beat is >= 64 and < 96), Beats, [(0, 2.8), (3.5, 0.45)]))
             .Concat(Patterns.Comp(chords.Where(c => c.Beat >= 96), Beats, [(0, 1.4), (1.5, 0.9), (2.5, 0.9), (3.5, 0.4)]));
-        mix.Add(new FmPiano(depth: 0.6, release: 0.35), player.Play(comp, 0.42, -0.25, legato: 0.95), 0.26, 0.35);
+        mix.Add(new FmPiano(depth: 0.6, release: 0.35), player.Play(comp, 0.42, -0.25, legato: 0.95), 0.21, 0.35);
 
         var bass = Patterns.Bass(chords, [(0, 1.9, 0), (2, 1.4, 7), (3.5, 0.45, 12)]);
         mix.Add(new RoundBass(), player.Play(bass, 0.8, 0, legato: 0.9), 0.26, 0.05);
@@ -71,10 +71,10 @@ public sealed class PondAfternoon : ITrack
             grains.Add(new NoteEvent(tempo.Seconds(beat + 0.5), 0, 4200, 0.85, 0.3));
             if (beat >= 32 && beat % 2 == 1) sweeps.Add(new NoteEvent(tempo.Seconds(beat) - 0.02, 0, 2200, 1, -0.3));
         }
-        mix.Add(new NoiseHit(q: 1.4, attack: 0.008, decay: 0.035, seed: 41), Humanize(grains, 43), 0.05, 0.2);
-        mix.Add(new NoiseHit(q: 0.6, attack: 0.03, decay: 0.11, seed: 47), Humanize(sweeps, 53), 0.035, 0.3);
+        mix.Add(new NoiseHit(q: 1.4, attack: 0.008, decay: 0.035, seed: 41), Humanize(grains, 43), 0.6, 0.2);
+        mix.Add(new NoiseHit(q: 0.6, attack: 0.03, decay: 0.11, seed: 47), Humanize(sweeps, 53), 0.4, 0.3);
 
-        mix.Add(new Bubble(rise: 5, decay: 0.05), Bubbles(seconds, seed: 59), 0.035, 0.6);
+        mix.Add(new Bubble(rise: 5, decay: 0.05), Bubbles(seconds, seed: 59), 0.15, 0.6);
         return mix.Finish(new ReverbSettings(Room: 0.6, Damping: 0.6, PreDelay: 0.015, Width: 0.9), wet: 0.3, top: 6500);
     }
 

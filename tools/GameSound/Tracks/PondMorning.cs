@@ -59,7 +59,7 @@ public sealed class PondMorning : ITrack
         mix.Add(Voices.Marimba(), player.Play(sparse.Concat(flowing).Concat(gentle), 0.5, -0.35), 0.22, 0.3);
 
         mix.Add(new SoftPad(attack: 1.2, release: 1.6, harmonics: 6, brightness: 1.5),
-            player.Play(Patterns.Voicing(chords), 0.6, 0, legato: 1), 0.10, 0.5);
+            player.Play(Patterns.Voicing(chords), 0.6, 0, legato: 1), 0.13, 0.5);
 
         var bass = Patterns.Bass(chords, [(0, 1.8, 0), (2, 1.5, 7), (3.5, 0.5, 12)]);
         mix.Add(new RoundBass(), player.Play(bass, 0.7, -0.05, legato: 0.95), 0.20, 0.08);
@@ -67,9 +67,9 @@ public sealed class PondMorning : ITrack
         // A glassy chime marks the start of every other bar from the second A on.
         var chimes = chords.Where(c => c.Beat >= 32 && c.Beat % 8 == 0)
             .Select(c => new ScoreNote(c.Beat, 2, [c.Pitches.Max() + 24])).ToList();
-        mix.Add(Voices.Chime(), player.Play(chimes, 0.5, 0.45), 0.06, 0.7);
+        mix.Add(Voices.Chime(), player.Play(chimes, 0.5, 0.45), 0.12, 0.7);
 
-        mix.Add(new Bubble(rise: 6, decay: 0.045), Bubbles(seconds, seed: 21), 0.05, 0.6);
+        mix.Add(new Bubble(rise: 6, decay: 0.045), Bubbles(seconds, seed: 21), 0.15, 0.6);
         return mix.Finish(new ReverbSettings(Room: 0.7, Damping: 0.5, PreDelay: 0.02, Width: 1), wet: 0.35);
     }
 

@@ -58,8 +58,8 @@ public sealed class PondNight : ITrack
         var bass = Patterns.Bass(chords, [(0, 2.8, 0)]);
         mix.Add(new SoftPad(attack: 0.25, release: 1.2, harmonics: 3, brightness: 2.5), player.Play(bass, 0.6, 0), 0.12, 0.1);
 
-        mix.Add(WaterLapping.Render(mix.Frames, seed: 73), 0.06, 0.3);
-        mix.Add(new Bubble(rise: 3, decay: 0.06), Drips(seconds, seed: 79), 0.04, 0.7);
+        mix.Add(WaterLapping.Render(mix.Frames, seed: 73), 0.4, 0.3);
+        mix.Add(new Bubble(rise: 3, decay: 0.06), Drips(seconds, seed: 79), 0.16, 0.7);
         return mix.Finish(new ReverbSettings(Room: 0.82, Damping: 0.55, PreDelay: 0.03, Width: 1), wet: 0.45, top: 6000);
     }
 
