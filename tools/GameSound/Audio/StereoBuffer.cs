@@ -48,14 +48,4 @@ public sealed class StereoBuffer
             Right[i] += (float)(other.Right[i] * gain);
         }
     }
-
-    /// <summary>Multiplies every sample by <paramref name="gain"/>.</summary>
-    public void Scale(double gain)
-    {
-        for (var i = 0; i < Length; i++)
-        {
-            Left[i] = (float)(Left[i] * gain);
-            Right[i] = (float)(Right[i] * gain);
-        }
-    }
 }
