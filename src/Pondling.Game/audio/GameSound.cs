@@ -18,6 +18,9 @@ public static class GameSound
     /// <summary>A pellet dropping into the water.</summary>
     public const string Pellet = "pellet";
 
+    /// <summary>Every effect the game plays.</summary>
+    public static readonly string[] Effects = { Eat, Shine, Button, Pellet };
+
     /// <summary>The button's click is kept under the music, heard on every press.</summary>
     public const float ButtonVolume = 0.6f;
 
