@@ -18,9 +18,18 @@ public static class GameSound
     /// <summary>A pellet dropping into the water.</summary>
     public const string Pellet = "pellet";
 
-    /// <summary>Plays <paramref name="seName"/> once at full volume unless music is off (or all sound is muted).</summary>
-    public static void Effect(Component from, string seName)
+    /// <summary>Every effect the game plays.</summary>
+    public static readonly string[] Effects = { Eat, Shine, Button, Pellet };
+
+    /// <summary>The button's click is kept under the music, heard on every press.</summary>
+    public const float ButtonVolume = 0.6f;
+
+    /// <summary>Plays <paramref name="seName"/> once unless music is off (or all sound is muted).</summary>
+    /// <param name="from">The component that makes the sound; the scene's music choice is found from it.</param>
+    /// <param name="seName">The effect's name.</param>
+    /// <param name="volume">The effect's volume scale, 1 for its full level.</param>
+    public static void Effect(Component from, string seName, float volume = 1f)
     {
-        if (from.FindComponent<BgmManager>()?.IsBgmAbailable() == true) AudioManager.Instance.PlaySe(seName, 1f, 1f);
+        if (from.FindComponent<BgmManager>()?.IsBgmAbailable() == true) AudioManager.Instance.PlaySe(seName, 1f, volume);
     }
 }

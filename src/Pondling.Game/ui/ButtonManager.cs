@@ -107,7 +107,7 @@ public sealed class ButtonManager : Component
             default: return;
         }
         // After the press is carried out, so turning sound on is heard and turning it off is not; a pellet makes its own sound.
-        if (buttonName != "food") GameSound.Effect(this, GameSound.Button);
+        if (buttonName != "food") GameSound.Effect(this, GameSound.Button, GameSound.ButtonVolume);
     }
 
     /// <summary>The quick close: both fades back together, then the panel hides; no ad, no loading text.</summary>

@@ -150,7 +150,7 @@ public sealed class GameSession : IDisposable
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
             runtime.LoadFirstScene(scene);
             LoadInterfaceFont(runtime);
-            LoadChosenTrack(runtime);
+            LoadSounds(runtime);
             skeletons.GetAwaiter().GetResult();
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
@@ -182,12 +182,14 @@ public sealed class GameSession : IDisposable
             runtime.Text.Fonts.Primary(Dialog.LabelFontPath(runtime));
         }
 
-        // The chosen track's clip is read and checked here, off the window's first frame, which plays it.
-        private static void LoadChosenTrack(GameRuntime runtime)
+        // The chosen track's clip and the effects are read and checked here, off the frames that first play them.
+        private static void LoadSounds(GameRuntime runtime)
         {
-            if (runtime.FindComponent<BgmManager>() is not { } bgm || !bgm.IsBgmAbailable()) return;
+            if (runtime.FindComponent<BgmManager>() is not { } bgm) return;
             using var _ = runtime.Enter();
-            runtime.Service<AudioManager>().LoadBgm(bgm.bgmNameList[bgm.GetCurrentBgmIndex()]);
+            var audio = runtime.Service<AudioManager>();
+            if (bgm.IsBgmAbailable()) audio.LoadBgm(bgm.bgmNameList[bgm.GetCurrentBgmIndex()]);
+            foreach (var effect in GameSound.Effects) audio.LoadSe(effect);
         }
 
         // A misspelt setting would otherwise be ignored without a word.

@@ -8,7 +8,6 @@ namespace Pondling.Tests.Game.Audio;
 public sealed class ShippedSoundTests
 {
     private static readonly string Root = Path.Combine(AppContext.BaseDirectory, "resources", "Audio");
-    private static readonly string[] Effects = [GameSound.Eat, GameSound.Shine, GameSound.Button, GameSound.Pellet];
 
     private static string Track(string name) => Path.Combine(Root, "BGM", name + ".ogg");
 
@@ -18,7 +17,7 @@ public sealed class ShippedSoundTests
     public void Every_track_and_effect_the_game_plays_is_shipped_and_all_of_them_stay_under_8_MB()
     {
         foreach (var track in DefaultScene.Tracks) Assert.True(File.Exists(Track(track)), track);
-        foreach (var effect in Effects) Assert.True(File.Exists(Path.Combine(Root, "SE", effect + ".ogg")), effect);
+        foreach (var effect in GameSound.Effects) Assert.True(File.Exists(Path.Combine(Root, "SE", effect + ".ogg")), effect);
         var bytes = Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
         Assert.InRange(bytes, 1, 8L * 1024 * 1024);
         Assert.True(DefaultScene.Tracks.Length >= 3);
