@@ -20,10 +20,10 @@ internal sealed class MusicStreamingTime
     /// <summary>Counts a frame's seconds in which music played.</summary>
     public void Played(double seconds) => playedSeconds += seconds;
 
-    /// <summary>"music streaming took N ms of CPU over S s of play (X % of one core)", or null when no music played.</summary>
+    /// <summary>"music streaming took N ms of CPU over S s of play (X % of one core)", or null when music played less than a second.</summary>
     public string? Report()
     {
-        if (playedSeconds <= 0) return null;
+        if (playedSeconds < 1) return null; // a share of a moment says nothing
         var ms = Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds;
         return $"music streaming took {ms:F0} ms of CPU over {playedSeconds:F0} s of play ({ms / 10 / playedSeconds:F2} % of one core)";
     }

@@ -60,6 +60,7 @@ public sealed class SoundDeviceOpening
     {
         // A device still opening past the wait is given up; the opening thread closes it if it opens later.
         if (opening!.Wait(MaxWait) || Interlocked.Exchange(ref state, Abandoned) == Done) return opening.Result;
+        AudioTraceCapture.End();
         return new SoundDeviceOutcome(null, $"it did not open within {MaxWait.TotalSeconds:F0} s", MaxWait.TotalMilliseconds);
     }
 
