@@ -15,7 +15,6 @@ public sealed class RaylibAudioOutput : AudioOutput
     private readonly List<RaylibMusicVoice> voices = new();
     private readonly Dictionary<AudioClip, RaylibEffect?> effects = new();
     private readonly MusicStreamingTime streaming = new();
-    private bool disposed;
 
     /// <param name="backend">The backend the device plays through ("PulseAudio"), for the log and the state dump.</param>
     /// <param name="log">Where a clip that cannot be played and the streaming time are written.</param>
@@ -32,6 +31,9 @@ public sealed class RaylibAudioOutput : AudioOutput
 
     internal DebugLog Log { get; }
 
+    /// <summary>True once the device is closed: nothing more is loaded or played.</summary>
+    internal bool IsClosed { get; private set; }
+
     /// <inheritdoc/>
     public override AudioVoice CreateVoice()
     {
@@ -43,7 +45,7 @@ public sealed class RaylibAudioOutput : AudioOutput
     /// <inheritdoc/>
     public override void Update(double seconds)
     {
-        if (IsPaused || disposed) return;
+        if (IsPaused || IsClosed) return;
         var any = false;
         var started = MusicStreamingTime.Start();
         foreach (var voice in voices)
@@ -63,7 +65,7 @@ public sealed class RaylibAudioOutput : AudioOutput
     protected override void StartOneShot(AudioClip clip, float volume, float pitch)
     {
         // An effect asked for in the background would be heard late, when the app comes back.
-        if (IsPaused || disposed) return;
+        if (IsPaused || IsClosed) return;
         if (!effects.TryGetValue(clip, out var effect))
         {
             effect = RaylibEffect.Load(clip.FilePath);
@@ -94,8 +96,8 @@ public sealed class RaylibAudioOutput : AudioOutput
     /// <summary>Stops everything at once, frees every stream and sound, and closes the device.</summary>
     public override void Dispose()
     {
-        if (disposed) return;
-        disposed = true;
+        if (IsClosed) return;
+        IsClosed = true;
         foreach (var voice in voices.ToArray()) voice.Dispose();
         foreach (var effect in effects.Values) effect?.Dispose();
         effects.Clear();

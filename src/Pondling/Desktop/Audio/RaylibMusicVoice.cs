@@ -48,6 +48,7 @@ internal sealed class RaylibMusicVoice(RaylibAudioOutput output) : AudioVoice
 
     protected override void Start()
     {
+        if (output.IsClosed) return;
         if (!ReferenceEquals(Clip, loaded)) Load(Clip!);
         if (!valid) return;
         ApplyLoop();
