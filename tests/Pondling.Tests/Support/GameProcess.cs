@@ -35,7 +35,11 @@ public sealed class GameProcess : IDisposable
 
     /// <param name="display">The X display for a window run, or null for none.</param>
     /// <param name="workingDirectory">The current folder of the game, or null for the test's.</param>
-    public static GameProcess Start(string? display, string? workingDirectory, params string[] args)
+    public static GameProcess Start(string? display, string? workingDirectory, params string[] args) =>
+        Start(display, workingDirectory, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(string?, string?, string[])"/>, with environment variables set for the game (its sound server, for one).</summary>
+    public static GameProcess Start(string? display, string? workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Pondling.dll");
         if (!File.Exists(program)) throw new FileNotFoundException("the program is not built beside the tests", program);
@@ -49,6 +53,7 @@ public sealed class GameProcess : IDisposable
         info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game could not be started");
         var game = new GameProcess(process);
         process.OutputDataReceived += (_, e) => game.Append(game.stdout, e.Data);

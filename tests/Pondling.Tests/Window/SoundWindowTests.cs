@@ -42,9 +42,9 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         var scenario = Scenario("frames 1", "answer close", "wait 3", $"dump {dump}", "wait 1");
 
         using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
-        using var game = SoundGame.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
+        using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
             "--data-dir", data, "--scenario", scenario);
-        Assert.True(game.WaitForExit() == ExitCodes.Ok, "stderr:\n" + game.Stderr);
+        Assert.True(game.WaitForExit(GameProcess.DefaultTimeout) == ExitCodes.Ok, "stderr:\n" + game.Stderr);
         var levels = recording.Stop();
 
         var audio = Audio(dump);
@@ -68,14 +68,14 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         var noCards = folder.File("alsa.conf");
         File.WriteAllText(noCards, "");
 
-        using var game = SoundGame.Start(display.Display!, folder.Path, new Dictionary<string, string>
+        using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string>
         {
             // A server that is not there, and an ALSA that knows no card.
             ["PULSE_SERVER"] = "unix:" + folder.File("no-server"),
             ["ALSA_CONFIG_PATH"] = noCards,
         }, "--data-dir", data, "--scenario", scenario);
 
-        Assert.True(game.WaitForExit() == ExitCodes.Ok, "stderr:\n" + game.Stderr);
+        Assert.True(game.WaitForExit(GameProcess.DefaultTimeout) == ExitCodes.Ok, "stderr:\n" + game.Stderr);
         Assert.Contains("first frame after", game.Stderr);
         Assert.StartsWith("no sound device could be opened (", Assert.Single(DeviceLines(game.Stderr)));
         Assert.DoesNotContain("ALSA lib", game.Stderr);
@@ -107,7 +107,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         try
         {
             using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
-            using var game = SoundGame.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
+            using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
                 "--data-dir", data, "--scenario", scenario);
             GameProcess.WaitUntil(() => Playing(poll), "the music started");
             Thread.Sleep(1000); // music to record before the window goes
@@ -115,18 +115,18 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
             GameProcess.WaitUntil(() =>
             {
                 X11Windows.RequestMinimize(display.Display!, game.Id);
-                return WaitBriefly(game, "OnApplicationPause:True");
+                return game.WaitForStderr("OnApplicationPause:True", HalfSecond);
             }, "the minimized game went to the background");
             Thread.Sleep(2000); // the held stretch
             var window = Xdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             GameProcess.WaitUntil(() =>
             {
                 Xdotool("windowactivate", window);
-                return WaitBriefly(game, "OnApplicationPause:False");
+                return game.WaitForStderr("OnApplicationPause:False", HalfSecond);
             }, "the restored game came back");
             Thread.Sleep(2000); // music again
             game.Terminate();
-            Assert.True(game.WaitForExit() == ExitCodes.Ok, "stderr:\n" + game.Stderr);
+            Assert.True(game.WaitForExit(GameProcess.DefaultTimeout) == ExitCodes.Ok, "stderr:\n" + game.Stderr);
             var levels = recording.Stop();
 
             // Heard, then at least a second of silence, then heard again.
@@ -190,16 +190,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         catch (Exception e) when (e is IOException or JsonException) { return false; }
     }
 
-    private static bool WaitBriefly(SoundGame game, string text)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < 500)
-        {
-            if (game.Stderr.Contains(text, StringComparison.Ordinal)) return true;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
+    private static readonly TimeSpan HalfSecond = TimeSpan.FromMilliseconds(500);
 
     private static string Picture(bool[] heard) => new(heard.Select(h => h ? '#' : '.').ToArray());
 

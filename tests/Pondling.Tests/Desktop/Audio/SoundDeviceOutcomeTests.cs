@@ -1,6 +1,6 @@
 using Pondling.Desktop.Audio;
 
-namespace Pondling.Tests.Window;
+namespace Pondling.Tests.Desktop.Audio;
 
 /// <summary>What raylib's lines while the sound device opens are taken to mean: the backend that plays, or why none does.</summary>
 public sealed class SoundDeviceOutcomeTests
