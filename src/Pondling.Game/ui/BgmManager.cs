@@ -7,8 +7,8 @@ namespace Pondling.Game.Ui;
 
 /// <summary>
 /// The music choice: the scene's list of tracks and the stored index of the chosen one, which runs through
-/// every track and then one more place that means music off (and silences the eating and water-change
-/// effects too). Every question reads the save afresh.
+/// every track and then one more place that means music off (which silences every effect of the game too:
+/// the clicks, the pellet, the eating and the water change). Every question reads the save afresh.
 /// </summary>
 public sealed class BgmManager : Component
 {
