@@ -34,7 +34,9 @@ public static class AudioClipReader
         {
             var size = new FileInfo(file).Length;
             if (size > MaxFileBytes) return Refuse(file, $"it is {size} bytes, more than {MaxFileBytes}", log);
-            using var reader = new VorbisReader(file);
+            var bytes = File.ReadAllBytes(file);
+            if (VorbisCommentCheck.Problem(bytes) is { } lie) return Refuse(file, lie, log);
+            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
             if (reader.Channels is < 1 or > 2) return Refuse(file, $"it has {reader.Channels} channels", log);
             if (reader.SampleRate is < 8_000 or > 96_000) return Refuse(file, $"its sample rate is {reader.SampleRate}", log);
             var seconds = (double)reader.TotalSamples / reader.SampleRate;
