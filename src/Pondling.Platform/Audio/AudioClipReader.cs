@@ -43,9 +43,9 @@ public static class AudioClipReader
             if (!(seconds > 0) || seconds > MaxSeconds) return Refuse(file, $"it lasts {seconds:0.###} s", log);
             return new AudioClip(Path.GetFileNameWithoutExtension(file), file, reader.Channels, reader.SampleRate, seconds);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
-                                      or InvalidDataException or InvalidOperationException or NotSupportedException
-                                      or IndexOutOfRangeException or EndOfStreamException)
+        // The decoder's reading of foreign bytes fails in more ways than it names (a NullReferenceException
+        // among them): whatever it throws, the file is one that cannot be played.
+        catch (Exception e)
         {
             return Refuse(file, "it is not a readable Ogg Vorbis file (" + e.Message + ")", log);
         }

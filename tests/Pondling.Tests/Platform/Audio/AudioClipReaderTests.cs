@@ -36,6 +36,8 @@ public sealed class AudioClipReaderTests : IDisposable
         { "text", () => "not a sound at all"u8.ToArray() },
         { "truncated", () => File.ReadAllBytes(Path.Combine(Shipped, "Audio/BGM/pond_morning.ogg"))[..300] },
         { "an Ogg page of noise", () => [.. "OggS"u8.ToArray(), .. Enumerable.Range(0, 4000).Select(i => (byte)(i * 37 % 251))] },
+        // The decoder trips over its own state here, with an exception of no kind a reader expects.
+        { "an identification header that never ends", () => OggForgery.WithUnendedFirstPacket(File.ReadAllBytes(Path.Combine(Shipped, "Audio/SE/eat.ogg"))) },
     };
 
     [Theory]

@@ -23,6 +23,15 @@ public static class OggForgery
         return bytes;
     }
 
+    /// <summary>The file with its first page's first segment stretched to 255 bytes, so the first packet runs into the next page.</summary>
+    public static byte[] WithUnendedFirstPacket(byte[] ogg)
+    {
+        var bytes = (byte[])ogg.Clone();
+        bytes[27] = 255;
+        Seal(bytes, 0);
+        return bytes;
+    }
+
     private static void Seal(byte[] bytes, int page)
     {
         var length = PageLength(bytes, page);
