@@ -34,16 +34,18 @@ public static class AudioClipReader
         {
             var size = new FileInfo(file).Length;
             if (size > MaxFileBytes) return Refuse(file, $"it is {size} bytes, more than {MaxFileBytes}", log);
-            using var reader = new VorbisReader(file);
+            var bytes = File.ReadAllBytes(file);
+            if (VorbisCommentCheck.Problem(bytes) is { } lie) return Refuse(file, lie, log);
+            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
             if (reader.Channels is < 1 or > 2) return Refuse(file, $"it has {reader.Channels} channels", log);
             if (reader.SampleRate is < 8_000 or > 96_000) return Refuse(file, $"its sample rate is {reader.SampleRate}", log);
             var seconds = (double)reader.TotalSamples / reader.SampleRate;
             if (!(seconds > 0) || seconds > MaxSeconds) return Refuse(file, $"it lasts {seconds:0.###} s", log);
             return new AudioClip(Path.GetFileNameWithoutExtension(file), file, reader.Channels, reader.SampleRate, seconds);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
-                                      or InvalidDataException or InvalidOperationException or NotSupportedException
-                                      or IndexOutOfRangeException or EndOfStreamException)
+        // The decoder's reading of foreign bytes fails in more ways than it names (a NullReferenceException
+        // among them): whatever it throws, the file is one that cannot be played.
+        catch (Exception e)
         {
             return Refuse(file, "it is not a readable Ogg Vorbis file (" + e.Message + ")", log);
         }

@@ -231,6 +231,9 @@ public sealed class GameRuntime
     {
         using var _ = Enter();
         Time.Advance(frameSeconds);
+        // The sound's clock moves on with the game's, before anything in this frame starts a voice: a voice
+        // started now has played nothing yet when the frame ends.
+        Services.Audio.Update(Time.DeltaTime);
         Store.Flush(); // the save's changes that waited behind another program's lock, if any
         RunStarts();
         ForEachActive(Hook.Update);
@@ -246,7 +249,6 @@ public sealed class GameRuntime
         Tasks.StepEndOfFrame();
         ProcessDestruction();
         SceneLoader.Apply();
-        Services.Audio.Update(Time.DeltaTime);
     }
 
     internal void Register(Component c)

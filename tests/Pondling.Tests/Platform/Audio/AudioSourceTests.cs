@@ -35,6 +35,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_started_during_a_frame_counts_its_place_from_that_moment()
+    {
+        var eat = Clip("Audio/SE/eat");
+        var once = Source(s => { s.Clip = eat; s.Loop = false; });
+        game.Frame(0.25); // it starts in this frame, after the frame's time has moved on
+        Assert.Equal((true, 0.0), (once.IsPlaying, once.Position));
+        game.Frame(0.25);
+        Assert.Equal(0.25, once.Position, 6);
+        // Heard for its whole length: still playing a moment before its end, ended once it is past.
+        var frames = (int)Math.Floor(eat.Length / 0.25 - 1e-9);
+        for (var i = 1; i < frames; i++) game.Frame(0.25);
+        Assert.True(once.IsPlaying, $"ended after {once.Position} s of a clip of {eat.Length} s");
+        game.Frame(0.25);
+        Assert.False(once.IsPlaying);
+    }
+
+    [Fact]
     public void In_the_background_voices_hold_their_place_and_go_on_from_it()
     {
         var source = Source(s => { s.Clip = Clip("Audio/BGM/pond_morning"); s.Loop = true; });
