@@ -18,6 +18,7 @@ namespace Pondling.Hosting;
 public sealed class GameServices : IDisposable
 {
     private bool disposed;
+    private bool soundClosed;
 
     private GameServices(DebugLog log, KeyValueStore store, DeviceClock clock, GameRuntime runtime)
     {
@@ -70,14 +71,21 @@ public sealed class GameServices : IDisposable
         }
     }
 
-    /// <summary>Ends the requests still out, closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
+    /// <summary>Stops all sound at once and lets the sound device go (quitting fades nothing); later calls do nothing.</summary>
+    public void CloseSound()
+    {
+        if (soundClosed) return;
+        soundClosed = true;
+        try { Runtime.Services.Audio.Dispose(); }
+        catch (Exception e) { Log.Error("the sound device did not close cleanly", e); }
+    }
+
+    /// <summary>Closes the sound, ends the requests still out, closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        // Quitting fades nothing: the sound stops at once.
-        try { Runtime.Services.Audio.Dispose(); }
-        catch (Exception e) { Log.Error("the sound device did not close cleanly", e); }
+        CloseSound();
         try { Runtime.Services.Http.Dispose(); }
         finally
         {

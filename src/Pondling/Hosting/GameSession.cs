@@ -223,6 +223,8 @@ public sealed class GameSession : IDisposable
         {
             if (Options.DumpStateFile is { } dump && !WriteDump(dump) && code == ExitCodes.Ok)
                 code = ExitCodes.ScenarioFailed;
+            // The sound stops first, so its last line comes before the run's.
+            services.CloseSound();
             Log.Log("Pondling ends");
         }
         finally
