@@ -69,10 +69,11 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip.</summary>
     public double Position => voice?.Position ?? 0;
 
-    /// <summary>Plays <see cref="Clip"/> from its start; nothing without a clip.</summary>
+    /// <summary>Plays <see cref="Clip"/> from its start; nothing without a clip or once the source is destroyed.</summary>
     public void Play()
     {
-        if (clip == null) return;
+        // A destroyed source's voice is given back; a new one would never be freed.
+        if (clip == null || SceneObject.IsDestroyed) return;
         voice ??= Runtime.Services.Audio.CreateVoice();
         voice.Play(clip, volume, pitch, loop);
     }
@@ -91,5 +92,9 @@ public sealed class AudioSource : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnDestroyed() => voice?.Dispose();
+    protected override void OnDestroyed()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
 }

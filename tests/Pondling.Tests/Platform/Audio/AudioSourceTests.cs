@@ -82,6 +82,17 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_source_plays_nothing_again()
+    {
+        var source = Source(s => s.Clip = Clip("Audio/SE/eat"));
+        game.Frames(1);
+        game.Runtime.Destroy(source.SceneObject);
+        game.Frames(1);
+        source.Play();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Only_the_last_twenty_effects_are_kept_oldest_first()
     {
         var eat = Clip("Audio/SE/eat");
