@@ -63,14 +63,9 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
     {
         Skip.If(display.Display == null, display.SkipReason);
         Skip.IfNot(X11Windows.Supported, "minimizing a window from outside is done through Xlib on 64-bit Linux only");
-        Skip.IfNot(File.Exists(WindowManagerPath), $"minimizing needs a window manager, and {WindowManagerPath} is not installed");
+        Skip.IfNot(File.Exists(DesktopTools.WindowManagerPath), $"minimizing needs a window manager, and {DesktopTools.WindowManagerPath} is not installed");
         // A window manager of our own; where the display has one already, ours exits and that one serves.
-        using var manager = Process.Start(new ProcessStartInfo(WindowManagerPath)
-        {
-            Environment = { ["DISPLAY"] = display.Display },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
+        using var manager = DesktopTools.StartWindowManager(display.Display!);
         try
         {
             using var game = GameProcess.Start(display.Display!, folder.Path, "--data-dir", folder.File("data"));
@@ -94,7 +89,6 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         }
     }
 
-    private const string WindowManagerPath = "/usr/bin/openbox";
 
     private (PngImage Image, string Stderr) WindowScreenshot()
     {

@@ -9,7 +9,6 @@ namespace Pondling.Tests.Window;
 [Collection(DisplayCollection.Name)]
 public sealed class KeyboardWindowTests(DisplayFixture display) : IDisposable
 {
-    private const string XdotoolPath = "/usr/bin/xdotool";
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -18,7 +17,7 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IDisposable
     public void Tab_then_enter_on_the_window_presses_the_first_button()
     {
         Skip.If(display.Display == null, display.SkipReason);
-        Skip.IfNot(File.Exists(XdotoolPath), $"typing on the display needs {XdotoolPath}");
+        Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"typing on the display needs {DesktopTools.XdotoolPath}");
         var data = folder.File("data");
         SaveSeed.Creature(data);
         // The launch alert answered, the state is written four times a second for the test to watch.
@@ -29,12 +28,12 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IDisposable
         File.WriteAllLines(scenario, steps);
         using var game = GameProcess.Start(display.Display!, folder.Path, "--data-dir", data, "--scenario", scenario);
         GameProcess.WaitUntil(() => Read(poll) is { } d && d.GetProperty("dialogs").GetArrayLength() == 0, "the launch alert was answered");
-        var window = Xdotool("search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-        Xdotool("windowfocus", "--sync", window);
+        var window = DesktopTools.Xdotool(display.Display!, "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        DesktopTools.Xdotool(display.Display!, "windowfocus", "--sync", window);
 
-        Xdotool("key", "Tab");
+        DesktopTools.Xdotool(display.Display!, "key", "Tab");
         GameProcess.WaitUntil(() => Read(poll)?.GetProperty("focus").GetString() == "food", "Tab focused the food button");
-        Xdotool("key", "Return");
+        DesktopTools.Xdotool(display.Display!, "key", "Return");
         GameProcess.WaitUntil(() => Read(poll)?.GetProperty("pellets").GetArrayLength() == 1, "Enter dropped a pellet");
 
         game.Terminate();
@@ -50,17 +49,5 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IDisposable
             return doc.RootElement.Clone();
         }
         catch (Exception e) when (e is IOException or JsonException) { return null; }
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo(XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["DISPLAY"] = display.Display } };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(" ", args)} did not finish");
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(" ", args)} failed ({p.ExitCode}): {error}");
-        return output;
     }
 }

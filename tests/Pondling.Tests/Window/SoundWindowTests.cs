@@ -17,8 +17,6 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
 {
     // Loudness (RMS, full scale 1) above which a tenth of a second is heard: about -50 dB; the null sink's silence is 0.
     private const double Audible = 0.003;
-    private const string WindowManagerPath = "/usr/bin/openbox";
-    private const string XdotoolPath = "/usr/bin/xdotool";
 
     private readonly TempFolder folder = new();
 
@@ -90,20 +88,15 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
     {
         RequireSoundServer();
         Skip.IfNot(X11Windows.Supported, "minimizing a window from outside is done through Xlib on 64-bit Linux only");
-        Skip.IfNot(File.Exists(WindowManagerPath), $"minimizing needs a window manager, and {WindowManagerPath} is not installed");
-        Skip.IfNot(File.Exists(XdotoolPath), $"restoring the window needs {XdotoolPath}");
+        Skip.IfNot(File.Exists(DesktopTools.WindowManagerPath), $"minimizing needs a window manager, and {DesktopTools.WindowManagerPath} is not installed");
+        Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"restoring the window needs {DesktopTools.XdotoolPath}");
         var data = Data(null);
         // The state is written four times a second, for the test to see the music start.
         var poll = folder.File("poll.json");
         var steps = new List<string> { "frames 1", "answer close" };
         for (var i = 0; i < 4 * 90; i++) steps.AddRange(["wait 0.25", $"dump {poll}"]);
         var scenario = Scenario([.. steps]);
-        using var manager = Process.Start(new ProcessStartInfo(WindowManagerPath)
-        {
-            Environment = { ["DISPLAY"] = display.Display },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
+        using var manager = DesktopTools.StartWindowManager(display.Display!);
         try
         {
             using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
@@ -118,10 +111,10 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
                 return game.WaitForStderr("OnApplicationPause:True", HalfSecond);
             }, "the minimized game went to the background");
             Thread.Sleep(2000); // the held stretch
-            var window = Xdotool("search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            var window = DesktopTools.Xdotool(display.Display!, "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             GameProcess.WaitUntil(() =>
             {
-                Xdotool("windowactivate", window);
+                DesktopTools.Xdotool(display.Display!, "windowactivate", window);
                 return game.WaitForStderr("OnApplicationPause:False", HalfSecond);
             }, "the restored game came back");
             Thread.Sleep(2000); // music again
@@ -203,17 +196,5 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
             longest = Math.Max(longest, run);
         }
         return longest;
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo(XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["DISPLAY"] = display.Display } };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(" ", args)} did not finish");
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(" ", args)} failed ({p.ExitCode}): {error}");
-        return output;
     }
 }
