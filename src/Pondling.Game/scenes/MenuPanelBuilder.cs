@@ -133,12 +133,17 @@ internal static class MenuPanelBuilder
             [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
     }
 
-    // A round badge on the sound button's corner shows whether sound is on, beside its fixed caption.
+    // A round badge at the right end of the sound button's face shows whether sound is on; the fixed caption
+    // makes room for it (inside the face, so the keyboard's focus ring never covers it, and it sinks with a press).
     private static void AddSoundMark(GameRuntime rt, UiButton sound, DialogButtonsLook look)
     {
         var size = look.Height * SoundMarkScale;
-        var badge = UiBuilder.Node(rt, "soundMark", sound.SceneObject, r =>
-            r.Place(Vector2.One, new Vector2(-size * 0.25f, -size * 0.05f), new Vector2(size, size), new Vector2(0.5f, 0.5f)));
+        var caption = CaptionOf(sound);
+        var badge = UiBuilder.Node(rt, "soundMark", caption.SceneObject.Parent!, r =>
+            r.Place(new Vector2(1, 0.5f), new Vector2(-look.TextInset * 0.75f, 0), new Vector2(size, size), new Vector2(1, 0.5f)));
+        var captionRect = caption.SceneObject.GetRequiredComponent<RectTransform>();
+        captionRect.SizeDelta -= new Vector2(size, 0);
+        captionRect.AnchoredPosition -= new Vector2(size / 2, 0);
         var disc = badge.AddComponent<UiImage>(i =>
         {
             i.CornerRadius = size / 2;
