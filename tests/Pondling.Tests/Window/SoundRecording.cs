@@ -64,6 +64,9 @@ public sealed class SoundRecording : IDisposable
             lock (samples) samples.Write(buffer, 0, n);
     }
 
+    /// <summary>After <see cref="Stop"/>: the largest step from one sample to the next in the first channel (0 to 2); a cut into the wave, a click, is a large one. The first quarter second is not counted.</summary>
+    public double LargestStep { get; private set; }
+
     /// <summary>Ends the recording and returns the loudness (RMS, 0 to 1) of each tenth of a second, in order.</summary>
     public double[] Stop()
     {
@@ -72,6 +75,10 @@ public sealed class SoundRecording : IDisposable
         copying.Wait(5000);
         byte[] bytes;
         lock (samples) bytes = samples.ToArray();
+        LargestStep = 0;
+        // The first quarter second is left out: the sink may still hand over the end of what played before the recording.
+        for (var i = Rate / 4 * Channels; i + 1 < bytes.Length / 2; i += Channels)
+            LargestStep = Math.Max(LargestStep, Math.Abs(BitConverter.ToInt16(bytes, i * 2) - BitConverter.ToInt16(bytes, (i - Channels) * 2)) / 32768.0);
         var window = Rate / 10 * Channels;
         var count = bytes.Length / 2 / window;
         var levels = new double[count];

@@ -57,6 +57,28 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
     }
 
     [SkippableFact]
+    public void Starting_changing_and_stopping_the_music_and_muting_never_click()
+    {
+        RequireSoundServer();
+        var data = Data(null);
+        // Through the three tracks to music off, back to the first, then muted: each a start and a stop.
+        var scenario = Scenario("frames 1", "answer close", "wait 1.5", "press menu", "wait 1", "press bgm", "wait 1", "press bgm", "wait 1",
+            "press bgm", "wait 1", "press bgm", "wait 1", "press sound", "wait 1");
+
+        using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
+        using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
+            "--data-dir", data, "--scenario", scenario);
+        Assert.True(game.WaitForExit(GameProcess.DefaultTimeout) == ExitCodes.Ok, "stderr:\n" + game.Stderr);
+        var levels = recording.Stop();
+
+        Assert.Contains(levels, l => l > Audible);
+        // The music's own steps stay under 0.04; a wave cut to silence, or started from it at full volume, steps 0.1 or more.
+        Assert.True(recording.LargestStep < MaxStep, $"a step of {recording.LargestStep:F4} between two samples");
+    }
+
+    private const double MaxStep = 0.06;
+
+    [SkippableFact]
     public void Without_a_sound_device_the_game_runs_silently_with_one_line_and_nothing_from_ALSA()
     {
         Skip.If(display.Display == null, display.SkipReason);

@@ -15,6 +15,7 @@ public sealed class RaylibAudioOutput : AudioOutput
     private readonly List<RaylibMusicVoice> voices = new();
     private readonly Dictionary<AudioClip, RaylibEffect?> effects = new();
     private readonly MusicStreamingTime streaming = new();
+    private readonly ReleasedMusic released = new();
 
     /// <param name="backend">The backend the device plays through ("PulseAudio"), for the log and the state dump.</param>
     /// <param name="log">Where a clip that cannot be played and the streaming time are written.</param>
@@ -46,8 +47,9 @@ public sealed class RaylibAudioOutput : AudioOutput
     public override void Update(double seconds)
     {
         if (IsPaused || IsClosed) return;
-        var any = false;
+        var any = released.Count > 0;
         var started = MusicStreamingTime.Start();
+        released.Step();
         foreach (var voice in voices)
         {
             if (!voice.Started) continue;
@@ -60,6 +62,9 @@ public sealed class RaylibAudioOutput : AudioOutput
     }
 
     internal void Remove(RaylibMusicVoice voice) => voices.Remove(voice);
+
+    /// <summary>Takes over a stream a voice let go of, to fade it out and free it.</summary>
+    internal void Release(Music music, float volume) => released.Add(music, volume);
 
     /// <inheritdoc/>
     protected override void StartOneShot(AudioClip clip, float volume, float pitch)
@@ -78,6 +83,8 @@ public sealed class RaylibAudioOutput : AudioOutput
     /// <inheritdoc/>
     protected override void OnPausedChanged()
     {
+        // What was fading out is let go at once: nothing is heard in the background.
+        if (IsPaused) released.FreeAll();
         foreach (var voice in voices)
         {
             if (IsPaused) voice.Pause();
@@ -99,6 +106,7 @@ public sealed class RaylibAudioOutput : AudioOutput
         if (IsClosed) return;
         IsClosed = true;
         foreach (var voice in voices.ToArray()) voice.Dispose();
+        released.FreeAll();
         foreach (var effect in effects.Values) effect?.Dispose();
         effects.Clear();
         Raylib.CloseAudioDevice();

@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Pondling.Desktop.Audio;
 
 /// <summary>
-/// A voice that streams its clip from the file while it plays: the stream is opened when the clip changes
-/// (the old one closed) and fed once a frame by the output. A clip raylib cannot open is logged once and
-/// stays silent.
+/// A voice that streams its clip from the file while it plays, fed once a frame by the output. Each start opens
+/// a stream of its own and rises to its volume over a few frames, and a stop hands the stream to the output to
+/// fade out, so neither cuts into the wave with a click. A clip raylib cannot open is logged and stays silent.
 /// </summary>
 internal sealed class RaylibMusicVoice(RaylibAudioOutput output) : AudioVoice
 {
@@ -14,6 +14,8 @@ internal sealed class RaylibMusicVoice(RaylibAudioOutput output) : AudioVoice
     private AudioClip? loaded;
     private bool valid;
     private bool playing;
+    // Frames since the stream started or came back from the background, up to ReleasedMusic.Frames: its volume rises over them.
+    private int risen;
 
     /// <summary>True while started and not stopped or ended, paused or not.</summary>
     internal bool Started => playing;
@@ -26,6 +28,11 @@ internal sealed class RaylibMusicVoice(RaylibAudioOutput output) : AudioVoice
     internal void Stream()
     {
         if (!playing) return;
+        if (risen < ReleasedMusic.Frames)
+        {
+            risen++;
+            ApplyVolume();
+        }
         Raylib.UpdateMusicStream(music);
         if (!Raylib.IsMusicStreamPlaying(music)) playing = false;
     }
@@ -37,20 +44,27 @@ internal sealed class RaylibMusicVoice(RaylibAudioOutput output) : AudioVoice
 
     internal void Resume()
     {
-        if (playing) Raylib.ResumeMusicStream(music);
+        if (!playing) return;
+        risen = 0;
+        ApplyVolume();
+        Raylib.ResumeMusicStream(music);
     }
 
     public override void Stop()
     {
+        if (playing && valid && !output.IsPaused) Release();
+        else if (valid) Raylib.StopMusicStream(music);
         playing = false;
-        if (valid) Raylib.StopMusicStream(music);
     }
 
     protected override void Start()
     {
         if (output.IsClosed) return;
+        // A stream that plays fades out on its own while this start opens a fresh one.
+        if (playing && valid && !output.IsPaused) Release();
         if (!ReferenceEquals(Clip, loaded)) Load(Clip!);
         if (!valid) return;
+        risen = 0;
         ApplyLoop();
         ApplyVolume();
         ApplyPitch();
@@ -61,9 +75,21 @@ internal sealed class RaylibMusicVoice(RaylibAudioOutput output) : AudioVoice
         if (output.IsPaused) Raylib.PauseMusicStream(music);
     }
 
+    // The volume rises from nothing over the first frames, so the wave does not start with a jump.
     protected override void ApplyVolume()
     {
-        if (valid) Raylib.SetMusicVolume(music, Volume);
+        if (valid) Raylib.SetMusicVolume(music, Heard);
+    }
+
+    private float Heard => Volume * risen / ReleasedMusic.Frames;
+
+    // Hands the playing stream to the output to fade out and free; the voice holds none until it loads again.
+    private void Release()
+    {
+        output.Release(music, Heard);
+        music = default;
+        valid = false;
+        loaded = null;
     }
 
     protected override void ApplyPitch()
