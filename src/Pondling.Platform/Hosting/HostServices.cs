@@ -4,6 +4,7 @@ using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
 using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
+using Pondling.Platform.Notifications;
 using Pondling.Platform.Resources;
 using Pondling.Platform.Storage;
 using Pondling.Platform.Text;
@@ -46,6 +47,9 @@ public sealed class HostServices
 
     /// <summary>Where sound goes: the window's sound device, or the silent output that records what would be heard.</summary>
     public AudioOutput Audio { get; init; } = new NullAudioOutput();
+
+    /// <summary>Notifications left with the device: the desktop's reminder schedule, or the recording one of headless runs.</summary>
+    public LocalNotificationService Notifications { get; init; } = new RecordingNotificationService();
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>
     public HttpService Http { get; init; } = new();

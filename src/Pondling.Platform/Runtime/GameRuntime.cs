@@ -224,6 +224,14 @@ public sealed class GameRuntime
         // In the background the music holds its place; it goes on from there on return.
         Services.Audio.SetPaused(paused);
         ForEachActive(Hook.AppPause, paused);
+        CommitNotifications();
+    }
+
+    // The schedule rebuilt by a frame or a pause hook reaches the device whole; a device that fails is logged, never fatal.
+    private void CommitNotifications()
+    {
+        try { Services.Notifications.Commit(); }
+        catch (Exception e) { Log.Error("the reminders could not be handed to the desktop", e); }
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> of game time.</summary>
@@ -248,6 +256,7 @@ public sealed class GameRuntime
         Renderer.DrawDialogs();
         Tasks.StepEndOfFrame();
         ProcessDestruction();
+        CommitNotifications();
         SceneLoader.Apply();
     }
 

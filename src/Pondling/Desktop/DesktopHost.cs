@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Pondling.Cli;
 using Pondling.Desktop.Audio;
 using Pondling.Desktop.Text;
+using Pondling.Reminders;
 using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Runtime;
@@ -43,7 +44,8 @@ public static class DesktopHost
         // The sound device opens on a thread of its own beside the window and the store; the game takes it
         // once its log exists, waiting a few seconds at most.
         var sound = SoundDeviceOpening.Start(claim.Settings);
-        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, Register, sound.Open));
+        var opening = Task.Run(() => claim.Open(stderr, screen, DesktopOpener.Open, scene, Register, sound.Open,
+            (log, clock, on) => DesktopReminders.Open(claim.DataFolder, log, clock, on)));
 
         var multisampling = WindowSettings.Multisampling(claim.Settings);
         // Always running: raylib otherwise waits for window events while minimized, inside its event poll,

@@ -4,6 +4,7 @@ using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
+using Pondling.Platform.Notifications;
 using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
@@ -53,6 +54,7 @@ public sealed class GameServices : IDisposable
             Urls = new UrlOpener(log, setup.OpenUrl),
             IsHeadless = setup.IsHeadless,
             Audio = OpenAudio(setup, log),
+            Notifications = OpenNotifications(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
         });
         GameScenes.Register(runtime);
@@ -71,6 +73,14 @@ public sealed class GameServices : IDisposable
         }
     }
 
+    private static LocalNotificationService OpenNotifications(GameSetup setup, DebugLog log)
+    {
+        var clock = setup.Clock;
+        var on = ReminderSetting.IsOn(setup.Settings);
+        if (!on) log.Log("reminders are off by the settings file; none is scheduled");
+        return setup.OpenNotifications?.Invoke(log, clock, on) ?? new RecordingNotificationService(on);
+    }
+
     /// <summary>Stops all sound at once and lets the sound device go (quitting fades nothing); later calls do nothing.</summary>
     public void CloseSound()
     {
@@ -86,6 +96,8 @@ public sealed class GameServices : IDisposable
         if (disposed) return;
         disposed = true;
         CloseSound();
+        try { Runtime.Services.Notifications.Dispose(); }
+        catch (Exception e) { Log.Error("the reminder schedule did not close cleanly", e); }
         try { Runtime.Services.Http.Dispose(); }
         finally
         {

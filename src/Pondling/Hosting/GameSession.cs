@@ -11,6 +11,7 @@ using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Hosting;
 using Pondling.Platform.Logging;
+using Pondling.Platform.Notifications;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
 
@@ -119,10 +120,15 @@ public sealed class GameSession : IDisposable
         /// <summary>The settings file's values (empty without one), for what the host decides before the game opens.</summary>
         public IReadOnlyDictionary<string, string> Settings => settings;
 
+        /// <summary>The data folder taken, as a full path.</summary>
+        public string DataFolder => dataDir;
+
         /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
         /// <param name="openAudio">Opens the sound device once the log exists; the silent output when null.</param>
+        /// <param name="openNotifications">Makes the desktop's reminder schedule; the recording one when null.</param>
         public GameSession Open(TextWriter stderr, IScreen? screen = null, Action<string>? openUrl = null,
-            string scene = SceneNames.Main, Action<GameRuntime>? register = null, Func<DebugLog, AudioOutput>? openAudio = null)
+            string scene = SceneNames.Main, Action<GameRuntime>? register = null, Func<DebugLog, AudioOutput>? openAudio = null,
+            Func<DebugLog, DeviceClock, bool, LocalNotificationService>? openNotifications = null)
         {
             var zone = options.TimeZone ?? TimeZoneInfo.Local;
             var services = GameServices.Open(new GameSetup
@@ -138,6 +144,7 @@ public sealed class GameSession : IDisposable
                 OpenUrl = openUrl,
                 IsHeadless = options.Headless,
                 OpenAudio = openAudio,
+                OpenNotifications = openNotifications,
                 Console = stderr,
                 LogToFile = true,
                 Seed = options.Seed,

@@ -3,6 +3,7 @@ using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Hosting;
+using Pondling.Platform.Notifications;
 
 namespace Pondling.Hosting;
 
@@ -33,6 +34,12 @@ public sealed record GameSetup
 
     /// <summary>Opens the sound device once the log exists (the window's); the silent output when null.</summary>
     public Func<DebugLog, AudioOutput>? OpenAudio { get; init; }
+
+    /// <summary>
+    /// Makes the desktop's notification service once the log exists (the window's reminder schedule), given
+    /// with the device clock and whether reminders are on; the recording service when null.
+    /// </summary>
+    public Func<DebugLog, DeviceClock, bool, LocalNotificationService>? OpenNotifications { get; init; }
 
     /// <summary>Where log lines are echoed (stderr for the executable); null keeps them in the log only.</summary>
     public TextWriter? Console { get; init; }
