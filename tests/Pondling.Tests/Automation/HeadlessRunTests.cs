@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
     private static readonly string[] DumpFields =
     {
         "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "language", "store", "labels", "buttons",
-        "focus", "menu", "dialogs", "modals", "creature", "pellets", "overlay", "log",
+        "focus", "menu", "dialogs", "modals", "creature", "pellets", "overlay", "notifications", "log",
     };
 
     private readonly TempFolder folder = new();
@@ -143,6 +143,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("screenshot shots", "the screenshot shots could not be written: {dir}/shots is a folder")]
     [InlineData("clock +3000000d", "the clock would leave its range, from 0002-01-01 to 9998-12-31 (UTC); it reads 2027-01-01T00:00:00Z")]
     [InlineData("clock -800000d", "the clock would leave its range")]
+    [InlineData("scene nowhere", "the scene \"nowhere\" was not loaded within 10 s (the scene is \"default\")")]
     public void A_step_that_cannot_be_carried_out_fails_the_run_naming_its_line(string step, string why)
     {
         File.WriteAllText(folder.File("blocker"), "");
