@@ -89,6 +89,58 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         }
     }
 
+    public static TheoryData<string> WaysToTheBackground => new() { "minimize", "unmap", "lock" };
+
+    [SkippableTheory]
+    [MemberData(nameof(WaysToTheBackground))]
+    public void Going_to_the_background_and_coming_back_run_the_pause_hooks_once_each(string way)
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"{DesktopTools.XdotoolPath} is not installed");
+        Skip.IfNot(File.Exists(DesktopTools.WindowManagerPath), $"minimizing needs a window manager, and {DesktopTools.WindowManagerPath} is not installed");
+        // A bus of the test's own for every way, so the desktop's screensaver never reaches the game.
+        using var bus = new SessionBus();
+        Skip.If(bus.Address == null, bus.SkipReason);
+        using var screenSaver = TestScreenSaver.Own(bus.Address!);
+        using var manager = DesktopTools.StartWindowManager(display.Display!);
+        try
+        {
+            using var game = GameProcess.Start(display.Display!, folder.Path,
+                new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
+            Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+            Assert.True(game.WaitForStderr("the session's lock is followed", GameProcess.DefaultTimeout), "the bus is not listened to; stderr:\n" + game.Stderr);
+            // Once the window manager has framed and mapped the window, it can be minimized and unmapped.
+            string? window = null;
+            GameProcess.WaitUntil(() => (window = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
+
+            switch (way)
+            {
+                case "minimize": DesktopTools.Xdotool(display.Display!, "windowminimize", window!); break;
+                case "unmap": DesktopTools.Xdotool(display.Display!, "windowunmap", window!); break;
+                case "lock": screenSaver.AnnounceActive(true); break;
+            }
+            Assert.True(game.WaitForStderr("OnApplicationPause:True", GameProcess.DefaultTimeout), $"{way}: the pause hooks did not run; stderr:\n" + game.Stderr);
+            switch (way)
+            {
+                case "minimize": DesktopTools.Xdotool(display.Display!, "windowactivate", window!); break;
+                case "unmap": DesktopTools.Xdotool(display.Display!, "windowmap", window!); break;
+                case "lock": screenSaver.AnnounceActive(false); break;
+            }
+            Assert.True(game.WaitForStderr("OnApplicationPause:False", GameProcess.DefaultTimeout), $"{way}: the game did not come back; stderr:\n" + game.Stderr);
+            game.Terminate();
+
+            Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            // Away once, back once, and paused once more by the termination request.
+            var hooks = game.Stderr.Split('\n').Where(l => l.Contains("OnApplicationPause:", StringComparison.Ordinal))
+                .Select(l => l[l.IndexOf("OnApplicationPause:", StringComparison.Ordinal)..].Trim());
+            Assert.Equal(["OnApplicationPause:True", "OnApplicationPause:False", "OnApplicationPause:True"], hooks);
+        }
+        finally
+        {
+            if (!manager.HasExited) manager.Kill();
+        }
+    }
+
 
     private (PngImage Image, string Stderr) WindowScreenshot()
     {
