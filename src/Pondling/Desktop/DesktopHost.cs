@@ -71,6 +71,7 @@ public static class DesktopHost
         var loop = new FrameLoop(session, session.CreateRunner(captures.Request), stop);
         var background = new WindowBackground(session.Log, stop);
         var closed = false;
+        var wentAway = 0L;
         var frameCpu = new FrameCpu();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -91,6 +92,7 @@ public static class DesktopHost
                     }
                     if (background.Check() != true) return true;
                     runtime.SetPaused(true);
+                    wentAway = Stopwatch.GetTimestamp();
                     // In the background nothing is drawn and no frame is stepped: the thread sleeps on the window's events.
                     while (background.Check() != false)
                     {
@@ -103,6 +105,7 @@ public static class DesktopHost
                         }
                         background.Wait();
                     }
+                    frameCpu.LeaveOut(Stopwatch.GetElapsedTime(wentAway));
                     runtime.SetPaused(false);
                     // What the window showed may be gone.
                     frames.Invalidate();
@@ -142,6 +145,7 @@ public static class DesktopHost
                             + $" (window ready after {windowReady:F0} ms; the frame's step {stepMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms, of which glyphs {frames.GlyphMilliseconds:F0} ms)");
                     frameCpu.FrameDone(loop.Frames);
                 });
+            if (background.InBackground) frameCpu.LeaveOut(Stopwatch.GetElapsedTime(wentAway));
             if (frameCpu.Report() is { } cpu) session.Log.Log(cpu);
             // Ctrl+C or a termination request ends the run like closing the window: paused first, unless it is already.
             if (stop.IsCancellationRequested && !closed && !background.InBackground) runtime.SetPaused(true);

@@ -15,37 +15,48 @@ public sealed class SessionLockWatch : IDisposable
     private const string Signal = "ActiveChanged";
 
     private readonly Action changed;
-    private readonly DBusConnection? connection;
-    private volatile bool locked, stopped;
+    // The connection is made on the listening thread and may be closed from the game's at any moment.
+    private readonly Lock gate = new();
+    private DBusConnection? connection;
+    private bool stopped;
+    private volatile bool locked;
 
-    private SessionLockWatch(DebugLog log, string? address, Action changed)
+    private SessionLockWatch(DebugLog log, Action changed)
     {
         this.changed = changed;
-        if (string.IsNullOrEmpty(address))
-        {
-            log.Log("the session's lock is not followed: there is no session bus");
-            return;
-        }
-        connection = new DBusConnection(address);
-        _ = Task.Run(() => ListenAsync(log, connection));
+        _ = Task.Run(() => ListenAsync(log));
     }
 
     /// <summary>
-    /// Starts listening on the bus at <paramref name="address"/> (the session bus's, or null for none);
+    /// Starts listening on the session bus (DBUS_SESSION_BUS_ADDRESS, else the one the X display names);
     /// <paramref name="changed"/> runs on the bus's thread after each change of <see cref="Locked"/>.
     /// </summary>
-    public static SessionLockWatch Start(DebugLog log, string? address, Action changed) => new(log, address, changed);
-
-    /// <summary>The session bus's address from DBUS_SESSION_BUS_ADDRESS, or null when there is none.</summary>
-    public static string? SessionBusAddress => DBusAddress.Session;
+    public static SessionLockWatch Start(DebugLog log, Action changed) => new(log, changed);
 
     /// <summary>True while the desktop's screensaver says it is active (the session locked or blanked).</summary>
     public bool Locked => locked;
 
-    private async Task ListenAsync(DebugLog log, DBusConnection bus)
+    private async Task ListenAsync(DebugLog log)
     {
         try
         {
+            // Finding the address may ask the X display, so it is done here, off the window's thread.
+            var address = DBusAddress.Session;
+            if (string.IsNullOrEmpty(address))
+            {
+                log.Log("the session's lock is not followed: there is no session bus");
+                return;
+            }
+            var bus = new DBusConnection(address);
+            lock (gate)
+            {
+                if (stopped)
+                {
+                    bus.Dispose();
+                    return;
+                }
+                connection = bus;
+            }
             await bus.ConnectAsync().ConfigureAwait(false);
             // The watches end with the connection.
             foreach (var name in Interfaces)
@@ -54,13 +65,11 @@ public sealed class SessionLockWatch : IDisposable
                     ObserverFlags.None, emitOnCapturedContext: false).ConfigureAwait(false);
             log.Log($"the session's lock is followed on the session bus ({string.Join(" and ", Interfaces)})");
         }
-        catch (Exception e) when (!stopped)
+        catch (Exception e)
         {
-            log.Log($"the session's lock is not followed: {e.Message}");
-        }
-        catch (Exception)
-        {
-            // The game ended while the bus was still being reached.
+            // After the game has ended the failure is only the connection closing under the attempt.
+            lock (gate)
+                if (!stopped) log.Log($"the session's lock is not followed: {e.Message}");
         }
     }
 
@@ -75,7 +84,10 @@ public sealed class SessionLockWatch : IDisposable
     /// <summary>Stops listening and closes the connection.</summary>
     public void Dispose()
     {
-        stopped = true;
-        connection?.Dispose();
+        lock (gate)
+        {
+            stopped = true;
+            connection?.Dispose();
+        }
     }
 }

@@ -29,7 +29,7 @@ internal sealed class WindowBackground : IDisposable
         if (why != null) log.Log($"in the background the window wakes four times a second: {why}");
         mapping = WindowMapWatch.TryStart(out why);
         if (mapping == null) log.Log($"a hidden window does not send the game to the background: {why}");
-        locking = SessionLockWatch.Start(log, SessionLockWatch.SessionBusAddress, events.Wake);
+        locking = SessionLockWatch.Start(log, events.Wake);
         // The signal's thread cancels the token; waking the window's thread from there is safe.
         onStop = stop.Register(events.Wake);
     }

@@ -4,9 +4,9 @@ namespace Pondling.Desktop;
 
 /// <summary>
 /// Puts the window's thread to sleep until a window event arrives, with the glfwWaitEventsTimeout of the GLFW inside
-/// raylib (its events are handled before it returns, as raylib's own poll would), and wakes it from any thread with
-/// glfwPostEmptyEvent. Where those functions cannot be reached it sleeps a short turn and then polls, so a restored
-/// window is still noticed; <see cref="Wake"/> then ends the sleep at once.
+/// raylib, and wakes it from any thread with glfwPostEmptyEvent. Where those functions cannot be reached it sleeps a
+/// short turn instead, so a restored window is still noticed; <see cref="Wake"/> then ends the sleep at once. Either
+/// way raylib's own poll follows, which takes the window's state from GLFW (a close request among it).
 /// </summary>
 internal sealed unsafe class WindowEventWait : IDisposable
 {
@@ -41,12 +41,8 @@ internal sealed unsafe class WindowEventWait : IDisposable
     /// <summary>Sleeps until a window event, a <see cref="Wake"/> or at most <paramref name="longest"/>; call on the window's thread.</summary>
     public void Wait(TimeSpan longest)
     {
-        if (waitEventsTimeout != null)
-        {
-            waitEventsTimeout(longest.TotalSeconds);
-            return;
-        }
-        woken.WaitOne(longest < FallbackTurn ? longest : FallbackTurn);
+        if (waitEventsTimeout != null) waitEventsTimeout(longest.TotalSeconds);
+        else woken.WaitOne(longest < FallbackTurn ? longest : FallbackTurn);
         Raylib.PollInputEvents();
     }
 

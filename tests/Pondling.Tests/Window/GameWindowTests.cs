@@ -58,8 +58,10 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Assert.True(pause < game.Stderr.IndexOf("Pondling ends", StringComparison.Ordinal));
     }
 
-    [SkippableFact]
-    public void A_minimized_window_goes_to_the_background_and_still_ends_on_a_termination_request()
+    [SkippableTheory]
+    [InlineData("terminate")]
+    [InlineData("close")]
+    public void A_minimized_window_goes_to_the_background_and_still_ends_on_a_termination_request_or_a_close(string end)
     {
         Skip.If(display.Display == null, display.SkipReason);
         Skip.IfNot(X11Windows.Supported, "minimizing a window from outside is done through Xlib on 64-bit Linux only");
@@ -78,10 +80,13 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
                 return game.WaitForStderr("OnApplicationPause:True", TimeSpan.FromMilliseconds(500));
             }, "the minimized game ran its pause hooks");
 
-            // Minimized, the game must still answer: raylib would otherwise hold it in its event wait.
-            game.Terminate();
+            // Minimized, the game sleeps on the window's events; a termination request or a close must still wake it.
+            if (end == "terminate") game.Terminate();
+            else Assert.Equal(1, X11Windows.RequestClose(display.Display!, game.Id));
             Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
             Assert.Contains("Pondling ends", game.Stderr);
+            // The game was paused already: ending does not pause it again.
+            Assert.Equal(["OnApplicationPause:True"], PauseHooks(game.Stderr));
         }
         finally
         {
@@ -131,9 +136,7 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
 
             Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
             // Away once, back once, and paused once more by the termination request.
-            var hooks = game.Stderr.Split('\n').Where(l => l.Contains("OnApplicationPause:", StringComparison.Ordinal))
-                .Select(l => l[l.IndexOf("OnApplicationPause:", StringComparison.Ordinal)..].Trim());
-            Assert.Equal(["OnApplicationPause:True", "OnApplicationPause:False", "OnApplicationPause:True"], hooks);
+            Assert.Equal(["OnApplicationPause:True", "OnApplicationPause:False", "OnApplicationPause:True"], PauseHooks(game.Stderr));
         }
         finally
         {
@@ -141,6 +144,12 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         }
     }
 
+
+    /// <summary>The pause hooks' lines of the game's log, in order.</summary>
+    private static IEnumerable<string> PauseHooks(string stderr) =>
+        stderr.Split('\n').Where(l => l.Contains(PauseHook, StringComparison.Ordinal)).Select(l => l[l.IndexOf(PauseHook, StringComparison.Ordinal)..].Trim());
+
+    private const string PauseHook = "OnApplicationPause:";
 
     private (PngImage Image, string Stderr) WindowScreenshot()
     {
