@@ -44,7 +44,7 @@ public sealed class SessionLockWatch : IDisposable
             var address = DBusAddress.Session;
             if (string.IsNullOrEmpty(address))
             {
-                log.Log("the session's lock is not followed: there is no session bus");
+                Say(log, "the session's lock is not followed: there is no session bus");
                 return;
             }
             var bus = new DBusConnection(address);
@@ -63,14 +63,20 @@ public sealed class SessionLockWatch : IDisposable
                 await bus.WatchSignalAsync(sender: null, path: null, name, Signal,
                     (message, _) => message.GetBodyReader().ReadBool(), OnActiveChanged,
                     ObserverFlags.None, emitOnCapturedContext: false).ConfigureAwait(false);
-            log.Log($"the session's lock is followed on the session bus ({string.Join(" and ", Interfaces)})");
+            Say(log, $"the session's lock is followed on the session bus ({string.Join(" and ", Interfaces)})");
         }
         catch (Exception e)
         {
-            // After the game has ended the failure is only the connection closing under the attempt.
-            lock (gate)
-                if (!stopped) log.Log($"the session's lock is not followed: {e.Message}");
+            // After the game has ended the failure is only the connection closing under the attempt, and not said.
+            Say(log, $"the session's lock is not followed: {e.Message}");
         }
+    }
+
+    // The log line is left out once the game has ended: its log may be closed.
+    private void Say(DebugLog log, string line)
+    {
+        lock (gate)
+            if (!stopped) log.Log(line);
     }
 
     private void OnActiveChanged(Notification<bool> notification)
