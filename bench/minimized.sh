@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # CPU use of the game's window while it is shown and while it is minimized, against the bare raylib window
-# (bench/BareWindow) in the same two states. Each program is started on its own, left to settle, sampled
-# for SECONDS while shown, minimized with xdotool, and sampled for SECONDS again; the figure is the
-# process's CPU time (utime + stime from /proc/PID/stat) over the wall time, in percent of one core.
-# Runs alternate between the programs, RUNS times each; medians are printed. It also tells how often the
-# main thread was found waiting for window events with no timeout (raylib stops a minimized window's
-# loop in glfwWaitEvents unless the window is made to always run), and whether SIGTERM ended the program
-# while it was minimized.
+# (bench/BareWindow) in the same two states: the game from its build outputs, the bare window from its
+# build outputs, and the game as `dotnet publish` makes it (Native AOT). Each program is started on its
+# own, left to settle, sampled for SECONDS while shown, minimized with xdotool, and sampled for SECONDS
+# again; the figure is the process's CPU time (utime + stime from /proc/PID/stat) over the wall time, in
+# percent of one core. Runs alternate between the programs, RUNS times each; medians are printed. It also
+# tells how often a second the main thread woke (its context switches, from /proc/PID/task/PID/status: a
+# window that draws wakes for every frame, one asleep on its events hardly ever), and whether SIGTERM
+# ended the program while it was minimized.
 #
 # Usage: bench/minimized.sh [RUNS] [SECONDS]        (defaults: 3 runs, 10 seconds)
 # Needs a display with a window manager, or nothing can be minimized, and xdotool, for example:
@@ -35,8 +36,10 @@ trap cleanup EXIT
 
 dotnet build -c Release src/Pondling/Pondling.csproj -v quiet -nologo >/dev/null
 dotnet build -c Release bench/BareWindow/BareWindow.csproj -v quiet -nologo >/dev/null
+dotnet publish -c Release src/Pondling/Pondling.csproj -o "$work/publish" -v quiet -nologo >/dev/null
 game=src/Pondling/bin/Release/net10.0/Pondling.dll
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
+published=$work/publish/Pondling
 settle=3
 # Enough frames at 60 a second for the whole run, with room; the script ends the program itself.
 frames=$(((settle + 2 * seconds + 20) * 60))
@@ -60,22 +63,19 @@ cpu_ticks() { # utime + stime of a process, from the fields after the command's 
 }
 now_ns() { date +%s%N; }
 
-# Samples process $1 for $2 seconds: prints the percent of one core it used, and the percent of four
-# looks a second at its main thread that found it in poll() with no timeout (x86-64 syscall 7, timeout
-# -1): waiting for window events with nothing to wake it, rather than turning a loop of its own.
+switches() { # voluntary + involuntary context switches of process $1's main thread: how often it stopped running
+  awk '/^(voluntary|nonvoluntary)_ctxt_switches/ { n += $2 } END { print n }' "/proc/$1/task/$1/status"
+}
+
+# Samples process $1 for $2 seconds: prints the percent of one core it used and its main thread's
+# wake-ups a second.
 sample() {
-  local t0 c0 t1 c1 looks=0 blocked=0 call end
-  t0=$(now_ns); c0=$(cpu_ticks "$1")
-  end=$((t0 + $2 * 1000000000))
-  while [ "$(now_ns)" -lt "$end" ]; do
-    call=$(cat "/proc/$1/task/$1/syscall" 2>/dev/null || true)
-    looks=$((looks + 1))
-    case "$call" in "7 "*" 0xffffffff "*) blocked=$((blocked + 1)) ;; esac
-    sleep 0.25
-  done
-  t1=$(now_ns); c1=$(cpu_ticks "$1")
-  awk -v c=$((c1 - c0)) -v hz="$ticks" -v ns=$((t1 - t0)) -v b="$blocked" -v l="$looks" \
-    'BEGIN { printf "%.1f %.0f", 100 * c / hz / (ns / 1e9), 100 * b / l }'
+  local t0 c0 s0 t1 c1 s1
+  t0=$(now_ns); c0=$(cpu_ticks "$1"); s0=$(switches "$1")
+  sleep "$2"
+  t1=$(now_ns); c1=$(cpu_ticks "$1"); s1=$(switches "$1")
+  awk -v c=$((c1 - c0)) -v hz="$ticks" -v ns=$((t1 - t0)) -v w=$((s1 - s0)) \
+    'BEGIN { printf "%.2f %.1f", 100 * c / hz / (ns / 1e9), w / (ns / 1e9) }'
 }
 
 minimized_state() { # whether the window manager reports window $1 hidden (minimized)
@@ -90,11 +90,12 @@ gone_within() { # whether process $1 ends within $2 seconds
   done
 }
 
-run() { # name: appends "shown-cpu shown-blocked minimized-cpu minimized-blocked ended-on-sigterm" to $work/<name>
+run() { # name: appends "shown-cpu shown-wakes minimized-cpu minimized-wakes ended-on-sigterm" to $work/<name>
   local name=$1 window= tries=0 shown hidden ended=yes
   case "$name" in
     game) dotnet "$game" --frames "$frames" --data-dir "$dir" --scenario "$work/creature.txt" >"$work/$name.log" 2>&1 & ;;
     bare) dotnet "$bare" --frames "$frames" >"$work/$name.log" 2>&1 & ;;
+    published) "$published" --frames "$frames" --data-dir "$dir" --scenario "$work/creature.txt" >"$work/$name.log" 2>&1 & ;;
   esac
   pid=$!
   until [ -n "$window" ] || [ $tries -ge 100 ]; do
@@ -125,20 +126,21 @@ run() { # name: appends "shown-cpu shown-blocked minimized-cpu minimized-blocked
 
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
-names=(bare game)
+names=(bare game published)
 for _ in $(seq "$runs"); do for name in "${names[@]}"; do run "$name"; done; done
 
 echo "$runs runs, $seconds s sampled in each state, DISPLAY=$DISPLAY, $(nproc) processors"
-echo "CPU in percent of one core; 'blocked': share of looks at the main thread that found it waiting for"
-echo "window events with no timeout; 'SIGTERM': runs in which SIGTERM ended it within 5 s while minimized"
-printf '%-24s %8s %8s %11s %9s %9s\n' program shown blocked minimized blocked SIGTERM
+echo "CPU in percent of one core; 'wakes/s': the main thread's wake-ups a second; 'SIGTERM': runs in which"
+echo "SIGTERM ended it within 5 s while minimized"
+printf '%-28s %8s %8s %10s %8s %8s\n' program shown wakes/s minimized wakes/s SIGTERM
 for name in "${names[@]}"; do
   label=$name
   case "$name" in
     bare) label="bare window" ;;
-    game) label="game: living creature" ;;
+    game) label="game, build outputs" ;;
+    published) label="game, published" ;;
   esac
   column() { cut -d' ' -f"$1" <"$work/$name" | median; }
-  printf '%-24s %8s %7s%% %11s %8s%% %9s\n' "$label" "$(column 1)" "$(column 2)" "$(column 3)" "$(column 4)" \
+  printf '%-28s %8s %8s %10s %8s %8s\n' "$label" "$(column 1)" "$(column 2)" "$(column 3)" "$(column 4)" \
     "$(grep -c ' yes$' "$work/$name" || true)/$runs"
 done

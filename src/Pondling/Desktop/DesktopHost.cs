@@ -15,8 +15,8 @@ namespace Pondling.Desktop;
 /// <summary>
 /// The game in a native window: 600 by 800 at start (or the --window-size asked for), resizable, 60 frames per second without vertical
 /// sync; multisampled only when the "WINDOW_MULTISAMPLING" setting is on, since the shapes draw their own
-/// soft edges and multisampling multiplies the cost of every full-window layer. Minimizing is going to the background, restoring is
-/// coming back, and closing pauses, then quits.
+/// soft edges and multisampling multiplies the cost of every full-window layer. Minimizing, hiding the window and locking the
+/// session go to the background (<see cref="WindowBackground"/>), where the game sleeps; closing pauses, then quits.
 /// </summary>
 public static class DesktopHost
 {
@@ -69,8 +69,9 @@ public static class DesktopHost
         var captures = new WindowCapture(session.Log);
         runtime.Services.Capture = new DelegateCapture(captures.Request);
         var loop = new FrameLoop(session, session.CreateRunner(captures.Request), stop);
-        var minimized = false;
+        var background = new WindowBackground(session.Log, stop);
         var closed = false;
+        var wentAway = 0L;
         var frameCpu = new FrameCpu();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -89,12 +90,27 @@ public static class DesktopHost
                         runtime.SetPaused(true);
                         return false;
                     }
-                    var nowMinimized = Raylib.IsWindowMinimized();
-                    if (nowMinimized != minimized)
+                    if (background.Check() != true) return true;
+                    runtime.SetPaused(true);
+                    wentAway = Stopwatch.GetTimestamp();
+                    // In the background nothing is drawn and no frame is stepped: the thread sleeps on the window's events.
+                    while (background.Check() != false)
                     {
-                        minimized = nowMinimized;
-                        runtime.SetPaused(minimized);
+                        if (stop.IsCancellationRequested) return false;
+                        // Closed in the background: the pause hooks have run already.
+                        if (Raylib.WindowShouldClose())
+                        {
+                            closed = true;
+                            return false;
+                        }
+                        background.Wait();
                     }
+                    frameCpu.LeaveOut(Stopwatch.GetElapsedTime(wentAway));
+                    runtime.SetPaused(false);
+                    // What the window showed may be gone.
+                    frames.Invalidate();
+                    // Game time stood still in the background: the first frame back is one frame long, not the time away.
+                    last = clock.Elapsed - TimeSpan.FromSeconds(1.0 / runtime.TargetFrameRate);
                     return true;
                 },
                 frameSeconds: () =>
@@ -116,7 +132,7 @@ public static class DesktopHost
                         if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Toggle();
                         overlay.AddTo(runtime.DrawList);
                     }
-                    frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate, minimized);
+                    frames.Show(runtime.DrawList, captures.CaptureFrame, runtime.TargetFrameRate);
                     if (overlay != null)
                     {
                         var r = frames.Renderer;
@@ -129,14 +145,17 @@ public static class DesktopHost
                             + $" (window ready after {windowReady:F0} ms; the frame's step {stepMilliseconds:F0} ms, its painting {frames.LastDrawMilliseconds:F0} ms, of which glyphs {frames.GlyphMilliseconds:F0} ms)");
                     frameCpu.FrameDone(loop.Frames);
                 });
+            if (background.InBackground) frameCpu.LeaveOut(Stopwatch.GetElapsedTime(wentAway));
             if (frameCpu.Report() is { } cpu) session.Log.Log(cpu);
-            // Ctrl+C or a termination request ends the run like closing the window: paused first.
-            if (stop.IsCancellationRequested && !closed) runtime.SetPaused(true);
+            // Ctrl+C or a termination request ends the run like closing the window: paused first, unless it is already.
+            if (stop.IsCancellationRequested && !closed && !background.InBackground) runtime.SetPaused(true);
             return session.End(exitCode);
         }
         finally
         {
             captures.FailPending();
+            // Nothing may wake the window's thread through GLFW once the window is gone.
+            background.Dispose();
             frames.Dispose();
             Raylib.CloseWindow();
             screen.WindowOpen = false;

@@ -14,6 +14,7 @@ public sealed class FrameCpu
     private TimeSpan startCpu;
     private long startTicks;
     private long frames;
+    private TimeSpan away;
 
     /// <summary>Call after each presented frame with its number, counting from 1.</summary>
     public void FrameDone(long frame)
@@ -26,6 +27,12 @@ public sealed class FrameCpu
         else if (frame > WarmUpFrames) frames = frame - WarmUpFrames;
     }
 
+    /// <summary>Leaves a stretch without frames (the game in the background) out of the frame rate, once counting has begun.</summary>
+    public void LeaveOut(TimeSpan stretch)
+    {
+        if (startTicks != 0) away += stretch;
+    }
+
     /// <summary>
     /// "CPU per frame X ms over N frames at F frames a second", up to now (call right after the last frame),
     /// or null before a frame past the first second.
@@ -33,7 +40,7 @@ public sealed class FrameCpu
     public string? Report()
     {
         if (frames == 0) return null;
-        var seconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+        var seconds = (Stopwatch.GetElapsedTime(startTicks) - away).TotalSeconds;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - startCpu;
         return $"CPU per frame {cpu.TotalMilliseconds / frames:F2} ms over {frames} frames at {frames / seconds:F1} frames a second";
     }

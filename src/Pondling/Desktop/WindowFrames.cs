@@ -11,13 +11,10 @@ namespace Pondling.Desktop;
 /// <summary>
 /// Puts each frame's draw list on the window: painted (only what changed, where the frame is kept), handed
 /// to the screenshots waiting for it, then shown — copied from the back buffer where the driver can, else
-/// swapped by raylib — at the game's frame rate. While minimized nothing is drawn and the loop slows to four
-/// turns a second, enough to notice being restored or asked to quit.
+/// swapped by raylib — at the game's frame rate.
 /// </summary>
 public sealed class WindowFrames : IDisposable
 {
-    private const double MinimizedTurnSeconds = 0.25;
-
     private readonly GlyphCache glyphs;
     private readonly RaylibRenderer renderer;
     private readonly SubBufferPresenter? presenter;
@@ -64,18 +61,9 @@ public sealed class WindowFrames : IDisposable
     public double LastDrawMilliseconds { get; private set; }
 
     /// <summary>Draws and shows one frame; <paramref name="capture"/> runs between drawing and showing.</summary>
-    public void Show(DrawList list, Action capture, int framesPerSecond, bool minimized)
+    public void Show(DrawList list, Action capture, int framesPerSecond)
     {
         if (framesPerSecond != fps) Raylib.SetTargetFPS(fps = framesPerSecond);
-        if (minimized)
-        {
-            Raylib.PollInputEvents();
-            Thread.Sleep(TimeSpan.FromSeconds(MinimizedTurnSeconds));
-            LastDrawMilliseconds = 0;
-            // What the window showed may be gone when it comes back.
-            renderer.Invalidate();
-            return;
-        }
         Raylib.BeginDrawing();
         var started = Stopwatch.GetTimestamp();
         renderer.Draw(list);
@@ -104,6 +92,9 @@ public sealed class WindowFrames : IDisposable
         Raylib.PollInputEvents();
         pacer.Wait(fps);
     }
+
+    /// <summary>Paints the next frame whole: what the window showed may be gone (after the game was in the background).</summary>
+    public void Invalidate() => renderer.Invalidate();
 
     /// <summary>Buffers and textures go before the window that owns their GL context.</summary>
     public void Dispose()

@@ -11,14 +11,28 @@ public static class DesktopTools
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed; fails the test when it fails.</summary>
     public static string Xdotool(string display, params string[] args)
     {
+        var (code, output, error) = RunXdotool(display, args);
+        Assert.True(code == 0, $"xdotool {string.Join(" ", args)} failed ({code}): {error}");
+        return output;
+    }
+
+    /// <summary>The first viewable window of process <paramref name="pid"/> (a window manager maps a new window once it has framed it), or null while there is none.</summary>
+    public static string? VisibleWindowOf(string display, int pid)
+    {
+        var (code, output, _) = RunXdotool(display, "search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // xdotool search exits 1 when it finds nothing.
+        return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null;
+    }
+
+    private static (int Code, string Output, string Error) RunXdotool(string display, params string[] args)
+    {
         var info = new ProcessStartInfo(XdotoolPath) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["DISPLAY"] = display } };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
+        var error = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(30_000), $"xdotool {string.Join(" ", args)} did not finish");
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(" ", args)} failed ({p.ExitCode}): {error}");
-        return output;
+        return (p.ExitCode, output, error.Result);
     }
 
     /// <summary>Starts a window manager of the test's own on <paramref name="display"/>; where the display has one already, ours exits and that one serves.</summary>

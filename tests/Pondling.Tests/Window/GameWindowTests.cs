@@ -59,8 +59,10 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Assert.True(pause < game.Stderr.IndexOf("Pondling ends", StringComparison.Ordinal));
     }
 
-    [SkippableFact]
-    public void A_minimized_window_goes_to_the_background_and_still_ends_on_a_termination_request()
+    [SkippableTheory]
+    [InlineData("terminate")]
+    [InlineData("close")]
+    public void A_minimized_window_goes_to_the_background_and_still_ends_on_a_termination_request_or_a_close(string end)
     {
         Skip.If(display.Display == null, display.SkipReason);
         Skip.IfNot(X11Windows.Supported, "minimizing a window from outside is done through Xlib on 64-bit Linux only");
@@ -79,10 +81,13 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
                 return game.WaitForStderr("OnApplicationPause:True", TimeSpan.FromMilliseconds(500));
             }, "the minimized game ran its pause hooks");
 
-            // Minimized, the game must still answer: raylib would otherwise hold it in its event wait.
-            game.Terminate();
+            // Minimized, the game sleeps on the window's events; a termination request or a close must still wake it.
+            if (end == "terminate") game.Terminate();
+            else Assert.Equal(1, X11Windows.RequestClose(display.Display!, game.Id));
             Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
             Assert.Contains("Pondling ends", game.Stderr);
+            // The game was paused already: ending does not pause it again.
+            Assert.Equal(["OnApplicationPause:True"], PauseHooks(game.Stderr));
         }
         finally
         {
@@ -90,6 +95,62 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         }
     }
 
+    public static TheoryData<string> WaysToTheBackground => new() { "minimize", "unmap", "lock" };
+
+    [SkippableTheory]
+    [MemberData(nameof(WaysToTheBackground))]
+    public void Going_to_the_background_and_coming_back_run_the_pause_hooks_once_each(string way)
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"{DesktopTools.XdotoolPath} is not installed");
+        Skip.IfNot(File.Exists(DesktopTools.WindowManagerPath), $"minimizing needs a window manager, and {DesktopTools.WindowManagerPath} is not installed");
+        // A bus of the test's own for every way, so the desktop's screensaver never reaches the game.
+        using var bus = new SessionBus();
+        Skip.If(bus.Address == null, bus.SkipReason);
+        using var screenSaver = TestScreenSaver.Own(bus.Address!);
+        using var manager = DesktopTools.StartWindowManager(display.Display!);
+        try
+        {
+            using var game = GameProcess.Start(display.Display!, folder.Path,
+                new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
+            Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+            Assert.True(game.WaitForStderr("the session's lock is followed", GameProcess.DefaultTimeout), "the bus is not listened to; stderr:\n" + game.Stderr);
+            // Once the window manager has framed and mapped the window, it can be minimized and unmapped.
+            string? window = null;
+            GameProcess.WaitUntil(() => (window = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
+
+            switch (way)
+            {
+                case "minimize": DesktopTools.Xdotool(display.Display!, "windowminimize", window!); break;
+                case "unmap": DesktopTools.Xdotool(display.Display!, "windowunmap", window!); break;
+                case "lock": screenSaver.AnnounceActive(true); break;
+            }
+            Assert.True(game.WaitForStderr("OnApplicationPause:True", GameProcess.DefaultTimeout), $"{way}: the pause hooks did not run; stderr:\n" + game.Stderr);
+            switch (way)
+            {
+                case "minimize": DesktopTools.Xdotool(display.Display!, "windowactivate", window!); break;
+                case "unmap": DesktopTools.Xdotool(display.Display!, "windowmap", window!); break;
+                case "lock": screenSaver.AnnounceActive(false); break;
+            }
+            Assert.True(game.WaitForStderr("OnApplicationPause:False", GameProcess.DefaultTimeout), $"{way}: the game did not come back; stderr:\n" + game.Stderr);
+            game.Terminate();
+
+            Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            // Away once, back once, and paused once more by the termination request.
+            Assert.Equal(["OnApplicationPause:True", "OnApplicationPause:False", "OnApplicationPause:True"], PauseHooks(game.Stderr));
+        }
+        finally
+        {
+            if (!manager.HasExited) manager.Kill();
+        }
+    }
+
+
+    /// <summary>The pause hooks' lines of the game's log, in order.</summary>
+    private static IEnumerable<string> PauseHooks(string stderr) =>
+        stderr.Split('\n').Where(l => l.Contains(PauseHook, StringComparison.Ordinal)).Select(l => l[l.IndexOf(PauseHook, StringComparison.Ordinal)..].Trim());
+
+    private const string PauseHook = "OnApplicationPause:";
 
     private (PngImage Image, string Stderr) WindowScreenshot()
     {
