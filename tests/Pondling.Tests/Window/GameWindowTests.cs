@@ -113,7 +113,8 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         {
             using var game = GameProcess.Start(display.Display!, folder.Path,
                 new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
-            Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+            // A first launch shows the title card before the pool; the pause hooks are the main scene's.
+            Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
             Assert.True(game.WaitForStderr("the session's lock is followed", GameProcess.DefaultTimeout), "the bus is not listened to; stderr:\n" + game.Stderr);
             // Once the window manager has framed and mapped the window, it can be minimized and unmapped.
             string? window = null;
