@@ -57,7 +57,7 @@ public sealed partial class AppManager
         return day / 100 * 100 + 100;
     }
 
-    // Told only when it is at most six days ahead, so it fires at the time of day the game was left.
+    // Told only when it is at most six days ahead (unless DEBUG_MODE); being whole days away, it fires at the time of day the game was left.
     private void ScheduleAnniversary(StringMasterManager strings, string name)
     {
         var day = growManager!.getDay();

@@ -94,7 +94,9 @@ public static class DesktopHost
                     runtime.SetPaused(true);
                     wentAway = Stopwatch.GetTimestamp();
                     // In the background nothing is drawn and no frame is stepped: the thread sleeps on the window's events.
-                    while (background.Check() != false)
+                    // Each wake's poll holds a close for that poll only, so it is read before the way back: a close
+                    // that comes with the restore would be gone by the next frame's poll.
+                    while (true)
                     {
                         if (stop.IsCancellationRequested) return false;
                         // Closed in the background: the pause hooks have run already.
@@ -103,6 +105,7 @@ public static class DesktopHost
                             closed = true;
                             return false;
                         }
+                        if (background.Check() == false) break;
                         background.Wait();
                     }
                     frameCpu.LeaveOut(Stopwatch.GetElapsedTime(wentAway));

@@ -21,27 +21,28 @@ public sealed class SessionLockWatch : IDisposable
     private bool stopped;
     private volatile bool locked;
 
-    private SessionLockWatch(DebugLog log, Action changed)
+    private SessionLockWatch(DebugLog log, Action changed, string? address)
     {
         this.changed = changed;
-        _ = Task.Run(() => ListenAsync(log));
+        _ = Task.Run(() => ListenAsync(log, address));
     }
 
     /// <summary>
     /// Starts listening on the session bus (DBUS_SESSION_BUS_ADDRESS, else the one the X display names);
     /// <paramref name="changed"/> runs on the bus's thread after each change of <see cref="Locked"/>.
     /// </summary>
-    public static SessionLockWatch Start(DebugLog log, Action changed) => new(log, changed);
+    /// <param name="address">Another bus to listen on than the session's (a test's own).</param>
+    public static SessionLockWatch Start(DebugLog log, Action changed, string? address = null) => new(log, changed, address);
 
     /// <summary>True while the desktop's screensaver says it is active (the session locked or blanked).</summary>
     public bool Locked => locked;
 
-    private async Task ListenAsync(DebugLog log)
+    private async Task ListenAsync(DebugLog log, string? address)
     {
         try
         {
             // Finding the address may ask the X display, so it is done here, off the window's thread.
-            var address = DBusAddress.Session;
+            address ??= DBusAddress.Session;
             if (string.IsNullOrEmpty(address))
             {
                 Say(log, "the session's lock is not followed: there is no session bus");
@@ -61,7 +62,7 @@ public sealed class SessionLockWatch : IDisposable
             // The watches end with the connection.
             foreach (var name in Interfaces)
                 await bus.WatchSignalAsync(sender: null, path: null, name, Signal,
-                    (message, _) => message.GetBodyReader().ReadBool(), OnActiveChanged,
+                    (message, _) => ReadActive(message), OnActiveChanged,
                     ObserverFlags.None, emitOnCapturedContext: false).ConfigureAwait(false);
             Say(log, $"the session's lock is followed on the session bus ({string.Join(" and ", Interfaces)})");
         }
@@ -79,11 +80,16 @@ public sealed class SessionLockWatch : IDisposable
             if (!stopped) log.Log(line);
     }
 
-    private void OnActiveChanged(Notification<bool> notification)
+    // Any program on the bus may send a signal of that name: one whose body is not a single bool is no news of the
+    // lock, and reading it as one would take the bytes of another type for the answer, or throw and end the watch.
+    private static bool? ReadActive(Message message) =>
+        message.SignatureAsString == "b" ? message.GetBodyReader().ReadBool() : null;
+
+    private void OnActiveChanged(Notification<bool?> notification)
     {
         // Only values arrive (no completion flags were asked for), and a handler must not throw.
-        if (!notification.HasValue || locked == notification.Value) return;
-        locked = notification.Value;
+        if (!notification.HasValue || notification.Value is not { } active || locked == active) return;
+        locked = active;
         changed();
     }
 

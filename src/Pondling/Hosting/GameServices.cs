@@ -73,12 +73,19 @@ public sealed class GameServices : IDisposable
         }
     }
 
+    // A desktop schedule that fails to open keeps the reminders in memory, never the game from starting
+    // (a throw here would also leave the log, the store and the sound device open).
     private static LocalNotificationService OpenNotifications(GameSetup setup, DebugLog log)
     {
-        var clock = setup.Clock;
         var on = ReminderSetting.IsOn(setup.Settings);
         if (!on) log.Log("reminders are off by the settings file; none is scheduled");
-        return setup.OpenNotifications?.Invoke(log, clock, on) ?? new RecordingNotificationService(on);
+        if (setup.OpenNotifications == null) return new RecordingNotificationService(on);
+        try { return setup.OpenNotifications(log, setup.Clock, on); }
+        catch (Exception e)
+        {
+            log.Error("the desktop's reminder schedule could not be opened; the reminders are kept in memory only", e);
+            return new RecordingNotificationService(on);
+        }
     }
 
     /// <summary>Stops all sound at once and lets the sound device go (quitting fades nothing); later calls do nothing.</summary>

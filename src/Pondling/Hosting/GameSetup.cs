@@ -37,7 +37,7 @@ public sealed record GameSetup
 
     /// <summary>
     /// Makes the desktop's notification service once the log exists (the window's reminder schedule), given
-    /// with the device clock and whether reminders are on; the recording service when null.
+    /// with the device clock and whether reminders are on; the recording service when null or when it throws.
     /// </summary>
     public Func<DebugLog, DeviceClock, bool, LocalNotificationService>? OpenNotifications { get; init; }
 

@@ -147,6 +147,29 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
     }
 
 
+    [SkippableFact]
+    public void A_close_that_arrives_as_the_window_is_shown_again_still_ends_the_run()
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        Skip.IfNot(X11Windows.Supported, "closing a window from outside is done through Xlib on 64-bit Linux only");
+        Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"{DesktopTools.XdotoolPath} is not installed");
+        using var bus = new SessionBus();
+        Skip.If(bus.Address == null, bus.SkipReason);
+        // No window manager: the window is unmapped and mapped at once, so the map comes in the same wake as the close.
+        using var game = GameProcess.Start(display.Display!, folder.Path,
+            new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
+        Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
+        string? window = null;
+        GameProcess.WaitUntil(() => (window = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
+        DesktopTools.Xdotool(display.Display!, "windowunmap", window!);
+        Assert.True(game.WaitForStderr("OnApplicationPause:True", GameProcess.DefaultTimeout), "the pause hooks did not run; stderr:\n" + game.Stderr);
+
+        Assert.Equal(1, X11Windows.RequestCloseAndMap(display.Display!, game.Id));
+
+        Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("Pondling ends", game.Stderr);
+    }
+
     /// <summary>The pause hooks' lines of the game's log, in order.</summary>
     private static IEnumerable<string> PauseHooks(string stderr) =>
         stderr.Split('\n').Where(l => l.Contains(PauseHook, StringComparison.Ordinal)).Select(l => l[l.IndexOf(PauseHook, StringComparison.Ordinal)..].Trim());

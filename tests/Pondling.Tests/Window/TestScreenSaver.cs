@@ -41,5 +41,15 @@ public sealed class TestScreenSaver : IDisposable
         Assert.True(connection.TrySendMessage(writer.CreateMessage()), "the signal could not be sent: the bus connection is closed");
     }
 
+    /// <summary>Sends an ActiveChanged signal whose body is not one bool: none, an empty string, or the number 0.</summary>
+    public void Announce(string? signature)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteSignalHeader(null, ObjectPath, Name, "ActiveChanged", signature);
+        if (signature == "s") writer.WriteString("");
+        else if (signature == "u") writer.WriteUInt32(0);
+        Assert.True(connection.TrySendMessage(writer.CreateMessage()), "the signal could not be sent: the bus connection is closed");
+    }
+
     public void Dispose() => connection.Dispose();
 }

@@ -31,6 +31,24 @@ public static class X11Windows
         return XSendEvent(d, w, false, IntPtr.Zero, ref e) != 0;
     });
 
+    /// <summary>
+    /// Sends a close request to every top-level window of <paramref name="pid"/> and maps it again, in one batch,
+    /// so both arrive together (the player closing a window that is shown again at that moment); returns how many.
+    /// </summary>
+    public static int RequestCloseAndMap(string display, int pid) => ForEachWindowOf(display, pid, (d, w) =>
+    {
+        var e = new XClientMessageEvent
+        {
+            Type = ClientMessage,
+            Display = d,
+            Window = w,
+            MessageType = XInternAtom(d, "WM_PROTOCOLS", false),
+            Format = 32,
+            Data0 = XInternAtom(d, "WM_DELETE_WINDOW", false),
+        };
+        return XSendEvent(d, w, false, IntPtr.Zero, ref e) != 0 && XMapWindow(d, w) != 0;
+    });
+
     /// <summary>Asks the window manager to minimize every top-level window of <paramref name="pid"/>; returns how many were asked for.</summary>
     public static int RequestMinimize(string display, int pid) =>
         ForEachWindowOf(display, pid, (d, w) => XIconifyWindow(d, w, 0) != 0);
@@ -117,6 +135,7 @@ public static class X11Windows
     [DllImport(Lib)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(Lib)] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(Lib)] private static extern int XFlush(IntPtr display);
+    [DllImport(Lib)] private static extern int XMapWindow(IntPtr display, IntPtr window);
     [DllImport(Lib)] private static extern int XIconifyWindow(IntPtr display, IntPtr window, int screen);
     [DllImport(Lib)] private static extern int XFree(IntPtr data);
     [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
