@@ -22,6 +22,7 @@ public sealed class ReminderScheduleService : LocalNotificationService
     private readonly DeviceClock clock;
     private readonly ReminderScheduleFile file;
     private readonly ProgramCommand agentProgram;
+    private readonly IReadOnlyDictionary<string, string?> agentEnvironment;
     private readonly object gate = new();
     private ScheduleChange? waiting;
     private Task worker = Task.CompletedTask;
@@ -30,8 +31,13 @@ public sealed class ReminderScheduleService : LocalNotificationService
     /// <param name="folder">The data folder, as a full path.</param>
     /// <param name="on">Whether reminders are on; when off nothing is scheduled, the file is emptied and no agent starts.</param>
     /// <param name="agentProgram">The executable started as the agent; this game's own when null.</param>
-    public ReminderScheduleService(string folder, DebugLog log, DeviceClock clock, bool on, ProgramCommand? agentProgram = null) : base(on)
+    /// <param name="agentEnvironment">Variables for the agent on top of this process's own (a test's own session bus).</param>
+    public ReminderScheduleService(string folder, DebugLog log, DeviceClock clock, bool on, ProgramCommand? agentProgram = null,
+        IReadOnlyDictionary<string, string?>? agentEnvironment = null) : base(on)
     {
+        var environment = new Dictionary<string, string?>(ReminderAgentEnvironment.ForTheAgent());
+        foreach (var (name, value) in agentEnvironment ?? new Dictionary<string, string?>()) environment[name] = value;
+        this.agentEnvironment = environment;
         this.folder = folder;
         this.log = log;
         this.clock = clock;
@@ -116,7 +122,7 @@ public sealed class ReminderScheduleService : LocalNotificationService
     {
         try
         {
-            var pid = DetachedProcess.Start(agentProgram, ["reminders", "--data-dir", folder, .. ClockArgument.For(clock)], ReminderAgentEnvironment.ForTheAgent());
+            var pid = DetachedProcess.Start(agentProgram, ["reminders", "--data-dir", folder, .. ClockArgument.For(clock)], agentEnvironment);
             return $"agent started, process {pid}";
         }
         catch (Exception e)

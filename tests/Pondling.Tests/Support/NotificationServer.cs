@@ -26,7 +26,7 @@ public sealed class NotificationServer : IPathMethodHandler, IDisposable
     }
 
     /// <summary>One Notify call as received.</summary>
-    public sealed record Notified(uint Id, string AppName, uint ReplacesId, string AppIcon, string Summary, string Body, string[] Actions, Dictionary<string, VariantValue> Hints, int ExpireTimeout);
+    public sealed record Notified(DateTimeOffset ReceivedAt, uint Id, string AppName, uint ReplacesId, string AppIcon, string Summary, string Body, string[] Actions, Dictionary<string, VariantValue> Hints, int ExpireTimeout);
 
     public string Path => "/org/freedesktop/Notifications";
 
@@ -97,7 +97,7 @@ public sealed class NotificationServer : IPathMethodHandler, IDisposable
                 lock (gate)
                 {
                     id = ++lastId;
-                    notified.Add(new Notified(id, appName, replaces, icon, summary, body, actions, hints, expire));
+                    notified.Add(new Notified(TimeProvider.System.GetUtcNow(), id, appName, replaces, icon, summary, body, actions, hints, expire));
                 }
                 using var reply = context.CreateReplyWriter("u");
                 reply.WriteUInt32(id);
