@@ -33,15 +33,17 @@ public sealed class NotificationServer : IPathMethodHandler, IDisposable
     public bool HandlesChildPaths => false;
 
     /// <summary>Serves on the bus at <paramref name="address"/> with the given capabilities ("body", "body-markup", "actions"...).</summary>
-    public static NotificationServer Start(string address, params string[] capabilities)
-    {
-        var connection = new DBusConnection(address);
-        connection.ConnectAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
-        var server = new NotificationServer(connection, capabilities);
-        connection.AddMethodHandler(server);
-        connection.RequestNameAsync(Interface).Wait(TimeSpan.FromSeconds(10));
-        return server;
-    }
+    public static NotificationServer Start(string address, params string[] capabilities) =>
+        // Connected off the test's synchronization context, so the connection's reading never waits for the test's thread.
+        Task.Run(async () =>
+        {
+            var connection = new DBusConnection(address);
+            await connection.ConnectAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(10));
+            var server = new NotificationServer(connection, capabilities);
+            connection.AddMethodHandler(server);
+            await connection.RequestNameAsync(Interface).WaitAsync(TimeSpan.FromSeconds(10));
+            return server;
+        }).GetAwaiter().GetResult();
 
     /// <summary>Every Notify so far, in order.</summary>
     public IReadOnlyList<Notified> Notifications
