@@ -4,23 +4,21 @@
 # (VmHWM) and its memory at the end (VmRSS). The CPU time is given in all, and since the first sample (start-up
 # left out). The goals: under 1 CPU-second over an hour, under 60 MiB.
 #
-# Usage: bench/reminders.sh [SECONDS] [--published] [--plain] [--env NAME=VALUE]...
+# Usage: bench/reminders.sh [SECONDS] [--published] [--env NAME=VALUE]...
 #   SECONDS      how long to sample (default 3600)
 #   --published  the published program (Native AOT, as `dotnet publish -c Release` makes it) instead of the build
-#   --plain      without the runtime settings the game starts its agent with (src/Pondling/Reminders/ReminderAgentEnvironment.cs)
-#   --env N=V    a further variable for the agent (repeatable), to try a setting
+#   --env N=V    a variable for the agent (repeatable), to try a runtime setting (DOTNET_GCgen0size=0x80000...);
+#                the game starts its agent with none
 # The agent gets no session bus: an idle agent has nothing to show, and the desktop's own bus is left alone.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 seconds=3600
 published=false
-plain=false
 extra=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --published) published=true; shift ;;
-    --plain) plain=true; shift ;;
     --env) [ $# -ge 2 ] && [[ "$2" == *=* ]] || { echo "reminders.sh: --env needs NAME=VALUE" >&2; exit 2; }; extra+=("$2"); shift 2 ;;
     *[!0-9]* | "") echo "reminders.sh: unknown argument '$1'" >&2; exit 2 ;;
     *) seconds=$1; shift ;;
@@ -43,10 +41,7 @@ else
   program=(dotnet src/Pondling/bin/Release/net10.0/Pondling.dll)
 fi
 
-# The settings the game's spawner gives the agent, kept in step with ReminderAgentEnvironment.
-settings=(DOTNET_GCgen0size=0x100000 DOTNET_GCHeapHardLimit=0x2000000 DOTNET_gcConcurrent=0 DOTNET_TieredPGO=0)
-$plain && settings=()
-settings+=("${extra[@]}")
+settings=("${extra[@]}")
 
 data="$work/data"
 mkdir -p "$data"
@@ -57,7 +52,7 @@ cat >"$data/reminders.json" <<JSON
  "shown": [], "close": []}
 JSON
 
-env -u DBUS_SESSION_BUS_ADDRESS "${settings[@]}" "${program[@]}" reminders --data-dir "$data" &
+env -u DBUS_SESSION_BUS_ADDRESS ${settings[@]+"${settings[@]}"} "${program[@]}" reminders --data-dir "$data" &
 agent=$!
 ticks=$(getconf CLK_TCK)
 cpu_ticks() { awk '{ sub(/.*\) /, ""); print $12 + $13 }' "/proc/$agent/stat"; }
@@ -66,7 +61,7 @@ status_kib() { awk -v key="$1:" '$1 == key { print $2 }' "/proc/$agent/status"; 
 sleep 10
 kill -0 "$agent" 2>/dev/null || { echo "reminders.sh: the agent ended at once; its log:" >&2; cat "$data/reminders.log" >&2; exit 1; }
 first=$(cpu_ticks)
-echo "settings: ${settings[*]:-(none)}"
+echo "program: ${program[*]}; settings: ${settings[*]:-(none)}"
 echo "after start-up: $(awk -v t="$first" -v hz="$ticks" 'BEGIN { printf "%.2f", t / hz }') CPU-s, VmRSS $(status_kib VmRSS) KiB"
 elapsed=10
 while [ "$elapsed" -lt "$seconds" ]; do

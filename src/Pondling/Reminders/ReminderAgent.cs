@@ -219,7 +219,7 @@ public sealed class ReminderAgent
             if (key != FreedesktopNotifications.DefaultAction || !posted.Contains(id)) return;
         try
         {
-            var pid = DetachedProcess.Start(program, ["--data-dir", folder, .. ClockArgument.For(clock)], ReminderAgentEnvironment.ForTheGame());
+            var pid = DetachedProcess.Start(program, ["--data-dir", folder, .. ClockArgument.For(clock)]);
             log.Log($"reminders: notification {id} was clicked; the game starts (process {pid})");
         }
         catch (Exception e)

@@ -35,9 +35,7 @@ public sealed class ReminderScheduleService : LocalNotificationService
     public ReminderScheduleService(string folder, DebugLog log, DeviceClock clock, bool on, ProgramCommand? agentProgram = null,
         IReadOnlyDictionary<string, string?>? agentEnvironment = null) : base(on)
     {
-        var environment = new Dictionary<string, string?>(ReminderAgentEnvironment.ForTheAgent());
-        foreach (var (name, value) in agentEnvironment ?? new Dictionary<string, string?>()) environment[name] = value;
-        this.agentEnvironment = environment;
+        this.agentEnvironment = agentEnvironment ?? new Dictionary<string, string?>();
         this.folder = folder;
         this.log = log;
         this.clock = clock;
