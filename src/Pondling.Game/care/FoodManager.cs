@@ -114,7 +114,7 @@ public sealed class FoodManager : Component
         Creature.ExecFoodEat();
     }
 
-    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it. The care forecast reads it for 50, as the reminder schedule will.</summary>
+    /// <summary>Seconds until the value falls to <paramref name="per"/>; negative once below it. The care forecast reads it for 50; the reminder schedule for 50, 25, 10 and 5.</summary>
     public double getHungryNoticeSeconds(int per) => DeathHungrySeconds / 100 * (_getHungryParam() - per);
 
     /// <summary>A full creature from now.</summary>

@@ -82,7 +82,6 @@ public sealed class WaterManager : Component
     /// <summary>Seconds until the quality reaches 50; negative once past. The care forecast reads it, as the reminder schedule will.</summary>
     public double getHalfWaterQualitySeconds() => HalfQualitySeconds - LastWaterChange.ElapsedSeconds();
 
-    // Called by the reminder schedule (not built yet).
     /// <summary>Seconds until the quality reaches 15; negative once past.</summary>
     public double getNearDeathWaterQualitySeconds() => NearDeathSeconds - LastWaterChange.ElapsedSeconds();
 

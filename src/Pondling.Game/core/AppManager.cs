@@ -252,13 +252,6 @@ public sealed partial class AppManager : Component
         Runtime.Quit();
     }
 
-    /// <summary>Schedules the reminders for the time the game is away.</summary>
-    private void _registerLocalNotifications()
-    {
-        // Not built yet: scheduling the hunger, water, anniversary and come-back reminders.
-        LocalNotification.AllClear();
-    }
-
     // The save transfer calls this (not built yet).
     /// <summary>The normal alert labels, for a caller that shows an alert through the facility itself.</summary>
     public void SetDialogNomralLabel() => Dialog.SetNormalLabel();

@@ -9,7 +9,7 @@ namespace Pondling.Game.Core;
 /// </summary>
 public static class Define
 {
-    // The reminders and the native ads read this (not built yet).
+    // The native ads read this too (not built yet).
     public static bool DEBUG_MODE => Values.DEBUG_MODE;
     public const string BUNDLE_VERSION = "1.9";
     public static bool IS_JP_ONLY => Values.IS_JP_ONLY;
@@ -27,13 +27,12 @@ public static class Define
     public static string SERVER_ADTYPE_URL => Values.SERVER_ADTYPE_URL;
     public static string DATA_TRANSFER_GET_URL => Values.DATA_TRANSFER_GET_URL;
     public static string DATA_TRANSFER_ADD_URL => Values.DATA_TRANSFER_ADD_URL;
-    // The boot scene and the reminders name their channel with this and the title (not built yet).
+    /// <summary>The channel every reminder is posted on.</summary>
     public const string NOTIFICATION_CHANNEL = "channel_0";
 
     /// <summary>The app title in the device's system language, read anew at every access.</summary>
     public static string APP_TITLE => Values.TitleFor(GameRuntime.Current.Services.SystemLanguage);
 
-    // The boot scene reads this too (not built yet).
     /// <summary>True in a development build (built with DevelopmentBuild=true).</summary>
     public static bool IsDevelopmentBuild =>
 #if DEVELOPMENT_BUILD

@@ -83,7 +83,6 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
     public string AN_STORE_URL { get; }
     public string SHARE_URL_TEXT { get; }
 
-    // The boot scene starts the mediation ad SDK with this (not built yet).
     /// <summary>The mediation ad SDK's key (a deployment setting).</summary>
     public string MAX_SDK_KEY { get; }
 

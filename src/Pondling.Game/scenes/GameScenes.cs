@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static void Register(GameRuntime runtime)
     {
+        runtime.Scenes.Register(SceneNames.Boot, BootScene.Build);
+        runtime.Scenes.Register(SceneNames.Push, PushScene.Build);
         runtime.Scenes.Register(SceneNames.Main, DefaultScene.Build);
         ModalDialogTemplate.Register(runtime);
         FoodTemplate.Register(runtime);

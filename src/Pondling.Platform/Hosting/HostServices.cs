@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pondling.Platform.Ads;
 using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
@@ -50,6 +51,9 @@ public sealed class HostServices
 
     /// <summary>Notifications left with the device: the desktop's reminder schedule, or the recording one of headless runs.</summary>
     public LocalNotificationService Notifications { get; init; } = new RecordingNotificationService();
+
+    /// <summary>The ad mediation service, started by the boot scene.</summary>
+    public MediationSdk Mediation { get; init; } = new();
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>
     public HttpService Http { get; init; } = new();

@@ -243,6 +243,7 @@ public sealed class GameRuntime
         // started now has played nothing yet when the frame ends.
         Services.Audio.Update(Time.DeltaTime);
         Store.Flush(); // the save's changes that waited behind another program's lock, if any
+        Services.Mediation.DeliverEvents(Log);
         RunStarts();
         ForEachActive(Hook.Update);
         Tasks.StepFrame();

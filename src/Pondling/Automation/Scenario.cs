@@ -115,6 +115,9 @@ public sealed partial class Scenario
             case "heard":
                 Count(1);
                 return new ScenarioStep(n, StepKind.Heard, args[0]);
+            case "scene":
+                Count(1);
+                return new ScenarioStep(n, StepKind.Scene, args[0]);
             case "quit":
                 Count(0);
                 return new ScenarioStep(n, StepKind.Quit);

@@ -22,6 +22,10 @@ public sealed class ScenarioRunner
     private int next;
     private double waitUntil = double.NegativeInfinity;
     private int framesLeft;
+    // A "scene" step waits for its scene until this much game time has passed.
+    private const double SceneTimeout = 10;
+    private ScenarioStep? sceneStep;
+    private double sceneDeadline;
     private bool captureDone = true;
     private ScenarioStep? captureStep;
     private string? capturePath;
@@ -43,14 +47,32 @@ public sealed class ScenarioRunner
     /// <summary>True after a "quit" step.</summary>
     public bool QuitRequested { get; private set; }
 
-    private bool Idle => framesLeft == 0 && captureDone && runtime.Time.Time >= waitUntil - 1e-6;
+    private bool Idle => framesLeft == 0 && captureDone && runtime.Time.Time >= waitUntil - 1e-6 && !WaitingForScene();
+
+    // The scene asked for is current once it was loaded at the end of a frame; its first frame is the next one.
+    private bool WaitingForScene()
+    {
+        if (sceneStep == null) return false;
+        if (runtime.SceneLoader.CurrentSceneName == sceneStep.Text)
+        {
+            sceneStep = null;
+            return false;
+        }
+        if (runtime.Time.Time > sceneDeadline)
+        {
+            var step = sceneStep;
+            sceneStep = null;
+            throw Fail(step, $"the scene \"{step.Text}\" was not loaded within {SceneTimeout} s (the scene is \"{runtime.SceneLoader.CurrentSceneName}\")");
+        }
+        return true;
+    }
 
     /// <summary>Runs steps until one needs a frame. Returns false when the scenario has ended (last step or quit).</summary>
     public bool Tick()
     {
         ThrowIfCaptureFailed();
         if (framesLeft > 0) { framesLeft--; return true; }
-        if (!captureDone || runtime.Time.Time < waitUntil - 1e-6) return true;
+        if (!captureDone || runtime.Time.Time < waitUntil - 1e-6 || WaitingForScene()) return true;
         while (next < scenario.Steps.Count && !QuitRequested)
         {
             var step = scenario.Steps[next++];
@@ -110,6 +132,10 @@ public sealed class ScenarioRunner
             case StepKind.Heard:
                 if (!runtime.Services.Audio.RecentEffects.Contains(step.Text))
                     throw Fail(step, $"the effect \"{step.Text}\" was not played (the last ones: {string.Join(", ", runtime.Services.Audio.RecentEffects.DefaultIfEmpty("none"))})");
+                break;
+            case StepKind.Scene:
+                sceneStep = step;
+                sceneDeadline = runtime.Time.Time + SceneTimeout;
                 break;
             case StepKind.Quit: QuitRequested = true; break;
         }

@@ -76,6 +76,7 @@ public static class StateDump
             w.WriteStartArray("analytics");
             foreach (var screen in runtime.Service<ScreenViews>().Names) w.WriteStringValue(screen);
             w.WriteEndArray();
+            WriteNotifications(w, runtime);
             w.WriteStartArray("openedUrls");
             foreach (var url in runtime.Services.Urls.Opened) w.WriteStringValue(url);
             w.WriteEndArray();
@@ -156,6 +157,22 @@ public static class StateDump
     {
         w.WriteStartArray(name);
         foreach (var v in new[] { c.R, c.G, c.B, c.A }) WriteFiniteValue(w, Math.Round(v, 4));
+        w.WriteEndArray();
+    }
+
+    // What is left with the desktop: each reminder's text, when it is due (in the device's zone) and its channel.
+    private static void WriteNotifications(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartArray("notifications");
+        foreach (var n in runtime.Services.Notifications.Scheduled)
+        {
+            w.WriteStartObject();
+            w.WriteString("text", n.Text);
+            w.WriteString("fireAt", TimeZoneInfo.ConvertTime(n.FireAt, runtime.Clock.Zone)
+                .ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            w.WriteString("channel", n.Channel);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
     }
 

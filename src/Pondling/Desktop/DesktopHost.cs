@@ -22,7 +22,7 @@ public static class DesktopHost
 {
     /// <param name="scene">Another first scene (tools), registered by <paramref name="register"/>.</param>
     public static int Run(GameOptions options, TextWriter stderr, CancellationToken stop,
-        string scene = SceneNames.Main, Action<GameRuntime>? register = null)
+        string scene = SceneNames.Boot, Action<GameRuntime>? register = null)
     {
         if (!DisplayProbe.CanOpenWindow(out var why))
         {

@@ -48,7 +48,7 @@ public sealed class GameSession : IDisposable
     /// <param name="openUrl">the desktop's opener for outside addresses; null records them only</param>
     /// <param name="scene">Another first scene than the main one, registered by <paramref name="register"/> (tools).</param>
     public static GameSession? Start(GameOptions options, TextWriter stderr, out int exitCode,
-        IScreen? screen = null, Action<string>? openUrl = null, string scene = SceneNames.Main, Action<GameRuntime>? register = null)
+        IScreen? screen = null, Action<string>? openUrl = null, string scene = SceneNames.Boot, Action<GameRuntime>? register = null)
     {
         using var claim = Claim(options, stderr, out exitCode);
         return claim?.Open(stderr, screen, openUrl, scene, register);
@@ -127,7 +127,7 @@ public sealed class GameSession : IDisposable
         /// <param name="openAudio">Opens the sound device once the log exists; the silent output when null.</param>
         /// <param name="openNotifications">Makes the desktop's reminder schedule; the recording one when null.</param>
         public GameSession Open(TextWriter stderr, IScreen? screen = null, Action<string>? openUrl = null,
-            string scene = SceneNames.Main, Action<GameRuntime>? register = null, Func<DebugLog, AudioOutput>? openAudio = null,
+            string scene = SceneNames.Boot, Action<GameRuntime>? register = null, Func<DebugLog, AudioOutput>? openAudio = null,
             Func<DebugLog, DeviceClock, bool, LocalNotificationService>? openNotifications = null)
         {
             var zone = options.TimeZone ?? TimeZoneInfo.Local;
@@ -157,7 +157,7 @@ public sealed class GameSession : IDisposable
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
             runtime.LoadFirstScene(scene);
             LoadInterfaceFont(runtime);
-            LoadSounds(runtime);
+            LoadSounds(runtime, scene);
             skeletons.GetAwaiter().GetResult();
             opened = true;
             return new GameSession(options, folderLock, services, scenario);
@@ -171,7 +171,7 @@ public sealed class GameSession : IDisposable
         // loads are locked against a scene that asks for the skeleton at the same time.
         private static Task LoadSkeletons(GameRuntime runtime, string scene)
         {
-            if (scene != SceneNames.Main) return Task.CompletedTask;
+            if (scene is not (SceneNames.Boot or SceneNames.Main)) return Task.CompletedTask;
             var library = runtime.Service<SkeletonLibrary>();
             return Task.Run(() =>
             {
@@ -190,12 +190,15 @@ public sealed class GameSession : IDisposable
         }
 
         // The chosen track's clip and the effects are read and checked here, off the frames that first play them.
-        private static void LoadSounds(GameRuntime runtime)
+        // The run starts in the boot scene, before the main scene's music choice exists, so the choice is read
+        // from the save as the main scene will read it.
+        private static void LoadSounds(GameRuntime runtime, string scene)
         {
-            if (runtime.FindComponent<BgmManager>() is not { } bgm) return;
+            if (scene is not (SceneNames.Boot or SceneNames.Main)) return;
             using var _ = runtime.Enter();
             var audio = runtime.Service<AudioManager>();
-            if (bgm.IsBgmAbailable()) audio.LoadBgm(bgm.bgmNameList[bgm.GetCurrentBgmIndex()]);
+            var track = runtime.Store.GetInt(SaveKeys.CurrentBgmIndex, 0);
+            if (track >= 0 && track < DefaultScene.Tracks.Length) audio.LoadBgm(DefaultScene.Tracks[track]);
             foreach (var effect in GameSound.Effects) audio.LoadSe(effect);
         }
 

@@ -14,7 +14,7 @@ public sealed class HeadlessRunTests : IDisposable
     private static readonly string[] DumpFields =
     {
         "version", "scene", "frame", "gameTime", "clock", "timeZone", "state", "language", "store", "labels", "buttons",
-        "focus", "menu", "dialogs", "modals", "creature", "pellets", "overlay", "log",
+        "focus", "menu", "dialogs", "modals", "creature", "pellets", "overlay", "notifications", "log",
     };
 
     private readonly TempFolder folder = new();
@@ -66,7 +66,9 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.Equal(1.0, dump.GetProperty("gameTime").GetDouble(), 3);
             Assert.Equal("2027-01-03T09:00:01.000+09:00", dump.GetProperty("clock").GetString());
             Assert.Equal("Asia/Tokyo", dump.GetProperty("timeZone").GetString());
-            Assert.Equal(StoredDate.Local(Start), dump.GetProperty("store").GetProperty(SaveKeys.FirstSaveDate).GetString());
+            // A first launch: the boot scene's frame, the title card's 0.1 s, and the creature's life begins
+            // when the main scene starts, with the clock 8 frames on.
+            Assert.Equal(StoredDate.Local(Start + TimeSpan.FromSeconds(8 / 60.0)), dump.GetProperty("store").GetProperty(SaveKeys.FirstSaveDate).GetString());
             Assert.Contains(dump.GetProperty("log").EnumerateArray(), l => l.GetString() == "scene \"default\" loaded");
         }
     }
@@ -118,7 +120,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         SaveSeed.Creature(DataDir);
         string Dump(string name) => folder.File(name + ".json");
-        var scenario = Scenario("frames 1", "key tab", $"dump {Dump("alert")}", "key space", "wait 1",
+        var scenario = Scenario("scene default", "frames 1", "key tab", $"dump {Dump("alert")}", "key space", "wait 1",
             "key shift+tab", "key tab", $"dump {Dump("bar")}", "key enter", "wait 0.5", $"dump {Dump("fed")}");
 
         Assert.Equal(0, Run(scenario));
@@ -141,6 +143,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData("screenshot shots", "the screenshot shots could not be written: {dir}/shots is a folder")]
     [InlineData("clock +3000000d", "the clock would leave its range, from 0002-01-01 to 9998-12-31 (UTC); it reads 2027-01-01T00:00:00Z")]
     [InlineData("clock -800000d", "the clock would leave its range")]
+    [InlineData("scene nowhere", "the scene \"nowhere\" was not loaded within 10 s (the scene is \"default\")")]
     public void A_step_that_cannot_be_carried_out_fails_the_run_naming_its_line(string step, string why)
     {
         File.WriteAllText(folder.File("blocker"), "");

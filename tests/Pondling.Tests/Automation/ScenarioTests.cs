@@ -78,6 +78,8 @@ public sealed class ScenarioTests
     [InlineData("key shift+f")]
     [InlineData("key tab enter")]
     [InlineData("pause now")]
+    [InlineData("scene")]
+    [InlineData("scene push default")]
     [InlineData("clock +2w")]
     [InlineData("clock 2d")]
     [InlineData("clock 2027-01-01T09:00:00")]

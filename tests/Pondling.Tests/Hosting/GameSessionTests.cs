@@ -80,7 +80,8 @@ public sealed class GameSessionTests : IDisposable
         var dataDir = folder.File("data");
         Directory.CreateDirectory(folder.File("dump-is-a-folder"));
 
-        Assert.Equal(ExitCodes.ScenarioFailed, Run(dataDir, folder.File("dump-is-a-folder"), 5, frames: 3));
+        // Past the first launch's title card, so the main scene has written the save.
+        Assert.Equal(ExitCodes.ScenarioFailed, Run(dataDir, folder.File("dump-is-a-folder"), 5, frames: 20));
 
         Assert.Contains($"the state dump {folder.File("dump-is-a-folder")} could not be written", stderr.ToString());
         Assert.Contains("Pondling ends", File.ReadAllText(Path.Combine(dataDir, "pondling.log")));

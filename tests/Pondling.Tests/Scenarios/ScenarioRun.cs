@@ -36,6 +36,7 @@ public sealed class ScenarioRun : IDisposable
     {
         s.SetString(SaveKeys.PlayerType, type);
         s.SetInt(SaveKeys.FirstBootFlag, 1);
+        s.SetInt(SaveKeys.InitBootPrefix + Define.BUNDLE_VERSION, 1);
     });
 
     /// <summary>Runs one scenario file from Scenarios/ with the device clock at <paramref name="clock"/>; returns the exit code.</summary>

@@ -15,8 +15,10 @@ public static class SaveSeed
         store.SetString(SaveKeys.PlayerType, type);
         store.SetString(SaveKeys.PlayerName, name);
         store.SetInt(SaveKeys.FirstBootFlag, 1);
+        // This version was launched before: the run goes from the boot scene straight to the pool.
+        store.SetInt(SaveKeys.InitBootPrefix + Define.BUNDLE_VERSION, 1);
     }
 
     /// <summary>A scenario that closes the launch's growth dialog, waits, and takes a screenshot.</summary>
-    public static string PoolShotScenario(string shot) => $"frames 1\nanswer close\nwait 1\nscreenshot {shot}\n";
+    public static string PoolShotScenario(string shot) => $"scene default\nframes 1\nanswer close\nwait 1\nscreenshot {shot}\n";
 }

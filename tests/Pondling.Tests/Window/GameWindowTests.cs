@@ -47,7 +47,8 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Skip.If(display.Display == null, display.SkipReason);
         Skip.IfNot(X11Windows.Supported, "closing a window from outside is done through Xlib on 64-bit Linux only");
         using var game = GameProcess.Start(display.Display!, folder.Path, "--data-dir", folder.File("data"));
-        Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+        // A first launch shows the title card before the pool; the pause hooks are the main scene's.
+        Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
 
         Assert.Equal(1, X11Windows.RequestClose(display.Display!, game.Id));
 
@@ -69,7 +70,7 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         try
         {
             using var game = GameProcess.Start(display.Display!, folder.Path, "--data-dir", folder.File("data"));
-            Assert.True(game.WaitForStderr("first frame after", GameProcess.DefaultTimeout), "no first frame; stderr:\n" + game.Stderr);
+            Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
 
             // The window manager may take a moment to manage the new window: ask until the game has gone to the background.
             GameProcess.WaitUntil(() =>

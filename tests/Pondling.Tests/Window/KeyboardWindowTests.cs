@@ -22,7 +22,7 @@ public sealed class KeyboardWindowTests(DisplayFixture display) : IDisposable
         SaveSeed.Creature(data);
         // The launch alert answered, the state is written four times a second for the test to watch.
         var poll = folder.File("poll.json");
-        var steps = new List<string> { "frames 1", "answer close", "wait 1" };
+        var steps = new List<string> { "scene default", "frames 1", "answer close", "wait 1" };
         for (var i = 0; i < 4 * 90; i++) steps.AddRange(["wait 0.25", $"dump {poll}"]);
         var scenario = folder.File("keys.scenario");
         File.WriteAllLines(scenario, steps);

@@ -37,7 +37,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         RequireSoundServer();
         var data = Data($"{{\"SOUND_DEVICE\": {(soundDevice ? "true" : "false")}}}");
         var dump = folder.File("audio.json");
-        var scenario = Scenario("frames 1", "answer close", "wait 3", $"dump {dump}", "wait 1");
+        var scenario = Scenario("scene default", "frames 1", "answer close", "wait 3", $"dump {dump}", "wait 1");
 
         using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
         using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
@@ -62,7 +62,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         RequireSoundServer();
         var data = Data(null);
         // Through the three tracks to music off, back to the first, then muted: each a start and a stop.
-        var scenario = Scenario("frames 1", "answer close", "wait 1.5", "press menu", "wait 1", "press bgm", "wait 1", "press bgm", "wait 1",
+        var scenario = Scenario("scene default", "frames 1", "answer close", "wait 1.5", "press menu", "wait 1", "press bgm", "wait 1", "press bgm", "wait 1",
             "press bgm", "wait 1", "press bgm", "wait 1", "press sound", "wait 1");
 
         using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
@@ -84,7 +84,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         Skip.If(display.Display == null, display.SkipReason);
         var data = Data(null);
         var dump = folder.File("audio.json");
-        var scenario = Scenario("frames 1", "answer close", "wait 2", $"dump {dump}");
+        var scenario = Scenario("scene default", "frames 1", "answer close", "wait 2", $"dump {dump}");
         var noCards = folder.File("alsa.conf");
         File.WriteAllText(noCards, "");
 
@@ -115,7 +115,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         var data = Data(null);
         // The state is written four times a second, for the test to see the music start.
         var poll = folder.File("poll.json");
-        var steps = new List<string> { "frames 1", "answer close" };
+        var steps = new List<string> { "scene default", "frames 1", "answer close" };
         for (var i = 0; i < 4 * 90; i++) steps.AddRange(["wait 0.25", $"dump {poll}"]);
         var scenario = Scenario([.. steps]);
         using var manager = DesktopTools.StartWindowManager(display.Display!);
