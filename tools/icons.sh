@@ -56,7 +56,7 @@ set_key lastSaveDate "$(before "12 hours")"
 echo '{"Reminders": false}' >"$data/settings.json"
 
 shot="$work/shot.png"
-printf 'frames 30\nanswer close\nwait 1\npress watch\nwait 3\nscreenshot %s\nquit\n' "$shot" >"$work/steps.txt"
+printf 'scene default\nframes 30\nanswer close\nwait 1\npress watch\nwait 3\nscreenshot %s\nquit\n' "$shot" >"$work/steps.txt"
 if ! dotnet "$game" --data-dir "$data" --scenario "$work/steps.txt" --seed 5 --clock "$clock" --time-zone UTC \
   --window-size "${window}x$window" >"$work/game.log" 2>&1; then
   say "the game did not shoot the creature:"

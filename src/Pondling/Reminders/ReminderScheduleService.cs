@@ -27,6 +27,8 @@ public sealed class ReminderScheduleService : LocalNotificationService
     private ScheduleChange? waiting;
     private Task worker = Task.CompletedTask;
     private bool working;
+    // What this run last wrote into the file (the worker's own).
+    private IReadOnlyList<ScheduledNotification> written = [];
 
     /// <param name="folder">The data folder, as a full path.</param>
     /// <param name="on">Whether reminders are on; when off nothing is scheduled, the file is emptied and no agent starts.</param>
@@ -46,7 +48,7 @@ public sealed class ReminderScheduleService : LocalNotificationService
     /// <inheritdoc/>
     protected override void Deliver(IReadOnlyList<ScheduledNotification> pending, IReadOnlyList<NotificationChannel> channels, bool removeShown)
     {
-        var commit = new ScheduleChange(pending, channels.Select(c => new ReminderChannel(c.Id, c.Name)).ToList(), removeShown);
+        var commit = new ScheduleChange(pending, ReplacesEarlierSchedule, channels.Select(c => new ReminderChannel(c.Id, c.Name)).ToList(), removeShown);
         lock (gate)
         {
             waiting = waiting == null ? commit : commit with { RemoveShown = commit.RemoveShown || waiting.RemoveShown };
@@ -104,8 +106,13 @@ public sealed class ReminderScheduleService : LocalNotificationService
         {
             // Switched off, the reminders already shown go too, as the player asked for none.
             var next = commit.RemoveShown || !Enabled ? s.Cleared() : s;
-            return next with { Pending = Enabled ? commit.Pending : [], Channels = commit.Channels };
+            // Until this run cancels, what earlier runs left stays, less what this run wrote before (replaced now).
+            IReadOnlyList<ScheduledNotification> pending = !Enabled ? []
+                : commit.Replaces ? commit.Pending
+                : [.. Without(s.Pending, written), .. commit.Pending];
+            return next with { Pending = pending, Channels = commit.Channels };
         });
+        written = commit.Pending;
         var agent = !Enabled ? "reminders are off"
             : !schedule.HasWork ? null
             : ReminderAgentLock.IsHeld(folder) ? "agent running"
@@ -130,8 +137,16 @@ public sealed class ReminderScheduleService : LocalNotificationService
         }
     }
 
+    // Each of `taken` out of `list` once, the rest in order.
+    private static List<ScheduledNotification> Without(IReadOnlyList<ScheduledNotification> list, IReadOnlyList<ScheduledNotification> taken)
+    {
+        var left = list.ToList();
+        foreach (var t in taken) left.Remove(t);
+        return left;
+    }
+
     private string Local(DateTimeOffset instant) =>
         TimeZoneInfo.ConvertTime(instant, clock.Zone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
-    private sealed record ScheduleChange(IReadOnlyList<ScheduledNotification> Pending, IReadOnlyList<ReminderChannel> Channels, bool RemoveShown);
+    private sealed record ScheduleChange(IReadOnlyList<ScheduledNotification> Pending, bool Replaces, IReadOnlyList<ReminderChannel> Channels, bool RemoveShown);
 }

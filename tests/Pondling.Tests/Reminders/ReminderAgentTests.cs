@@ -103,20 +103,25 @@ public sealed class ReminderAgentTests : IDisposable
         Assert.Equal([second], left.Pending);
         if (restartedByTheGame)
         {
-            // The game comes back and leaves the same reminder; it finds no agent and starts one.
+            // The game comes back: it clears what it left, leaves the same reminder again, finds no agent and starts one.
             using var game = folder.Service(Bus);
             game.RegisterChannel(new Pondling.Platform.Notifications.NotificationChannel(AgentFolder.Channel, "Pondling", "", default));
+            game.CancelAllScheduled();
+            game.RemoveAllShown();
             game.Schedule(second);
             game.Commit();
             Assert.True(game.Flush(AgentFolder.Timeout));
-            Assert.Contains(folder.Log.Tail, l => l.StartsWith("reminders: 1 scheduled, the next at ", StringComparison.Ordinal) && l.Contains("(agent started, process "));
+            Assert.Contains(folder.Log.Tail, l => l.StartsWith("reminders: 1 scheduled, the next at ", StringComparison.Ordinal) && l.Contains(", 1 shown to take away (agent started, process ", StringComparison.Ordinal));
         }
         else folder.StartAgent(Bus);
 
         folder.WaitUntil(() => notifications.Notifications.Count == 2, "the second reminder is shown");
         folder.WaitUntilNoneRuns();
         Assert.Equal(["first", "second"], notifications.Notifications.Select(n => n.Body));
-        Assert.Equal(notifications.Notifications.Select(n => n.Id), folder.Schedule.Read().Shown);
+        var ids = notifications.Notifications.Select(n => n.Id).ToList();
+        // Cleared by the game, the first is taken away; left alone, both stay recorded as shown.
+        Assert.Equal(restartedByTheGame ? ids[..1] : [], notifications.Closed);
+        Assert.Equal(restartedByTheGame ? ids[1..] : ids, folder.Schedule.Read().Shown);
     }
 
     [SkippableFact]
