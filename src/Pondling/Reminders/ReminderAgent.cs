@@ -174,11 +174,14 @@ public sealed class ReminderAgent
     private async Task<ReminderSchedule> CloseAsync(IReadOnlyList<uint> ids)
     {
         if (ids.Count == 0) return file.Read();
+        var closed = false;
         try
         {
-            var connected = await DesktopAsync();
-            if (connected != null)
+            if (await DesktopAsync() is { } connected)
+            {
                 foreach (var id in ids) await connected.CloseAsync(id);
+                closed = true;
+            }
         }
         catch (Exception e)
         {
@@ -187,7 +190,7 @@ public sealed class ReminderAgent
             Disconnect();
         }
         lock (gate) posted.ExceptWith(ids);
-        log.Log($"reminders: {ids.Count} shown taken away");
+        log.Log(closed ? $"reminders: {ids.Count} shown taken away" : $"reminders: {ids.Count} shown left to the desktop, which could not be reached");
         return file.Update(s => s.Close.Any(ids.Contains) || s.Shown.Any(ids.Contains)
             ? s with { Close = s.Close.Except(ids).ToList(), Shown = s.Shown.Except(ids).ToList() }
             : s);
@@ -212,11 +215,12 @@ public sealed class ReminderAgent
         desktop = null;
     }
 
-    // Called on a thread of the connection.
+    // Called on a thread of the connection, for every action of every client's notifications: only a click on one of ours counts.
     private void OnAction(uint id, string key)
     {
-        lock (gate)
-            if (key != FreedesktopNotifications.DefaultAction || !posted.Contains(id)) return;
+        bool ours;
+        lock (gate) ours = posted.Contains(id);
+        if (key != FreedesktopNotifications.DefaultAction || !ours) return;
         try
         {
             var pid = DetachedProcess.Start(program, ["--data-dir", folder, .. ClockArgument.For(clock)]);
