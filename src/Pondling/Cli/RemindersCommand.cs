@@ -47,6 +47,8 @@ public static class RemindersCommand
                 return CommandLine.Bad(stderr, $"{GameRunOptions.Clock} expects an ISO-8601 time with its offset {ClockParser.RangeText}, not \"{clockText}\"");
             startAt = parsed;
         }
+        // First of all out of the starter's session, so a signal to the game's process group never reaches the agent.
+        var session = ProcessSession.Leave();
         ReminderAgentLock? held;
         try { held = ReminderAgentLock.TryAcquire(folder, LockPatience); }
         catch (IOException e) { return CommandLine.Bad(stderr, $"the data folder {folder} cannot be used: {e.Message}"); }
@@ -56,12 +58,12 @@ public static class RemindersCommand
             return ExitCodes.DataFolderInUse;
         }
         // From here on nothing is written to the starter's streams: the agent lives on its own.
-        var detached = ProcessSession.Detach();
+        var streams = ProcessSession.SilenceStreams();
         var deviceClock = DeviceClock.System(startAt);
         using var log = new DebugLog(console: null, deviceClock.Provider);
         log.AttachFile(Path.Combine(folder, AgentLogFileName));
         log.Log($"reminders: the agent starts on {folder} (process {Environment.ProcessId})" + (startAt == null ? "" : $", its clock set to {clockText}"));
-        if (detached != null) log.Warning("reminders: " + detached);
+        foreach (var problem in new[] { session, streams }.OfType<string>()) log.Warning("reminders: " + problem);
 
         using var stop = new CancellationTokenSource();
         using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
