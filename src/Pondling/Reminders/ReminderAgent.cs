@@ -32,7 +32,7 @@ public sealed class ReminderAgent
     private readonly object gate = new();
     private readonly HashSet<uint> posted = [];
     private FreedesktopNotifications? desktop;
-    private string? lastProblem;
+    private readonly HashSet<string> saidProblems = [];
 
     /// <param name="folder">The data folder, as a full path.</param>
     /// <param name="program">The game's executable, started when the player clicks a notification.</param>
@@ -71,12 +71,8 @@ public sealed class ReminderAgent
                             log.Log("reminders: nothing is left to show; the agent ends");
                             return;
                         }
-                        var again = ReminderAgentLock.TryAcquire(folder, TimeSpan.FromSeconds(1));
-                        if (again == null)
-                        {
-                            log.Log("reminders: another agent took the schedule over; this one ends");
-                            return;
-                        }
+                        var again = TakeLockAgain();
+                        if (again == null) return;
                         agentLock = again;
                         continue;
                     }
@@ -96,6 +92,22 @@ public sealed class ReminderAgent
         {
             agentLock.Dispose();
             desktop?.Dispose();
+        }
+    }
+
+    // Without the lock the agent may not go on: another one holds it, or the folder cannot hold it any more.
+    private ReminderAgentLock? TakeLockAgain()
+    {
+        try
+        {
+            var again = ReminderAgentLock.TryAcquire(folder, TimeSpan.FromSeconds(1));
+            if (again == null) log.Log("reminders: another agent took the schedule over; this one ends");
+            return again;
+        }
+        catch (IOException e)
+        {
+            log.Error("reminders: the agent's lock cannot be taken again; the agent ends", e);
+            return null;
         }
     }
 
@@ -130,7 +142,7 @@ public sealed class ReminderAgent
         {
             var late = s.Pending.Where(n => now - n.FireAt >= MostLate).ToList();
             dropped = late.Count;
-            return late.Count == 0 ? s : s with { Pending = s.Pending.Except(late).ToList() };
+            return late.Count == 0 ? s : s with { Pending = s.Pending.Where(n => now - n.FireAt < MostLate).ToList() };
         });
         if (dropped > 0) log.Log($"reminders: {dropped} came due more than a day ago and are dropped, not shown");
         return left;
@@ -155,7 +167,7 @@ public sealed class ReminderAgent
             Disconnect();
             return false;
         }
-        lastProblem = null;
+        saidProblems.Clear();
         lock (gate) posted.Add(id);
         var cancelled = false;
         file.Update(s =>
@@ -264,12 +276,10 @@ public sealed class ReminderAgent
         return -1;
     }
 
-    // A problem that lasts is said once, not at every wake.
+    // A problem that lasts is said once, not at every wake, until a reminder is shown again.
     private void Problem(string message)
     {
-        if (message == lastProblem) return;
-        lastProblem = message;
-        log.Warning("reminders: " + message);
+        if (saidProblems.Add(message)) log.Warning("reminders: " + message);
     }
 
     private string Local(DateTimeOffset instant) =>
