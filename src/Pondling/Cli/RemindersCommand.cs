@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Pondling.Automation;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Logging;
@@ -19,6 +20,10 @@ public static class RemindersCommand
     /// <summary>How long a starting agent waits for the lock: a game looking whether an agent runs holds it for a moment.</summary>
     public static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
 
+    /// <summary>The agent's log file in the data folder, rotated as the game's.</summary>
+    public const string AgentLogFileName = "reminders.log";
+
+    /// <summary>The "reminders" command with its three subcommands, on the root's recursive --data-dir.</summary>
     public static Command Build(Option<string?> dataDir, TextWriter stdout, TextWriter stderr)
     {
         var clock = new Option<string?>(GameRunOptions.Clock) { Description = "The agent's clock at the start, with its offset (the game passes its own when it is shifted)", HelpName = "ISO-8601" };
@@ -66,17 +71,14 @@ public static class RemindersCommand
         foreach (var problem in new[] { session, streams }.OfType<string>()) log.Warning("reminders: " + problem);
 
         using var stop = new CancellationTokenSource();
-        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
-        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
         // A terminal closing behind an agent started from it leaves the agent running.
-        using var sighup = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, c => c.Cancel = true);
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, c => c.Cancel = true);
         var agent = new ReminderAgent(folder, log, deviceClock, ProgramCommand.Current(), Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"));
         agent.RunAsync(held, stop.Token).GetAwaiter().GetResult();
         return ExitCodes.Ok;
     }
-
-    /// <summary>The agent's log file in the data folder.</summary>
-    public const string AgentLogFileName = "reminders.log";
 
     private static int Switch(string folder, bool on, TextWriter stdout, TextWriter stderr)
     {
