@@ -23,8 +23,15 @@ public abstract class LocalNotificationService : IDisposable
     /// <summary>The channels registered in this run, in order.</summary>
     public IReadOnlyList<NotificationChannel> Channels => channels;
 
-    /// <summary>What is scheduled and not cancelled, in the order it was scheduled.</summary>
+    /// <summary>What this run scheduled and did not cancel, in the order it was scheduled.</summary>
     public IReadOnlyList<ScheduledNotification> Scheduled => scheduled;
+
+    /// <summary>
+    /// Whether this run has cancelled the schedule: from then on <see cref="Scheduled"/> is all the device is to
+    /// hold. Before, what earlier runs left with the device stays scheduled beside it, as on a phone, where a
+    /// launch that only registers its channels cancels nothing.
+    /// </summary>
+    public bool ReplacesEarlierSchedule { get; private set; }
 
     /// <summary>Registers a channel, replacing one with the same id.</summary>
     public void RegisterChannel(NotificationChannel channel)
@@ -47,6 +54,7 @@ public abstract class LocalNotificationService : IDisposable
     public void CancelAllScheduled()
     {
         scheduled.Clear();
+        ReplacesEarlierSchedule = true;
         changed = true;
     }
 
@@ -67,8 +75,11 @@ public abstract class LocalNotificationService : IDisposable
         Deliver(scheduled.ToArray(), channels.ToArray(), takeShownAway);
     }
 
-    /// <summary>Makes the device hold exactly <paramref name="pending"/> from now on.</summary>
-    /// <param name="pending">Everything scheduled and not cancelled, in order.</param>
+    /// <summary>
+    /// Makes the device hold <paramref name="pending"/> from now on: exactly that once <see cref="ReplacesEarlierSchedule"/>,
+    /// else that beside what earlier runs left.
+    /// </summary>
+    /// <param name="pending">Everything this run scheduled and did not cancel, in order.</param>
     /// <param name="channels">The channels registered in this run.</param>
     /// <param name="removeShown">Whether the notifications already shown are to be taken away too.</param>
     protected abstract void Deliver(IReadOnlyList<ScheduledNotification> pending, IReadOnlyList<NotificationChannel> channels, bool removeShown);

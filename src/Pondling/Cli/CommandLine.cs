@@ -10,6 +10,7 @@ namespace Pondling.Cli;
 ///          [--window-size WIDTHxHEIGHT]
 /// Pondling store list | get KEY | set KEY VALUE [--int] [--force] | delete KEY     [--data-dir DIR]
 /// Pondling store export FILE | import FILE | restore [BACKUP]                      [--data-dir DIR]
+/// Pondling reminders [--clock ISO-8601] | reminders off | on | list                 [--data-dir DIR]
 /// </code>
 /// </summary>
 public static class CommandLine
@@ -55,6 +56,7 @@ public static class CommandLine
         }, runGame, stderr));
 
         root.Subcommands.Add(StoreCommand.Build(dataDir, stdout, stderr));
+        root.Subcommands.Add(RemindersCommand.Build(dataDir, stdout, stderr));
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -9,5 +9,5 @@ public static class DesktopReminders
 {
     /// <summary>The notification service of a window game on <paramref name="dataFolder"/>.</summary>
     public static LocalNotificationService Open(string dataFolder, DebugLog log, DeviceClock clock, bool on) =>
-        new RecordingNotificationService(on);
+        new ReminderScheduleService(Path.GetFullPath(dataFolder), log, clock, on);
 }

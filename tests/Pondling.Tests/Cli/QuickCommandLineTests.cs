@@ -69,6 +69,8 @@ public sealed class QuickCommandLineTests : IDisposable
     [InlineData(true, "--data-dir", "cancel", "--headless")]
     // Left to the full parser: other commands, help, unknown, repeated and odd forms, values the parser refuses.
     [InlineData(false, "store", "list", "--data-dir", "{dir}/none")]
+    [InlineData(false, "reminders", "list", "--data-dir", "{dir}/none")]
+    [InlineData(false, "--data-dir", "{dir}/none", "reminders", "list")]
     [InlineData(false, "--help")]
     [InlineData(false, "-h")]
     [InlineData(false, "--version")]

@@ -19,6 +19,9 @@ public sealed class GameProcess : IDisposable
 
     private GameProcess(Process process) => this.process = process;
 
+    /// <summary>The game's assembly beside the tests, which the dotnet host runs.</summary>
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Pondling.dll");
+
     public int Id => process.Id;
 
     public bool HasExited => process.HasExited;
@@ -41,7 +44,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>As <see cref="Start(string?, string?, string[])"/>, with environment variables set for the game (its sound server, for one).</summary>
     public static GameProcess Start(string? display, string? workingDirectory, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Pondling.dll");
+        var program = ProgramPath;
         if (!File.Exists(program)) throw new FileNotFoundException("the program is not built beside the tests", program);
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -143,7 +146,7 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>The dotnet host the test run uses, so the game runs on the same runtime.</summary>
-    private static string DotnetHost()
+    public static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
