@@ -61,6 +61,7 @@ public static class DesktopHost
             return ExitCodes.BadCommandLine;
         }
         Raylib.SetWindowTitle(runtime.Service<DefineValues>().TitleFor(runtime.Services.SystemLanguage));
+        WindowIcon.Set(session.Log);
         screen.WindowOpen = true;
         Raylib.SetWindowMinSize(WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
