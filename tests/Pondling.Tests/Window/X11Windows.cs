@@ -16,7 +16,10 @@ public static class X11Windows
     public static bool Supported => OperatingSystem.IsLinux() && Environment.Is64BitProcess;
 
     /// <summary>Sends a close request to every top-level window of <paramref name="pid"/>; returns how many got one.</summary>
-    public static int RequestClose(string display, int pid) => ForEachWindowOf(display, pid, (d, w) =>
+    public static int RequestClose(string display, int pid) => ForEachWindowOf(display, pid, SendClose);
+
+    // The window manager's close request; an empty event mask sends it to the client that created the window.
+    private static bool SendClose(IntPtr d, IntPtr w)
     {
         var e = new XClientMessageEvent
         {
@@ -27,27 +30,15 @@ public static class X11Windows
             Format = 32,
             Data0 = XInternAtom(d, "WM_DELETE_WINDOW", false),
         };
-        // An empty event mask sends the event to the client that created the window.
         return XSendEvent(d, w, false, IntPtr.Zero, ref e) != 0;
-    });
+    }
 
     /// <summary>
     /// Sends a close request to every top-level window of <paramref name="pid"/> and maps it again, in one batch,
     /// so both arrive together (the player closing a window that is shown again at that moment); returns how many.
     /// </summary>
-    public static int RequestCloseAndMap(string display, int pid) => ForEachWindowOf(display, pid, (d, w) =>
-    {
-        var e = new XClientMessageEvent
-        {
-            Type = ClientMessage,
-            Display = d,
-            Window = w,
-            MessageType = XInternAtom(d, "WM_PROTOCOLS", false),
-            Format = 32,
-            Data0 = XInternAtom(d, "WM_DELETE_WINDOW", false),
-        };
-        return XSendEvent(d, w, false, IntPtr.Zero, ref e) != 0 && XMapWindow(d, w) != 0;
-    });
+    public static int RequestCloseAndMap(string display, int pid) => ForEachWindowOf(display, pid,
+        (d, w) => SendClose(d, w) && XMapWindow(d, w) != 0);
 
     /// <summary>Asks the window manager to minimize every top-level window of <paramref name="pid"/>; returns how many were asked for.</summary>
     public static int RequestMinimize(string display, int pid) =>
