@@ -64,11 +64,12 @@ public static class RemindersCommand
         }
         // From here on nothing is written to the starter's streams: the agent lives on its own.
         var streams = ProcessSession.SilenceStreams();
+        var inherited = ProcessSession.CloseInherited();
         var deviceClock = DeviceClock.System(startAt);
         using var log = new DebugLog(console: null, deviceClock.Provider);
         log.AttachFile(Path.Combine(folder, AgentLogFileName));
         log.Log($"reminders: the agent starts on {folder} (process {Environment.ProcessId})" + (startAt == null ? "" : $", its clock set to {clockText}"));
-        foreach (var problem in new[] { session, streams }.OfType<string>()) log.Warning("reminders: " + problem);
+        foreach (var problem in new[] { session, streams, inherited }.OfType<string>()) log.Warning("reminders: " + problem);
 
         using var stop = new CancellationTokenSource();
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });

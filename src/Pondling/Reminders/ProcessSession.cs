@@ -4,8 +4,8 @@ namespace Pondling.Reminders;
 
 /// <summary>
 /// Detaches the running process from whoever started it: a session of its own (so neither a closing terminal
-/// nor a signal to the game's process group reaches it) and standard input, output and error on /dev/null.
-/// Nothing is done on Windows, where a started process has neither to leave.
+/// nor a signal to the game's process group reaches it), standard input, output and error on /dev/null, and
+/// no other file of its starter's kept open. Nothing is done on Windows, where a started process has none to leave.
 /// </summary>
 public static partial class ProcessSession
 {
@@ -30,8 +30,34 @@ public static partial class ProcessSession
         return null;
     }
 
+    /// <summary>
+    /// Closes every file the process inherited beyond its standard streams (ones its starter, or a library of
+    /// the starter, opened without close-on-exec), so no one waiting for such a file's end waits for this process.
+    /// What the runtime opened itself is close-on-exec and stays; returns why it could not look, or null.
+    /// </summary>
+    public static string? CloseInherited()
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        var listing = OperatingSystem.IsLinux() ? "/proc/self/fd" : "/dev/fd";
+        string[] open;
+        try { open = Directory.GetFiles(listing); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"the files it inherited stay open ({listing}: {e.Message})"; }
+        foreach (var entry in open)
+        {
+            if (!int.TryParse(Path.GetFileName(entry), out var fd) || fd <= 2) continue;
+            var flags = fcntl(fd, GetDescriptorFlags);
+            if (flags >= 0 && (flags & CloseOnExec) == 0) close(fd);
+        }
+        return null;
+    }
+
+    private const int GetDescriptorFlags = 1, CloseOnExec = 1; // F_GETFD, FD_CLOEXEC
+
     [LibraryImport("libc", SetLastError = true)]
     private static partial int setsid();
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int fcntl(int fd, int command);
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int open(string path, int flags);

@@ -20,6 +20,12 @@ public sealed class ReminderScheduleFile(string folder, DebugLog log, TimeProvid
     /// <summary>The file locked around every reading and change of the schedule.</summary>
     public const string LockFileName = "reminders.json.lock";
 
+    /// <summary>
+    /// The largest file read as a schedule: far more than the game ever writes (some fifty reminders of a few
+    /// hundred characters), so a larger one is malformed and is kept aside unread instead of filling memory.
+    /// </summary>
+    public const int MaxBytes = 1024 * 1024;
+
     /// <summary>How long a change waits for the other side's change to end before it gives up.</summary>
     public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
 
@@ -67,17 +73,30 @@ public sealed class ReminderScheduleFile(string folder, DebugLog log, TimeProvid
 
     private ReminderSchedule ReadUnlocked()
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path); }
+        byte[]? bytes;
+        try { bytes = ReadAtMost(MaxBytes); }
         catch (FileNotFoundException) { return ReminderSchedule.Empty; }
         catch (DirectoryNotFoundException) { return ReminderSchedule.Empty; }
+        if (bytes == null) return Malformed($"it is larger than {MaxBytes / 1024} KiB, more than any schedule");
         try { return ReminderScheduleJson.Read(bytes); }
-        catch (FormatException e)
-        {
-            var aside = MoveAside();
-            log.Warning($"the reminder schedule {Path} cannot be read ({e.Message}); it is kept as {aside} and the schedule starts empty");
-            return ReminderSchedule.Empty;
-        }
+        catch (FormatException e) { return Malformed(e.Message); }
+    }
+
+    // The file's bytes, or null when it holds more than `limit`.
+    private byte[]? ReadAtMost(int limit)
+    {
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new byte[Math.Min(stream.Length, limit) + 1];
+        var read = 0;
+        while (read < buffer.Length && stream.Read(buffer, read, buffer.Length - read) is > 0 and var n) read += n;
+        return read > limit ? null : buffer[..read];
+    }
+
+    private ReminderSchedule Malformed(string why)
+    {
+        var aside = MoveAside();
+        log.Warning($"the reminder schedule {Path} cannot be read ({why}); it is kept as {aside} and the schedule starts empty");
+        return ReminderSchedule.Empty;
     }
 
     private string MoveAside()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Pondling.Cli;
 using Pondling.Reminders;
 using Pondling.Tests.Support;
@@ -173,6 +174,46 @@ public sealed class ReminderAgentTests : IDisposable
         Assert.Single(folder.Schedule.Read().Pending);
         Assert.False(agent.HasExited);
     }
+
+    [SkippableFact]
+    public void An_agent_started_by_the_game_keeps_none_of_the_files_the_game_has_open()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "a process's open files are read from /proc");
+        var address = Bus;
+        folder.Write(AgentFolder.Reminder("in an hour", Now.AddHours(1)));
+        var held = Path.Combine(Path.GetDirectoryName(folder.DataDir)!, "held-by-the-game");
+
+        // Opened as a native library opens its files (the sound server's shared memory, say): without
+        // close-on-exec, so every program the game starts inherits it, and a reader of a pipe would wait for the agent.
+        var fd = open(held, OpenWriteOnly | OpenCreate, 384);
+        Assert.True(fd >= 0, $"open: error {Marshal.GetLastPInvokeError()}");
+        int pid;
+        try { pid = DetachedProcess.Start(AgentFolder.Program, ["reminders", "--data-dir", folder.DataDir], AgentFolder.Environment(address).ToDictionary(p => p.Key, p => (string?)p.Value)); }
+        finally { close(fd); }
+
+        folder.WaitUntil(() => folder.AgentLog.Contains("the agent starts"), "the agent runs");
+        Assert.True(AgentFolder.IsRunning(pid));
+        Assert.DoesNotContain(held, OpenFiles(pid));
+    }
+
+    private static List<string?> OpenFiles(int pid)
+    {
+        var files = new List<string?>();
+        foreach (var link in Directory.GetFiles($"/proc/{pid}/fd"))
+        {
+            try { files.Add(new FileInfo(link).LinkTarget); }
+            catch (IOException) { } // closed meanwhile
+        }
+        return files;
+    }
+
+    private const int OpenWriteOnly = 1, OpenCreate = 64; // O_WRONLY, O_CREAT (Linux)
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags, int mode);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
 
     [SkippableFact]
     public void Clicking_a_shown_reminder_starts_the_game_on_the_folder()

@@ -93,4 +93,27 @@ public sealed class ReminderScheduleFileTests : IDisposable
         Assert.Equal([7u], File().Read().Close);
         Assert.Single(log.Tail);
     }
+
+    [Theory]
+    [InlineData(ReminderScheduleFile.MaxBytes + 1L)]
+    [InlineData(3L << 30)] // beyond what can be read in one piece
+    public void A_file_larger_than_any_schedule_is_kept_aside_unread_and_counts_as_empty(long size)
+    {
+        var path = folder.File(ReminderScheduleFile.FileName);
+        using (var stream = new FileStream(path, FileMode.CreateNew))
+        {
+            var head = "{\"pending\": []}"u8.ToArray();
+            stream.Write(head);
+            // Blanks after the object, or for the huge one a hole of zero bytes that takes no disk.
+            if (size <= ReminderScheduleFile.MaxBytes + 1L) stream.Write(Enumerable.Repeat((byte)' ', (int)size - head.Length).ToArray());
+            else stream.SetLength(size);
+        }
+
+        var read = File().Read();
+
+        Assert.Empty(read.Pending);
+        Assert.Contains("larger than", Assert.Single(log.Tail));
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, ReminderScheduleFile.FileName + ".broken-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+    }
 }

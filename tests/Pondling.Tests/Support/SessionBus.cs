@@ -3,9 +3,11 @@ using System.Diagnostics;
 namespace Pondling.Tests.Support;
 
 /// <summary>
-/// A D-Bus session bus of the test's own (dbus-daemon with the session configuration, on a socket in a temp
-/// folder, never the desktop's bus), stopped by its process id when disposed. Without dbus-daemon, or when
-/// it does not start, <see cref="Address"/> is null and <see cref="SkipReason"/> says why.
+/// A D-Bus session bus of the test's own (dbus-daemon on a socket in a temp folder, never the desktop's bus),
+/// stopped by its process id when disposed. It starts no services of its own: with the system's session
+/// configuration, a call to a name nobody owns would start the machine's notification daemon, so a test
+/// without a notification server would find one. Without dbus-daemon, or when it does not start,
+/// <see cref="Address"/> is null and <see cref="SkipReason"/> says why.
 /// </summary>
 public sealed class SessionBus : IDisposable
 {
@@ -22,9 +24,11 @@ public sealed class SessionBus : IDisposable
             return;
         }
         var socket = Path.Combine(folder.Path, "bus");
+        var config = Path.Combine(folder.Path, "bus.conf");
+        File.WriteAllText(config, Configuration(socket));
         var info = new ProcessStartInfo(DaemonPath)
         {
-            ArgumentList = { "--session", "--nofork", "--nopidfile", "--print-address=1", "--address=unix:path=" + socket },
+            ArgumentList = { "--config-file=" + config, "--nofork", "--nopidfile", "--print-address=1" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -51,6 +55,22 @@ public sealed class SessionBus : IDisposable
 
     /// <summary>Why there is no bus.</summary>
     public string SkipReason { get; } = "";
+
+    // The session bus's rules, without the service folders (no <standard_session_servicedirs/>).
+    private static string Configuration(string socket) => $"""
+        <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+         "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+        <busconfig>
+          <type>session</type>
+          <listen>unix:path={System.Security.SecurityElement.Escape(socket)}</listen>
+          <auth>EXTERNAL</auth>
+          <policy context="default">
+            <allow send_destination="*" eavesdrop="true"/>
+            <allow eavesdrop="true"/>
+            <allow own="*"/>
+          </policy>
+        </busconfig>
+        """;
 
     private void Stop()
     {
