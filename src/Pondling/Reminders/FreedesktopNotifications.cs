@@ -52,10 +52,16 @@ public sealed class FreedesktopNotifications : IDisposable
                 (m, _) => m.GetBodyReader().ReadArrayOfString(), null).WaitAsync(CallTimeout);
             var desktop = new FreedesktopNotifications(connection, new HashSet<string>(capabilities, StringComparer.Ordinal));
             if (desktop.HasActions)
-                desktop.actionWatch = await connection.WatchSignalAsync(null, ObjectPath, Interface, "ActionInvoked",
+            {
+                // Only the server that shows our notifications may report a click on one: any other program on
+                // the bus can send a signal by that name, and a click starts the game.
+                var server = await connection.CallMethodAsync(NameOwnerCall(connection), (m, _) => m.GetBodyReader().ReadString(), null)
+                    .WaitAsync(CallTimeout);
+                desktop.actionWatch = await connection.WatchSignalAsync(server, ObjectPath, Interface, "ActionInvoked",
                     (m, _) => { var r = m.GetBodyReader(); return (Id: r.ReadUInt32(), Key: r.ReadString()); },
                     (Notification<(uint Id, string Key)> n) => { if (n.HasValue) onAction(n.Value.Id, n.Value.Key); },
                     ObserverFlags.None, false, null).AsTask().WaitAsync(CallTimeout);
+            }
             return desktop;
         }
         catch
@@ -110,7 +116,17 @@ public sealed class FreedesktopNotifications : IDisposable
         connection.Dispose();
     }
 
-    private static MessageBuffer Call(DBusConnection connection, string member, string signature)
+    // The bus's own name of the connection that owns the notification service now.
+    private static MessageBuffer NameOwnerCall(DBusConnection connection)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
+            member: "GetNameOwner", signature: "s");
+        writer.WriteString(ServiceName);
+        return writer.CreateMessage();
+    }
+
+        private static MessageBuffer Call(DBusConnection connection, string member, string signature)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: ServiceName, path: ObjectPath, @interface: Interface, member: member, signature: signature);

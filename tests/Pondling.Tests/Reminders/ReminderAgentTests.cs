@@ -223,9 +223,14 @@ public sealed class ReminderAgentTests : IDisposable
         using var agent = folder.StartAgent(Bus);
         notifications.WaitUntil(s => s.Notifications.Count == 1, AgentFolder.Timeout, "the due reminder is shown");
 
-        notifications.InvokeAction(notifications.Notifications[0].Id, "default");
+        var id = notifications.Notifications[0].Id;
+        // A click reported by another program than the notification server starts nothing.
+        NotificationServer.ForgeAction(Bus, id, "default");
+        notifications.InvokeAction(id, "default");
 
-        folder.WaitUntil(() => folder.AgentLog.Contains($"notification {notifications.Notifications[0].Id} was clicked; the game starts (process "), "the game is started");
+        var clicked = $"notification {id} was clicked; the game starts (process ";
+        folder.WaitUntil(() => folder.AgentLog.Contains(clicked), "the game is started");
+        Assert.Single(folder.AgentLog.Split('\n'), l => l.Contains(clicked));
     }
 
     [SkippableFact]

@@ -68,6 +68,32 @@ public sealed class NotificationServer : IPathMethodHandler, IDisposable
         }
     }
 
+    /// <summary>
+    /// Another program on the bus at <paramref name="address"/> sends the server's click signal for <paramref name="id"/>;
+    /// returns once the bus has it (a call made after the signal has been answered).
+    /// </summary>
+    public static void ForgeAction(string address, uint id, string action) => Task.Run(async () =>
+    {
+        using var forger = new DBusConnection(address);
+        await forger.ConnectAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(10));
+        using (var writer = forger.GetMessageWriter())
+        {
+            writer.WriteSignalHeader(null, "/org/freedesktop/Notifications", Interface, "ActionInvoked", "us");
+            writer.WriteUInt32(id);
+            writer.WriteString(action);
+            forger.TrySendMessage(writer.CreateMessage());
+        }
+        // The bus handles one connection's messages in order: once this call is answered, it has routed the signal.
+        await forger.CallMethodAsync(PingMessage(forger)).WaitAsync(TimeSpan.FromSeconds(10));
+    }).GetAwaiter().GetResult();
+
+    private static MessageBuffer PingMessage(DBusConnection connection)
+    {
+        using var ping = connection.GetMessageWriter();
+        ping.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus", member: "GetId");
+        return ping.CreateMessage();
+    }
+
     /// <summary>Signals that the player invoked <paramref name="action"/> of notification <paramref name="id"/>.</summary>
     public void InvokeAction(uint id, string action)
     {
