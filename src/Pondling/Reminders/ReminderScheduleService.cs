@@ -117,8 +117,9 @@ public sealed class ReminderScheduleService : LocalNotificationService
             : !schedule.HasWork ? null
             : ReminderAgentLock.IsHeld(folder) ? "agent running"
             : StartAgent();
-        var what = schedule.Pending.Count == 0 ? "none scheduled"
-            : $"{schedule.Pending.Count} scheduled, the next at {Local(schedule.Pending.Min(n => n.FireAt))}";
+        // What the file holds now, which before this run's first clear may be what an earlier run left.
+        var what = schedule.Pending.Count == 0 ? "the schedule is empty"
+            : $"the schedule holds {schedule.Pending.Count}, the next at {Local(schedule.Pending.Min(n => n.FireAt))}";
         if (schedule.Close.Count > 0) what += $", {schedule.Close.Count} shown to take away";
         log.Log($"reminders: {what}" + (agent == null ? "" : $" ({agent})"));
     }

@@ -84,7 +84,7 @@ public sealed class ReminderAgentTests : IDisposable
         Assert.Equal([id], notifications.Closed);
         var left = folder.Schedule.Read();
         Assert.True(left.Pending.Count == 0 && left.Shown.Count == 0 && left.Close.Count == 0);
-        Assert.Contains(folder.Log.Tail, l => l == "reminders: none scheduled, 1 shown to take away (agent running)");
+        Assert.Contains(folder.Log.Tail, l => l == "reminders: the schedule is empty, 1 shown to take away (agent running)");
     }
 
     [SkippableTheory]
@@ -112,7 +112,7 @@ public sealed class ReminderAgentTests : IDisposable
             game.Schedule(second);
             game.Commit();
             Assert.True(game.Flush(AgentFolder.Timeout));
-            Assert.Contains(folder.Log.Tail, l => l.StartsWith("reminders: 1 scheduled, the next at ", StringComparison.Ordinal) && l.Contains(", 1 shown to take away (agent started, process ", StringComparison.Ordinal));
+            Assert.Contains(folder.Log.Tail, l => l.StartsWith("reminders: the schedule holds 1, the next at ", StringComparison.Ordinal) && l.Contains(", 1 shown to take away (agent started, process ", StringComparison.Ordinal));
         }
         else folder.StartAgent(Bus);
 

@@ -61,7 +61,7 @@ public sealed class ReminderScheduleServiceTests : IDisposable
         Assert.Empty(file.Shown);
         Assert.Equal([3u, 4u], file.Close);
         // Times in the log are the device's (Tokyo, nine hours ahead of UTC).
-        Assert.Equal("reminders: 1 scheduled, the next at 2027-01-03 19:00, 2 shown to take away (agent running)", folder.Log.Tail[^1]);
+        Assert.Equal("reminders: the schedule holds 1, the next at 2027-01-03 19:00, 2 shown to take away (agent running)", folder.Log.Tail[^1]);
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class ReminderScheduleServiceTests : IDisposable
         var file = folder.Schedule.Read();
         Assert.Empty(file.Pending);
         Assert.Equal([3u], file.Close);
-        Assert.Equal("reminders: none scheduled, 1 shown to take away (reminders are off)", Assert.Single(folder.Log.Tail));
+        Assert.Equal("reminders: the schedule is empty, 1 shown to take away (reminders are off)", Assert.Single(folder.Log.Tail));
         Assert.False(ReminderAgentLock.IsHeld(folder.DataDir));
     }
 }

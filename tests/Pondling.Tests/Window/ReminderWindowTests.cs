@@ -87,7 +87,7 @@ public sealed class ReminderWindowTests(DisplayFixture display) : IDisposable
             Assert.Equal([shown.Id], notifications.Closed);
             var cleared = folder.Schedule.Read();
             Assert.True(cleared.Pending.Count == 0 && cleared.Shown.Count == 0 && cleared.Close.Count == 0);
-            Assert.True(again.WaitForStderr("reminders: none scheduled, 1 shown to take away (agent running)", GameProcess.DefaultTimeout), again.Stderr);
+            Assert.True(again.WaitForStderr("reminders: the schedule is empty, 1 shown to take away (agent running)", GameProcess.DefaultTimeout), again.Stderr);
         }
     }
 
