@@ -16,7 +16,8 @@ namespace Pondling.Desktop;
 /// The game in a native window: 600 by 800 at start (or the --window-size asked for), resizable, 60 frames per second without vertical
 /// sync; multisampled only when the "WINDOW_MULTISAMPLING" setting is on, since the shapes draw their own
 /// soft edges and multisampling multiplies the cost of every full-window layer. Minimizing, hiding the window and locking the
-/// session go to the background (<see cref="WindowBackground"/>), where the game sleeps; closing pauses, then quits.
+/// session go to the background (<see cref="WindowBackground"/>), where the game sleeps; closing pauses, then quits, and so does
+/// a window destroyed by another program.
 /// </summary>
 public static class DesktopHost
 {
@@ -70,6 +71,8 @@ public static class DesktopHost
         var captures = new WindowCapture(session.Log);
         runtime.Services.Capture = new DelegateCapture(captures.Request);
         var loop = new FrameLoop(session, session.CreateRunner(captures.Request), stop);
+        // A window destroyed by another program raises X errors at the next drawing; the game must live to end cleanly.
+        X11ErrorHandler.Install(session.Log);
         var background = new WindowBackground(session.Log, stop);
         var closed = false;
         var wentAway = 0L;
@@ -80,12 +83,19 @@ public static class DesktopHost
         var stepStarted = 0L;
         var frameDt = 0.0;
         var allocatedBefore = 0L;
+        // Asked before the background's causes: destroying a window unmaps it first, and that is no trip to the background.
+        bool Destroyed()
+        {
+            if (!background.WindowDestroyed()) return false;
+            session.Log.Log("the window was destroyed from outside; the game ends");
+            return true;
+        }
         try
         {
             var exitCode = loop.Run(
                 beforeFrame: () =>
                 {
-                    if (Raylib.WindowShouldClose())
+                    if (Raylib.WindowShouldClose() || Destroyed())
                     {
                         closed = true;
                         runtime.SetPaused(true);
@@ -101,7 +111,7 @@ public static class DesktopHost
                     {
                         if (stop.IsCancellationRequested) return false;
                         // Closed in the background: the pause hooks have run already.
-                        if (Raylib.WindowShouldClose())
+                        if (Raylib.WindowShouldClose() || Destroyed())
                         {
                             closed = true;
                             return false;

@@ -46,6 +46,9 @@ internal sealed class WindowBackground : IDisposable
         return change;
     }
 
+    /// <summary>True once another program has destroyed the window: a close, since nothing can be shown any more.</summary>
+    public bool WindowDestroyed() => mapping?.IsDestroyed() ?? false;
+
     /// <summary>Sleeps the window's thread until a window event, a change of the lock, a stop request or the safety wake.</summary>
     public void Wait() => events.Wait(SafetyWake);
 

@@ -8,19 +8,20 @@ namespace Pondling.Desktop;
 /// events: a window manager unmaps the windows it hides (on another workspace, minimized), and a program may
 /// unmap a window itself. GLFW receives the same events on its connection but keeps no record of them. The window
 /// counts as shown until an unmap arrives, so a window manager that maps the new window late never sends the game
-/// to the background at its start. X11 on 64-bit Linux only.
+/// to the background at its start. It also notices the window destroyed by another program (XDestroyWindow), which
+/// GLFW takes for no close. X11 on 64-bit Linux only.
 /// </summary>
 internal sealed unsafe partial class WindowMapWatch : IDisposable
 {
     private const string Xlib = "libX11.so.6";
     private const long StructureNotifyMask = 1L << 17;
-    private const int UnmapNotify = 18, MapNotify = 19;
-    // XEvent is a union of 24 longs; XMapEvent and XUnmapEvent hold the window they are about at byte 40.
+    private const int DestroyNotify = 17, UnmapNotify = 18, MapNotify = 19;
+    // XEvent is a union of 24 longs; XMapEvent, XUnmapEvent and XDestroyWindowEvent hold the window they are about at byte 40.
     private const int EventBytes = 192, EventWindowOffset = 40;
 
     private readonly nint display;
     private readonly nuint window;
-    private bool hidden;
+    private bool hidden, destroyed;
 
     private WindowMapWatch(nint display, nuint window)
     {
@@ -67,14 +68,28 @@ internal sealed unsafe partial class WindowMapWatch : IDisposable
     /// <summary>Reads the window's events that have arrived, without waiting, and tells whether the window is unmapped.</summary>
     public bool IsHidden()
     {
+        ReadEvents();
+        return hidden;
+    }
+
+    /// <summary>Reads the window's events that have arrived, without waiting, and tells whether the window has been destroyed.</summary>
+    public bool IsDestroyed()
+    {
+        ReadEvents();
+        return destroyed;
+    }
+
+    private void ReadEvents()
+    {
         var e = stackalloc byte[EventBytes];
         while (XPending(display) > 0)
         {
             XNextEvent(display, e);
             var type = *(int*)e;
-            if (type is MapNotify or UnmapNotify && *(nuint*)(e + EventWindowOffset) == window) hidden = type == UnmapNotify;
+            if (*(nuint*)(e + EventWindowOffset) != window) continue;
+            if (type is MapNotify or UnmapNotify) hidden = type == UnmapNotify;
+            else if (type == DestroyNotify) destroyed = true;
         }
-        return hidden;
     }
 
     /// <summary>Closes the connection; call before the window closes.</summary>

@@ -170,6 +170,38 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Assert.Contains("Pondling ends", game.Stderr);
     }
 
+    [SkippableTheory]
+    [InlineData("shown")]
+    [InlineData("hidden")]
+    public void A_window_destroyed_from_outside_ends_the_run_cleanly(string before)
+    {
+        Skip.If(display.Display == null, display.SkipReason);
+        Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"{DesktopTools.XdotoolPath} is not installed");
+        using var bus = new SessionBus();
+        Skip.If(bus.Address == null, bus.SkipReason);
+        using var game = GameProcess.Start(display.Display!, folder.Path,
+            new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
+        Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
+        string? window = null;
+        GameProcess.WaitUntil(() => (window = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
+        if (before == "hidden")
+        {
+            // In the background the game sleeps on the window's events: the destroy must still wake it.
+            DesktopTools.Xdotool(display.Display!, "windowunmap", window!);
+            Assert.True(game.WaitForStderr("OnApplicationPause:True", GameProcess.DefaultTimeout), "the pause hooks did not run; stderr:\n" + game.Stderr);
+        }
+
+        // XDestroyWindow, as some tools and window managers do instead of asking the window to close.
+        DesktopTools.Xdotool(display.Display!, "windowclose", window!);
+
+        Assert.Equal(ExitCodes.Ok, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("the window was destroyed from outside; the game ends", game.Stderr);
+        // Paused once, whether by the destroy or by the trip to the background before it, and before the end.
+        Assert.Equal(["OnApplicationPause:True"], PauseHooks(game.Stderr));
+        Assert.True(game.Stderr.IndexOf("OnApplicationPause:True", StringComparison.Ordinal) < game.Stderr.IndexOf("Pondling ends", StringComparison.Ordinal),
+            "the run did not end after the pause hooks; stderr:\n" + game.Stderr);
+    }
+
     /// <summary>The pause hooks' lines of the game's log, in order.</summary>
     private static IEnumerable<string> PauseHooks(string stderr) =>
         stderr.Split('\n').Where(l => l.Contains(PauseHook, StringComparison.Ordinal)).Select(l => l[l.IndexOf(PauseHook, StringComparison.Ordinal)..].Trim());
