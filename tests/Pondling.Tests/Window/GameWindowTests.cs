@@ -147,6 +147,18 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
     }
 
 
+    // A first launch on the test's own session bus, past the title card to the pool, with its window shown.
+    private GameProcess StartOnTheBus(SessionBus bus, out string window)
+    {
+        var game = GameProcess.Start(display.Display!, folder.Path,
+            new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
+        Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
+        string? shown = null;
+        GameProcess.WaitUntil(() => (shown = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
+        window = shown!;
+        return game;
+    }
+
     [SkippableFact]
     public void A_close_that_arrives_as_the_window_is_shown_again_still_ends_the_run()
     {
@@ -156,12 +168,8 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         using var bus = new SessionBus();
         Skip.If(bus.Address == null, bus.SkipReason);
         // No window manager: the window is unmapped and mapped at once, so the map comes in the same wake as the close.
-        using var game = GameProcess.Start(display.Display!, folder.Path,
-            new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
-        Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
-        string? window = null;
-        GameProcess.WaitUntil(() => (window = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
-        DesktopTools.Xdotool(display.Display!, "windowunmap", window!);
+        using var game = StartOnTheBus(bus, out var window);
+        DesktopTools.Xdotool(display.Display!, "windowunmap", window);
         Assert.True(game.WaitForStderr("OnApplicationPause:True", GameProcess.DefaultTimeout), "the pause hooks did not run; stderr:\n" + game.Stderr);
 
         Assert.Equal(1, X11Windows.RequestCloseAndMap(display.Display!, game.Id));
@@ -179,15 +187,11 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         Skip.IfNot(File.Exists(DesktopTools.XdotoolPath), $"{DesktopTools.XdotoolPath} is not installed");
         using var bus = new SessionBus();
         Skip.If(bus.Address == null, bus.SkipReason);
-        using var game = GameProcess.Start(display.Display!, folder.Path,
-            new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address! }, "--data-dir", folder.File("data"));
-        Assert.True(game.WaitForStderr("scene \"default\" loaded", GameProcess.DefaultTimeout), "no main scene; stderr:\n" + game.Stderr);
-        string? window = null;
-        GameProcess.WaitUntil(() => (window = DesktopTools.VisibleWindowOf(display.Display!, game.Id)) != null, "the game's window is shown");
+        using var game = StartOnTheBus(bus, out var window);
         if (before == "hidden")
         {
             // In the background the game sleeps on the window's events: the destroy must still wake it.
-            DesktopTools.Xdotool(display.Display!, "windowunmap", window!);
+            DesktopTools.Xdotool(display.Display!, "windowunmap", window);
             Assert.True(game.WaitForStderr("OnApplicationPause:True", GameProcess.DefaultTimeout), "the pause hooks did not run; stderr:\n" + game.Stderr);
         }
 
