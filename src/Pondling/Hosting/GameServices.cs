@@ -20,6 +20,7 @@ public sealed class GameServices : IDisposable
 {
     private bool disposed;
     private bool soundClosed;
+    private bool notificationsClosed;
 
     private GameServices(DebugLog log, KeyValueStore store, DeviceClock clock, GameRuntime runtime)
     {
@@ -88,6 +89,15 @@ public sealed class GameServices : IDisposable
         }
     }
 
+    /// <summary>Hands the last reminder schedule to the desktop, waiting for its writing; later calls do nothing.</summary>
+    public void CloseNotifications()
+    {
+        if (notificationsClosed) return;
+        notificationsClosed = true;
+        try { Runtime.Services.Notifications.Dispose(); }
+        catch (Exception e) { Log.Error("the reminder schedule did not close cleanly", e); }
+    }
+
     /// <summary>Stops all sound at once and lets the sound device go (quitting fades nothing); later calls do nothing.</summary>
     public void CloseSound()
     {
@@ -103,8 +113,7 @@ public sealed class GameServices : IDisposable
         if (disposed) return;
         disposed = true;
         CloseSound();
-        try { Runtime.Services.Notifications.Dispose(); }
-        catch (Exception e) { Log.Error("the reminder schedule did not close cleanly", e); }
+        CloseNotifications();
         try { Runtime.Services.Http.Dispose(); }
         finally
         {

@@ -235,6 +235,8 @@ public sealed class GameSession : IDisposable
                 code = ExitCodes.ScenarioFailed;
             // The sound stops first, so its last line comes before the run's.
             services.CloseSound();
+            // The schedule left by the last pause is written before the run says it ends.
+            services.CloseNotifications();
             Log.Log("Pondling ends");
         }
         finally
