@@ -20,6 +20,9 @@ public static class StateDump
 {
     public const int Version = 1;
 
+    // Local times in the dump: ISO-8601 with milliseconds and the zone's offset.
+    private const string LocalTimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
+
     public static void Write(GameRuntime runtime, string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -37,7 +40,7 @@ public static class StateDump
             w.WriteString("scene", runtime.SceneLoader.CurrentSceneName);
             w.WriteNumber("frame", runtime.Time.FrameCount);
             WriteFinite(w, "gameTime", Math.Round(runtime.Time.Time, 6));
-            w.WriteString("clock", runtime.Clock.LocalNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            w.WriteString("clock", runtime.Clock.LocalNow.ToString(LocalTimeFormat, CultureInfo.InvariantCulture));
             w.WriteString("timeZone", runtime.Clock.Zone.Id);
             w.WriteNumber("seed", runtime.Services.Seed);
             var app = runtime.FindComponent<AppManager>();
@@ -169,7 +172,7 @@ public static class StateDump
             w.WriteStartObject();
             w.WriteString("text", n.Text);
             w.WriteString("fireAt", TimeZoneInfo.ConvertTime(n.FireAt, runtime.Clock.Zone)
-                .ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+                .ToString(LocalTimeFormat, CultureInfo.InvariantCulture));
             w.WriteString("channel", n.Channel);
             w.WriteEndObject();
         }
