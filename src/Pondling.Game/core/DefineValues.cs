@@ -63,6 +63,10 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
         SHARE_URL_TEXT = "[iPhone] " + IOS_STORE_URL + "\n[Android] " + AN_STORE_URL;
         MAX_SDK_KEY = Text("MAX_SDK_KEY", "");
         REDUCED_MOTION = Flag("REDUCED_MOTION");
+        ANALYTICS_URL = Text("ANALYTICS_URL", "http://127.0.0.1:8787/collect");
+        ANALYTICS_PROFILE_ID = Text("ANALYTICS_PROFILE_ID", "UA-31415926-1");
+        ANALYTICS_APP_NAME = Text("ANALYTICS_APP_NAME", "Pondling");
+        ANALYTICS_APP_VERSION = Text("ANALYTICS_APP_VERSION", Define.BUNDLE_VERSION);
     }
 
     public bool DEBUG_MODE { get; }
@@ -92,6 +96,18 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
     /// adds the desktop's own preference when the settings file does not name it.
     /// </summary>
     public bool REDUCED_MOTION { get; }
+
+    /// <summary>The analytics collector's address (the companion server's, on this machine by default).</summary>
+    public string ANALYTICS_URL { get; }
+
+    /// <summary>The tracking id every analytics hit carries.</summary>
+    public string ANALYTICS_PROFILE_ID { get; }
+
+    /// <summary>The application name every analytics hit carries.</summary>
+    public string ANALYTICS_APP_NAME { get; }
+
+    /// <summary>The application version every analytics hit carries.</summary>
+    public string ANALYTICS_APP_VERSION { get; }
 
     /// <summary>The title for a system language: Japanese, Korean and Simplified Chinese have their own; every other language the default.</summary>
     public string TitleFor(CultureInfo language)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Platform.Imaging;
 
 namespace Pondling.Platform.Drawing;
 
@@ -23,6 +24,8 @@ public enum DrawKind
     ClipBegin,
     /// <summary>Ends the clip begun last, restoring the one around it.</summary>
     ClipEnd,
+    /// <summary><see cref="DrawCommand.Image"/> stretched over <see cref="DrawCommand.Rect"/>, its colours multiplied by <see cref="DrawCommand.Color"/>.</summary>
+    Image,
 }
 
 /// <summary>
@@ -43,7 +46,8 @@ public readonly record struct DrawCommand(
     int VertexStart = 0,
     int VertexCount = 0,
     ColoredVertex[]? VertexBuffer = null,
-    Matrix3x2? Transform = null);
+    Matrix3x2? Transform = null,
+    PixelImage? Image = null);
 
 /// <summary>A vertex of a triangle list.</summary>
 public readonly record struct ColoredVertex(Vector2 Position, Rgba Color);

@@ -1,3 +1,4 @@
+using Pondling.Platform.Imaging;
 using System.Runtime.InteropServices;
 using System.Numerics;
 
@@ -69,6 +70,10 @@ public sealed class DrawList
     /// <summary>Text laid out inside <paramref name="r"/>; the backend breaks and places it with the text engine.</summary>
     public void Text(RectF r, string text, TextStyle style) =>
         commands.Add(new DrawCommand(DrawKind.Text, r, style.Color, default, 0, 0, text, style));
+
+    /// <summary>A picture stretched over <paramref name="r"/>, its colours multiplied by <paramref name="tint"/> (white leaves them).</summary>
+    public void Image(RectF r, PixelImage image, Rgba tint) =>
+        commands.Add(new DrawCommand(DrawKind.Image, r, tint, Image: image));
 
     /// <summary>Adds triangles; <paramref name="triangleVertices"/> holds three vertices per triangle.</summary>
     public void Triangles(ReadOnlySpan<ColoredVertex> triangleVertices)
