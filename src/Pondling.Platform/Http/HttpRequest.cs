@@ -16,7 +16,21 @@ public sealed class HttpRequest : IPendingOperation
     private int ended;
     private volatile bool done;
 
-    internal HttpRequest(string url) => Url = url;
+    private readonly long asked = System.Diagnostics.Stopwatch.GetTimestamp();
+    private readonly Action<HttpRequest>? onEnded;
+
+    internal HttpRequest(string url, string method = "GET", Action<HttpRequest>? ended = null)
+    {
+        Url = url;
+        Method = method;
+        onEnded = ended;
+    }
+
+    /// <summary>"GET" or "POST".</summary>
+    public string Method { get; }
+
+    /// <summary>How long the request took from being asked until it ended, once done.</summary>
+    public TimeSpan Duration { get; private set; }
 
     /// <summary>The address asked for, as given.</summary>
     public string Url { get; }
@@ -68,7 +82,9 @@ public sealed class HttpRequest : IPendingOperation
         StatusCode = status;
         Body = body;
         Error = error;
+        Duration = System.Diagnostics.Stopwatch.GetElapsedTime(asked);
         done = true;
+        onEnded?.Invoke(this);
         finished.SetResult();
         return true;
     }

@@ -16,10 +16,10 @@ public sealed class HttpService : IDisposable
     /// the request starts to run, not from when it was asked: a request that waited behind slow ones still
     /// gets its full time, and the wait itself is bounded because every running request is.
     /// </summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan DefaultTimeout = HttpLimits.Default.Timeout;
 
-    /// <summary>The largest reply body read, after decompression; a larger reply fails without its body.</summary>
-    public const long DefaultMaxReplyBytes = 8 * 1024 * 1024;
+    /// <summary>How many finished requests <see cref="Recent"/> keeps.</summary>
+    public const int RecentCapacity = 20;
 
     /// <summary>The most requests that run at once.</summary>
     public const int MaxRunning = 4;
@@ -27,16 +27,25 @@ public sealed class HttpService : IDisposable
     private readonly HttpClient client;
     private readonly HttpTurns turns = new(MaxRunning);
     private readonly long maxReplyBytes;
+    private readonly long maxPictureBytes;
     private readonly TimeSpan timeout;
+    private readonly Queue<HttpRecord> recent = new();
+
+    /// <summary>A service with the given limits (from when a request starts to run).</summary>
+    public HttpService(HttpLimits limits)
+        : this(limits.Timeout, limits.MaxJsonBytes, limits.MaxPictureBytes)
+    {
+    }
 
     /// <summary>
     /// A service with its own client; <paramref name="timeout"/> (from when a request starts to run)
-    /// defaults to <see cref="DefaultTimeout"/>.
+    /// defaults to <see cref="DefaultTimeout"/>, the caps to those of <see cref="HttpLimits.Default"/>.
     /// </summary>
-    public HttpService(TimeSpan? timeout = null, long maxReplyBytes = DefaultMaxReplyBytes)
+    public HttpService(TimeSpan? timeout = null, long? maxReplyBytes = null, long? maxPictureBytes = null)
     {
         this.timeout = timeout ?? DefaultTimeout;
-        this.maxReplyBytes = maxReplyBytes;
+        this.maxReplyBytes = maxReplyBytes ?? HttpLimits.Default.MaxJsonBytes;
+        this.maxPictureBytes = maxPictureBytes ?? HttpLimits.Default.MaxPictureBytes;
         client = new HttpClient(new SocketsHttpHandler
         {
             AllowAutoRedirect = true,
@@ -55,14 +64,26 @@ public sealed class HttpService : IDisposable
     /// <summary>The requests waiting their turn now.</summary>
     internal int Waiting => turns.Waiting;
 
-    /// <summary>Starts a GET in the background and returns the request to poll.</summary>
-    public HttpRequest Get(string url) => Send(url, () => new HttpRequestMessage(HttpMethod.Get, url));
+    /// <summary>
+    /// The last <see cref="RecentCapacity"/> finished requests, oldest first, with their private query
+    /// values left out (the state dump lists them).
+    /// </summary>
+    public IReadOnlyList<HttpRecord> Recent
+    {
+        get { lock (recent) return recent.ToArray(); }
+    }
+
+    /// <summary>Starts a GET of JSON or text in the background (capped at the JSON size) and returns the request to poll.</summary>
+    public HttpRequest Get(string url) => Send(url, "GET", maxReplyBytes, () => new HttpRequestMessage(HttpMethod.Get, url));
+
+    /// <summary>Starts a GET of a picture in the background, capped at the picture size.</summary>
+    public HttpRequest GetPicture(string url) => Send(url, "GET", maxPictureBytes, () => new HttpRequestMessage(HttpMethod.Get, url));
 
     /// <summary>Posts the fields as application/x-www-form-urlencoded.</summary>
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {
         var list = fields.ToList();
-        return Send(url, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) });
+        return Send(url, "POST", maxReplyBytes, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) });
     }
 
     /// <summary>Escapes a value for a query string.</summary>
@@ -71,17 +92,29 @@ public sealed class HttpService : IDisposable
     /// <summary>Waits until no request runs or waits; false when that took longer than <paramref name="limit"/>.</summary>
     internal bool WaitUntilIdle(TimeSpan limit) => turns.WaitUntilIdle(limit);
 
-    private HttpRequest Send(string url, Func<HttpRequestMessage> make)
+    private HttpRequest Send(string url, string method, long cap, Func<HttpRequestMessage> make)
     {
-        var request = new HttpRequest(url);
+        var request = new HttpRequest(url, method, Record);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             request.TryComplete(HttpOutcome.NotHttp, 0, Array.Empty<byte>(), "not an http or https address");
             return request;
         }
-        if (!turns.Enqueue(request, () => HttpExchange.RunAsync(client, request, make, timeout, maxReplyBytes)))
+        if (!turns.Enqueue(request, () => HttpExchange.RunAsync(client, request, make, timeout, cap)))
             request.Abandon("the service is closed");
         return request;
+    }
+
+    // Called on whichever thread ends the request.
+    private void Record(HttpRequest r)
+    {
+        var entry = new HttpRecord(r.Method, HttpAddress.WithoutPrivateValues(r.Url), r.Outcome, r.StatusCode, r.Error, r.Body.Length,
+            (long)r.Duration.TotalMilliseconds);
+        lock (recent)
+        {
+            recent.Enqueue(entry);
+            if (recent.Count > RecentCapacity) recent.Dequeue();
+        }
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
 using Pondling.Platform.Hosting;
+using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Notifications;
 using Pondling.Platform.Resources;
@@ -56,6 +57,7 @@ public sealed class GameServices : IDisposable
             IsHeadless = setup.IsHeadless,
             Audio = OpenAudio(setup, log),
             Notifications = OpenNotifications(setup, log),
+            Http = new HttpService(HttpLimits.FromSettings(setup.Settings, log)),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
         });
         GameScenes.Register(runtime);

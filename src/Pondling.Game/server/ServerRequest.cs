@@ -1,0 +1,51 @@
+using Pondling.Platform.Http;
+using Pondling.Platform.Runtime;
+
+namespace Pondling.Game.Server;
+
+/// <summary>
+/// The one request routine of the server components: one GET, the reply checked (<see cref="ServerReply"/>)
+/// and converted on the thread pool, then the callback called exactly once on the main thread, with the
+/// result or the caller's failure value. A failure is one debug log line. No retry and no cache: each call is
+/// one request. The routine is a FrameTask of its owner; if the owner goes first, the callback never runs.
+/// </summary>
+internal static class ServerRequest
+{
+    /// <summary>A conversion's outcome: the value, or the reason it could not be made.</summary>
+    public readonly record struct Converted<T>(bool Ok, T Value, string? Problem);
+
+    /// <summary>
+    /// Requests <paramref name="address"/> (read when the task takes its first step), converts the JSON text of
+    /// a good reply with <paramref name="convert"/> off the frame, and hands the outcome to <paramref name="callback"/>.
+    /// </summary>
+    /// <param name="who">Starts the log line of a failure ("ServerNotice", "AdManager", ...).</param>
+    public static IEnumerator<object?> GetJson<T>(GameRuntime runtime, string who, Func<string> address,
+        Func<string, Converted<T>> convert, T failure, Action<T> callback)
+    {
+        var request = runtime.Services.Http.Get(address());
+        yield return request;
+        var work = BackgroundWork<Converted<T>>.Run(() => Convert(request, convert));
+        yield return work;
+        var outcome = work.Result;
+        if (!outcome.Ok) runtime.Log.Log($"{who}: {outcome.Problem}");
+        callback(outcome.Ok ? outcome.Value : failure);
+    }
+
+    /// <summary>A conversion that fails with <paramref name="problem"/>.</summary>
+    public static Converted<T> Fail<T>(string problem) => new(false, default!, problem);
+
+    /// <summary>A conversion that succeeded.</summary>
+    public static Converted<T> Ok<T>(T value) => new(true, value, null);
+
+    private static Converted<T> Convert<T>(HttpRequest request, Func<string, Converted<T>> convert)
+    {
+        var text = ServerReply.JsonText(request, out var problem);
+        if (text == null) return Fail<T>(problem!);
+        try { return convert(text); }
+        catch (Exception e)
+        {
+            // A converter that throws is a fault of ours, but the caller still hears exactly once.
+            return Fail<T>($"the reply could not be read ({e.GetType().Name}: {e.Message})");
+        }
+    }
+}
