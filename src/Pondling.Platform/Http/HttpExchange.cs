@@ -44,6 +44,11 @@ internal static class HttpExchange
         {
             request.TryComplete(HttpOutcome.ConnectionFailed, status, Array.Empty<byte>(), $"the connection failed: {e.Message}");
         }
+        catch (UriFormatException)
+        {
+            // HttpClient refuses to follow a redirect to anything but http and https (file:, javascript:).
+            request.TryComplete(HttpOutcome.Failed, status, Array.Empty<byte>(), "failed: the reply redirects to an address that is not http or https");
+        }
         catch (InvalidDataException e)
         {
             request.TryComplete(HttpOutcome.Undecodable, status, Array.Empty<byte>(), $"the reply could not be decoded: {e.Message}");

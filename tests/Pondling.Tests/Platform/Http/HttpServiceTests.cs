@@ -74,6 +74,35 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Contains("POST /collect\ndp=%2FBoot%2FDay+3&v=1", server.Received);
     }
 
+    [Fact]
+    public async Task Finished_requests_are_recorded_without_the_name_and_the_code()
+    {
+        server.Reply("/transfer", "{}");
+        await FetchAsync(() => game.Runtime.Services.Http.Get(server.BaseUrl + "transfer?name=Mochi&code=AB12&type=mizu"));
+        await FetchAsync(() => game.Runtime.Services.Http.PostForm("file:///etc/passwd", []));
+
+        Assert.Collection(game.Runtime.Services.Http.Recent,
+            r => Assert.Equal(("GET", server.BaseUrl + "transfer?name=*&code=*&type=mizu", HttpOutcome.Succeeded, 200, 2),
+                (r.Method, r.Address, r.Outcome, r.Status, r.Bytes)),
+            r => Assert.Equal(("POST", HttpOutcome.NotHttp, "not an http or https address"), (r.Method, r.Outcome, r.Error)));
+    }
+
+    [Theory]
+    [InlineData(false, 2048, HttpOutcome.Succeeded)]
+    [InlineData(false, 4096, HttpOutcome.ReplyTooLarge)]
+    [InlineData(true, 4096, HttpOutcome.Succeeded)]
+    [InlineData(true, 8192, HttpOutcome.ReplyTooLarge)]
+    public async Task Pictures_have_a_larger_cap_than_JSON(bool picture, int size, HttpOutcome outcome)
+    {
+        server.Reply("/body", _ => (200, new byte[size], TimeSpan.Zero));
+        using var http = new HttpService(TimeSpan.FromSeconds(30), maxReplyBytes: 2048, maxPictureBytes: 4096);
+        var url = server.BaseUrl + "body";
+
+        var f = await FetchAsync(() => picture ? http.GetPicture(url) : http.Get(url));
+
+        Assert.Equal(outcome, f.Request!.Outcome);
+    }
+
     /// <summary>Every way a request can end: its outcome, its status (null where either is right) and how its error begins.</summary>
     public static TheoryData<string, HttpOutcome, int?, string?> Outcomes => new()
     {
@@ -89,8 +118,8 @@ public sealed class HttpServiceTests : IDisposable
         { "streamed-too-large", HttpOutcome.ReplyTooLarge, 200, "the reply is too large" },
         { "bad-gzip", HttpOutcome.Undecodable, 200, "the reply could not be decoded" },
         { "not-http", HttpOutcome.NotHttp, 0, "not an http or https address" },
-        // The client refuses to follow the redirect with an exception that is neither HTTP nor I/O.
-        { "redirect-to-file", HttpOutcome.Failed, 0, "failed: UriFormatException" },
+        // The client refuses to follow the redirect.
+        { "redirect-to-file", HttpOutcome.Failed, 0, "failed: the reply redirects to an address that is not http or https" },
     };
 
     [Theory]
