@@ -80,6 +80,8 @@ public static class StateDump
             foreach (var screen in runtime.Service<ScreenViews>().Names) w.WriteStringValue(screen);
             w.WriteEndArray();
             WriteNotifications(w, runtime);
+            WriteNotices(w, runtime);
+            WriteHttp(w, runtime);
             w.WriteStartArray("openedUrls");
             foreach (var url in runtime.Services.Urls.Opened) w.WriteStringValue(url);
             w.WriteEndArray();
@@ -174,6 +176,35 @@ public static class StateDump
             w.WriteString("fireAt", TimeZoneInfo.ConvertTime(n.FireAt, runtime.Clock.Zone)
                 .ToString(LocalTimeFormat, CultureInfo.InvariantCulture));
             w.WriteString("channel", n.Channel);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    // The notices this device has shown: the ids of the keys that mark them, in key order.
+    private static void WriteNotices(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        const string prefix = "serverNoticeResult_";
+        w.WriteStartArray("notices");
+        foreach (var (key, value) in runtime.Store.Entries())
+            if (key.StartsWith(prefix, StringComparison.Ordinal) && value is long and 1)
+                w.WriteStringValue(key[prefix.Length..]);
+        w.WriteEndArray();
+    }
+
+    // The last finished requests, oldest first, the creature's name and any transfer code left out.
+    private static void WriteHttp(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartArray("http");
+        foreach (var r in runtime.Services.Http.Recent)
+        {
+            w.WriteStartObject();
+            w.WriteString("method", r.Method);
+            w.WriteString("url", r.Address);
+            w.WriteNumber("status", r.Status);
+            WriteNullable(w, "error", r.Error);
+            w.WriteNumber("bytes", r.Bytes);
+            w.WriteNumber("ms", r.Milliseconds);
             w.WriteEndObject();
         }
         w.WriteEndArray();
