@@ -13,8 +13,9 @@ namespace Pondling.Desktop;
 /// Replays a frame's draw list with raylib: every shape and glyph becomes triangles in one vertex buffer,
 /// uploaded once and drawn with one call per atlas page and clip, instead of a native call per vertex.
 /// Pictures are textured rectangles in the same batch, each in a span of its own, so they keep their place
-/// in the drawing order and their clip. A world background that covers the window becomes the clear colour, and what cannot be seen (no alpha,
-/// no area) is left out, so the driver fills each pixel as few times as the picture needs.
+/// in the drawing order and their clip. A world background that covers the window becomes the clear colour,
+/// and what cannot be seen (no alpha, no area) is left out, so the driver fills each pixel as few times as
+/// the picture needs.
 /// A kept frame (see <see cref="FrameKeeping"/>) is repainted only in the box around what changed since the
 /// last frame: a software renderer pays for every pixel it fills, and most of a frame is the same as the last.
 /// </summary>
@@ -67,7 +68,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        // A picture prepared off the frame is painted in the frame after its texture arrives.
+        // The frames before a picture prepared off the frame arrived left its place empty: all is repainted.
         if (textures.BeginFrame(list)) damage.Reset();
         if (keeping == FrameKeeping.None || width <= 0 || height <= 0)
         {
