@@ -5,7 +5,8 @@ namespace Pondling.Platform.Imaging;
 
 /// <summary>
 /// Draws a draw list into 8-bit RGBA pixels (rows top to bottom) without a GPU, for the headless
-/// host's screenshots. Colours blend source-over; rectangles, rounded rectangles, ellipses and lines
+/// host's screenshots. Colours blend source-over; pictures are scaled into their rectangles by
+/// <see cref="PictureSampler"/>; rectangles, rounded rectangles, ellipses and lines
 /// are anti-aliased by how much of each pixel they cover; clip rectangles nest (each one is cut to the
 /// one around it). Shapes are placed as the window backend places them, so the two kinds of screenshot
 /// agree: a rounded rectangle's outline lies outside its rectangle, an ellipse's is centred on its rim.
@@ -65,6 +66,9 @@ public static class SoftwareRasterizer
                     break;
                 case DrawKind.Text:
                     DrawTextBoxes(canvas, clip, c, text, placed);
+                    break;
+                case DrawKind.Image:
+                    PictureSampler.Draw(canvas, clip, c);
                     break;
                 case DrawKind.ClipBegin:
                     clips.Push(clip);
@@ -243,7 +247,7 @@ public static class SoftwareRasterizer
         float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height)
         && float.IsFinite(r.Right) && float.IsFinite(r.Bottom);
 
-    private static bool IsDrawableRect(RectF r) => IsFinite(r) && r.Width > 0 && r.Height > 0;
+    internal static bool IsDrawableRect(RectF r) => IsFinite(r) && r.Width > 0 && r.Height > 0;
 
     private static float FiniteOrZero(float v) => float.IsFinite(v) ? v : 0;
 

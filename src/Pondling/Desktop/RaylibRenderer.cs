@@ -2,6 +2,7 @@ using System.Numerics;
 using Pondling.Desktop.Batching;
 using Pondling.Desktop.Text;
 using Pondling.Platform.Drawing;
+using Pondling.Platform.Logging;
 using Pondling.Platform.Text;
 using Raylib_cs;
 using DrawColor = Raylib_cs.Color;
@@ -11,8 +12,10 @@ namespace Pondling.Desktop;
 /// <summary>
 /// Replays a frame's draw list with raylib: every shape and glyph becomes triangles in one vertex buffer,
 /// uploaded once and drawn with one call per atlas page and clip, instead of a native call per vertex.
-/// A world background that covers the window becomes the clear colour, and what cannot be seen (no alpha,
-/// no area) is left out, so the driver fills each pixel as few times as the picture needs.
+/// Pictures are textured rectangles in the same batch, each in a span of its own, so they keep their place
+/// in the drawing order and their clip. A world background that covers the window becomes the clear colour,
+/// and what cannot be seen (no alpha, no area) is left out, so the driver fills each pixel as few times as
+/// the picture needs.
 /// A kept frame (see <see cref="FrameKeeping"/>) is repainted only in the box around what changed since the
 /// last frame: a software renderer pays for every pixel it fills, and most of a frame is the same as the last.
 /// </summary>
@@ -33,14 +36,17 @@ public sealed class RaylibRenderer : IDisposable
     private readonly BatchDrawer drawer = new();
     private readonly FrameDamage damage;
     private readonly FrameKeeping keeping;
+    private readonly ImageTextures textures;
     private RenderTexture2D canvas;
 
     /// <param name="keeping">where the last frame is kept, if anywhere</param>
-    public RaylibRenderer(TextEngine text, GlyphCache glyphs, FrameKeeping keeping)
+    /// <param name="log">where a picture the GPU refuses is reported</param>
+    public RaylibRenderer(TextEngine text, GlyphCache glyphs, FrameKeeping keeping, DebugLog log)
     {
         this.text = text;
         this.glyphs = glyphs;
         this.keeping = keeping;
+        textures = new ImageTextures(log);
         shapes = new ShapeGeometry(batch);
         damage = new FrameDamage(text);
     }
@@ -54,11 +60,16 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int LastDrawCalls => drawer.LastDrawCalls;
 
+    /// <summary>Pictures with a texture on the GPU now.</summary>
+    public int PictureTextures => textures.Count;
+
     /// <summary>Draws the list into the window (between raylib's begin and end of drawing).</summary>
     public void Draw(DrawList list)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        // The frames before a picture prepared off the frame arrived left its place empty: all is repainted.
+        if (textures.BeginFrame(list)) damage.Reset();
         if (keeping == FrameKeeping.None || width <= 0 || height <= 0)
         {
             Paint(list, width, height, null);
@@ -179,6 +190,9 @@ public sealed class RaylibRenderer : IDisposable
                 case DrawKind.Text:
                     AddText(c);
                     break;
+                case DrawKind.Image:
+                    AddImage(c);
+                    break;
                 case DrawKind.ClipBegin:
                     // A clip inside another is cut to it, so nothing draws outside its parent's clip.
                     var clip = clips.Count > 0 ? clips.Peek().Intersect(c.Rect) : c.Rect;
@@ -204,6 +218,14 @@ public sealed class RaylibRenderer : IDisposable
             var v = DrawList.OnScreen(c, source[i]);
             batch.Add(v.Position, ShapeGeometry.Pack(v.Color));
         }
+    }
+
+    private void AddImage(in DrawCommand c)
+    {
+        var r = c.Rect;
+        if (c.Image is not { } image || c.Color.A <= 0 || !(r.Width > 0 && r.Height > 0) || !float.IsFinite(r.Right) || !float.IsFinite(r.Bottom)) return;
+        var id = textures.TextureOf(image);
+        if (id != 0) batch.Picture(id, r.X, r.Y, r.Right, r.Bottom, ShapeGeometry.Pack(c.Color));
     }
 
     private void AddText(in DrawCommand c)
@@ -259,6 +281,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Dispose()
     {
         drawer.Dispose();
+        textures.Dispose();
         if (canvas.Id != 0) Raylib.UnloadRenderTexture(canvas);
         canvas = default;
     }

@@ -47,7 +47,7 @@ public sealed class WindowFrames : IDisposable
             keeping = FrameKeeping.Texture;
             log.Log($"the window keeps its frame in a texture and swaps: {why}");
         }
-        renderer = new RaylibRenderer(text, glyphs, keeping);
+        renderer = new RaylibRenderer(text, glyphs, keeping, log);
         Raylib.SetTargetFPS(fps = framesPerSecond);
     }
 

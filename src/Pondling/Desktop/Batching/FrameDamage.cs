@@ -156,7 +156,7 @@ public sealed class FrameDamage(TextEngine text)
     /// </summary>
     public RectF Bounds(in DrawCommand c) => c.Kind switch
     {
-        DrawKind.Rect or DrawKind.RectGradientV => Grow(c.Rect, 2),
+        DrawKind.Rect or DrawKind.RectGradientV or DrawKind.Image => Grow(c.Rect, 2),
         DrawKind.RoundedRect => Grow(c.Rect, Math.Max(0, c.Thickness) + 2),
         DrawKind.Ellipse => Grow(c.Rect, Math.Max(0, c.Thickness) / 2 + 2),
         DrawKind.Line => Grow(Normalized(c.Rect), Math.Max(0, c.Thickness) / 2 + 2),

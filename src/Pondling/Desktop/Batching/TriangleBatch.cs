@@ -90,6 +90,25 @@ public sealed class TriangleBatch
         Add(b0, cb0);
     }
 
+    /// <summary>
+    /// A rectangle from (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="y1"/>) showing all of texture <paramref name="id"/>, its top row at the top, tinted by
+    /// <paramref name="color"/>. It has a span of its own; the texture current before is current again after it.
+    /// </summary>
+    public void Picture(uint id, float x0, float y0, float x1, float y1, uint color)
+    {
+        var (before, beforeWhite) = (texture, white);
+        UseTexture(id, white);
+        Reserve(6);
+        Add(x0, y0, 0, 0, color);
+        Add(x0, y1, 0, 1, color);
+        Add(x1, y1, 1, 1, color);
+        Add(x0, y0, 0, 0, color);
+        Add(x1, y1, 1, 1, color);
+        Add(x1, y0, 1, 0, color);
+        UseTexture(before, beforeWhite);
+    }
+
     private void Close()
     {
         if (Count > spanStart) spans.Add(new BatchSpan(texture, scissor, spanStart, Count - spanStart));

@@ -34,6 +34,24 @@ public class FrameDamageTests
         public RectF Clip { get; init; } = new(140, 110, 50, 30);
         public bool ChipAsEllipse { get; init; }
         public bool Extra { get; init; }
+        public PixelImage Picture { get; init; } = Stripes;
+        public RectF PictureRect { get; init; } = new(165, 45, 30, 20);
+        public bool SecondPicture { get; init; }
+    }
+
+    // Two pictures of one size; only the object tells a renderer which texture it draws.
+    private static readonly PixelImage Stripes = Striped((255, 200, 0), (40, 40, 200));
+    private static readonly PixelImage OtherStripes = Striped((0, 200, 90), (200, 40, 40));
+
+    private static PixelImage Striped((byte R, byte G, byte B) a, (byte R, byte G, byte B) b)
+    {
+        var rgba = new byte[6 * 4 * 4];
+        for (var i = 0; i < 24; i++)
+        {
+            var (r, g, bl) = i % 6 < 3 ? a : b;
+            (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = (r, g, bl, 255);
+        }
+        return new PixelImage(6, 4, rgba);
     }
 
     // A frame like the game's: a background over the window, shapes, a label, a mesh, a clipped panel.
@@ -56,7 +74,9 @@ public class FrameDamageTests
         list.ClipBegin(f.Clip);
         list.Rect(new RectF(130, 100, 70, 50), new Rgba(0.5f, 0.1f, 0.1f));
         list.ClipEnd();
+        list.Image(f.PictureRect, f.Picture, Rgba.White);
         if (f.Extra) list.Rect(new RectF(5, 5, 4, 4), Rgba.White);
+        if (f.SecondPicture) list.Image(new RectF(5, 5, 12, 8), OtherStripes, Rgba.White);
     }
 
     private static readonly Frame Usual = new();
@@ -72,6 +92,8 @@ public class FrameDamageTests
         ["mesh moved"] = (Usual with { Shift = new Vector2(6, -4) }, [new(90, 100, 20, 15), new(96, 96, 20, 15)], 3),
         ["a mesh vertex recoloured"] = (Usual with { Tip = new Rgba(1, 0, 0) }, [new(90, 100, 20, 15)], 3),
         ["mesh gained triangles"] = (Usual with { Ripple = true }, [new(90, 100, 20, 35)], 3),
+        ["another picture in the same place"] = (Usual with { Picture = OtherStripes }, [new(165, 45, 30, 20)], 3),
+        ["a picture moved"] = (Usual with { PictureRect = new RectF(160, 50, 30, 20) }, [new(165, 45, 30, 20), new(160, 50, 30, 20)], 3),
         // A label's glyphs reach past its rectangle when it wraps; half their size more is room for accents.
         ["a label's text changed"] = (Usual with { Caption = "Hello there, little friend of the pond" }, [Caption], Label.Size / 2 + 3),
     };
@@ -102,6 +124,7 @@ public class FrameDamageTests
     private static readonly Dictionary<string, Frame> Whole = new()
     {
         ["a command added"] = Usual with { Extra = true },
+        ["a picture appeared"] = Usual with { SecondPicture = true },
         ["a command of another kind"] = Usual with { ChipAsEllipse = true },
         ["a clip moved"] = Usual with { Clip = new RectF(141, 110, 50, 30) },
         ["the clear colour changed"] = Usual with { Clear = Rgba.White },

@@ -80,6 +80,25 @@ public class TriangleBatchTests
             Assert.Equal((float)(i / 3), batch.Vertices[i].Y);
     }
 
+    [Fact]
+    public void A_picture_has_a_span_of_its_own_in_the_clip_and_the_page_before_it_is_current_after_it()
+    {
+        var batch = new TriangleBatch();
+        batch.Begin(7, WhiteOf7);
+        batch.UseScissor(Panel);
+        Triangle(batch, 0);
+        batch.Picture(30, 10, 20, 50, 40, 5);
+        Triangle(batch, 1);
+        batch.Finish();
+
+        Assert.Equal(new BatchSpan[] { new(7, Panel, 0, 3), new(30, Panel, 3, 6), new(7, Panel, 9, 3) }, batch.Spans);
+        // The whole texture, its first row at the top of the rectangle.
+        var picture = batch.Vertices[3..9].ToArray();
+        Assert.All(picture, v => Assert.Equal((v.X == 10 ? 0 : 1, v.Y == 20 ? 0 : 1), (v.U, v.V)));
+        Assert.Equal((10f, 20f, 50f, 40f), (picture.Min(v => v.X), picture.Min(v => v.Y), picture.Max(v => v.X), picture.Max(v => v.Y)));
+        Assert.All(batch.Vertices[9..].ToArray(), v => Assert.Equal((WhiteOf7.X, WhiteOf7.Y), (v.U, v.V)));
+    }
+
     // A triangle whose vertices all have y = tag, so the order of vertices can be read back.
     private static void Triangle(TriangleBatch batch, float tag) =>
         batch.Triangle(new Vector2(0, tag), 1, new Vector2(1, tag), 1, new Vector2(2, tag), 1);
