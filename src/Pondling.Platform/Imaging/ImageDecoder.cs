@@ -34,7 +34,10 @@ public static class ImageDecoder
                 using (var header = new MemoryStream(bytes, writable: false)) info = ImageInfo.FromStream(header);
                 if (info is not { } i)
                 {
-                    problem = "it is not a picture in a known format";
+                    // The decoder's own header reader refuses enormous sizes without saying so; a PNG's header says them plainly.
+                    problem = PngHeaderSize(bytes) is { } size && (size.Width > maxSide || size.Height > maxSide)
+                        ? $"its header gives {size.Width} × {size.Height} pixels, more than {maxSide} × {maxSide}"
+                        : "it is not a picture in a known format";
                     return null;
                 }
                 if (i.Width <= 0 || i.Height <= 0 || i.Width > maxSide || i.Height > maxSide)
@@ -58,5 +61,16 @@ public static class ImageDecoder
                 return null;
             }
         }
+    }
+
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4e, 0x47, 0x0d, 0x0a, 0x1a, 0x0a];
+
+    // A PNG's first chunk is IHDR: its width and height are big-endian at bytes 16 and 20.
+    private static (long Width, long Height)? PngHeaderSize(byte[] bytes)
+    {
+        if (bytes.Length < 24 || !bytes.AsSpan(0, 8).SequenceEqual(PngSignature) || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return null;
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16, 4));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20, 4));
+        return (width, height);
     }
 }

@@ -77,13 +77,15 @@ public class ImageDecoderTests
             $"{name}: pixel ({expected.X}, {expected.Y}) is ({string.Join(", ", px)}), not ({string.Join(", ", want)})");
     }
 
-    [Fact]
-    public void A_picture_claiming_more_than_the_limit_is_refused_by_its_header()
+    [Theory]
+    [InlineData(4096, 4096)]
+    [InlineData(30000, 30000)]
+    public void A_picture_claiming_more_than_the_limit_is_refused_by_its_header(int width, int height)
     {
         // Refused before any decoding: the reason is the size the header gives.
-        var picture = ImageDecoder.TryDecode(PngClaiming(4096, 4096), out var problem);
+        var picture = ImageDecoder.TryDecode(PngClaiming(width, height), out var problem);
 
         Assert.Null(picture);
-        Assert.Contains("4096 × 4096", problem);
+        Assert.Contains($"{width} × {height}", problem);
     }
 }
