@@ -130,13 +130,7 @@ public sealed class DataTransferDownloadTests : IDisposable
         var heard = new List<string>();
 
         game.Game.Do(() => game.Manager.StartTask(game.Manager.GetJson(server.BaseUrl + "raw_" + label, heard.Add)));
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (heard.Count == 0 && waited.Elapsed < HeldReplies.Patience)
-        {
-            Thread.Sleep(2);
-            game.Game.Frames(1);
-        }
-        game.Game.Frames(5);
+        game.SettleUntil(() => heard.Count > 0, "the callback never ran");
 
         Assert.Equal([expected], heard);
     }

@@ -46,7 +46,7 @@ public sealed class DataTransferUploadTests : IDisposable
         Assert.Equal(game.Text("DIALOG_DATA_UP_BODY"), question.Message);
         Assert.True(game.Runtime.Dialogs.Answer(confirm ? AlertButtonRole.Decide : AlertButtonRole.Cancel));
         if (confirm) game.SettleOnAlert();
-        else game.Game.Frames(5);
+        else game.Pause(5);
     }
 
     private string UserId => game.Store.GetString(SaveKeys.UserId, "<absent>");

@@ -67,16 +67,28 @@ public sealed class TransferGame : IDisposable
     /// Runs frames, giving the request time between them, until an alert is up; then a few more, so a second
     /// alert would be up too. Fails when none comes within the patience of the loopback tests.
     /// </summary>
-    public void SettleOnAlert()
+    public void SettleOnAlert() => SettleUntil(() => Runtime.Dialogs.Front != null, "no alert came up");
+
+    /// <summary>Runs frames that take no game time, with a pause between them, until <paramref name="done"/>; then a few more.</summary>
+    public void SettleUntil(Func<bool> done, string what)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Runtime.Dialogs.Front == null)
+        while (!done())
         {
-            Assert.True(waited.Elapsed < HeldReplies.Patience, "no alert came up");
+            Assert.True(waited.Elapsed < HeldReplies.Patience, what);
             Thread.Sleep(2);
-            Game.Frames(1);
+            Pause();
         }
-        Game.Frames(5);
+        Pause(5);
+    }
+
+    /// <summary>
+    /// Runs frames of no game time: the game's timers stand still, so nothing of its own comes due and writes the
+    /// store while a test waits for a reply.
+    /// </summary>
+    public void Pause(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Game.Frame(0);
     }
 
     /// <summary>The one alert that is up (fails when there are none or several).</summary>
