@@ -16,6 +16,7 @@ namespace Pondling.Game.Scenes;
 /// </summary>
 public static class DataTransferCodeInputPanelTemplate
 {
+    /// <summary>The template's name.</summary>
     public const string Name = DataTransferCodeInputPanel.TypeName;
 
     /// <summary>The most characters typing or pasting leaves in the field: far more than any code has.</summary>

@@ -10,6 +10,7 @@ namespace Pondling.Game.Server;
 /// </summary>
 public sealed class DataTransferCodeInputPanel : Component
 {
+    /// <summary>The template's name and the panel's type in the state dump.</summary>
     public const string TypeName = "DataTransferCodeInputPanel";
 
     /// <summary>Where the code is typed or pasted.</summary>
