@@ -252,7 +252,7 @@ public sealed partial class AppManager : Component
         Runtime.Quit();
     }
 
-    // The save transfer calls this (not built yet).
+    // The data transfer (DataTransferManager) calls this.
     /// <summary>The normal alert labels, for a caller that shows an alert through the facility itself.</summary>
     public void SetDialogNomralLabel() => Dialog.SetNormalLabel();
 }

@@ -44,7 +44,7 @@ public sealed class TimeManager : Component
         clockImplausible = implausible;
     }
 
-    // Called by the save transfer (not built yet).
+    // Called by the data transfer (DataTransferManager).
     /// <summary>The first save date as stored; a save transfer sends this text unchanged.</summary>
     public string getFirstSaveDateString() => FirstSaveDate.ReadOrCreate();
 
@@ -59,7 +59,7 @@ public sealed class TimeManager : Component
         LastSaveDate.SetNow();
     }
 
-    // Called by the save transfer (not built yet).
+    // Called by the data transfer (DataTransferManager).
     /// <summary>Stores a received first save date as it is, after checking that it decodes, and saves at once.</summary>
     /// <exception cref="InvalidBinaryDateException">the text is not a valid binary date; nothing is stored</exception>
     public void forceSetFirstSaveDate(string text)

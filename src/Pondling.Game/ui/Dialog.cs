@@ -45,7 +45,7 @@ public static class Dialog
         Log(LogPrefix + title + " " + message);
     }
 
-    // The save transfer calls this (not built yet).
+    // The data transfer (DataTransferManager) calls this.
     /// <summary>A two-button alert whose only text is <paramref name="title"/>; <paramref name="callback"/> gets true for OK, false for Cancel.</summary>
     public static void ShowSelectDialog(string title, Action<bool> callback)
     {

@@ -56,6 +56,7 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Equal("blue", after.GetProperty("store").GetProperty(SaveKeys.PlayerType).GetString());
         Assert.Contains("NameInputPanel", Modals(run.Dump("name.json")));
         Assert.False(Visible(run.Dump("get.json"), "menu_close"));
+        Assert.Equal("Enter Transfer Code", Label(run.Dump("get.json"), "code_title"));
         Assert.NotNull(Label(run.Dump("closing.json"), "menuLoadingText"));
         Assert.Equal("closing", Menu(run.Dump("closing.json")));
         Assert.False(Visible(run.Dump("closed.json"), "menu_close"));
@@ -92,6 +93,7 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Contains("Droplet", Message(run.Dump("reset.json")));
         Assert.Contains("NameInputPanel", Modals(run.Dump("name.json")));
         Assert.False(Visible(run.Dump("get.json"), "menu_close"));
+        Assert.Equal("Enter Transfer Code", Label(run.Dump("get.json"), "code_title"));
         Assert.NotNull(Label(run.Dump("closing.json"), "menuLoadingText"));
         var water = run.Dump("water.json");
         Assert.Equal(["ModalDialog"], Modals(water));
