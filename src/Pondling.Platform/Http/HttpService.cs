@@ -74,17 +74,20 @@ public sealed class HttpService : IDisposable
     }
 
     /// <summary>Starts a GET of JSON or text in the background (capped at the JSON size) and returns the request to poll.</summary>
-    public HttpRequest Get(string url) => Send(url, "GET", maxReplyBytes, () => new HttpRequestMessage(HttpMethod.Get, url));
+    public HttpRequest Get(string url) => Send(url, "GET", maxReplyBytes, () => new HttpRequestMessage(HttpMethod.Get, AsSent(url)));
 
     /// <summary>Starts a GET of a picture in the background, capped at the picture size.</summary>
-    public HttpRequest GetPicture(string url) => Send(url, "GET", maxPictureBytes, () => new HttpRequestMessage(HttpMethod.Get, url));
+    public HttpRequest GetPicture(string url) => Send(url, "GET", maxPictureBytes, () => new HttpRequestMessage(HttpMethod.Get, AsSent(url)));
 
     /// <summary>Posts the fields as application/x-www-form-urlencoded.</summary>
     public HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {
         var list = fields.ToList();
-        return Send(url, "POST", maxReplyBytes, () => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(list) });
+        return Send(url, "POST", maxReplyBytes, () => new HttpRequestMessage(HttpMethod.Post, AsSent(url)) { Content = new FormUrlEncodedContent(list) });
     }
+
+    // The path and query go out exactly as the caller escaped them (Uri would rewrite "%e3" as "%E3").
+    private static Uri AsSent(string url) => new(url, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
 
     /// <summary>Escapes a value for a query string.</summary>
     public static string Escape(string value) => Uri.EscapeDataString(value);

@@ -60,10 +60,9 @@ public sealed class DataTransferUploadTests : IDisposable
 
         var expected = game.Define.DATA_TRANSFER_ADD_URL + "&name=Mochi+chan%26%e3%81%bd&date_text=" + BinaryDate.Encode(Born)
             + "&type=kiwi&user_id=" + UserId;
-        // The log has the address as the game made it; on the wire the HTTP layer writes the hexadecimal digits of
-        // escaped UTF-8 sequences in capitals, which a server reads alike.
+        // The log and the wire both have the address exactly as the game made it.
         Assert.Contains(game.Game.LogLines, l => l.Contains(expected, StringComparison.Ordinal));
-        Assert.Equal(new Uri(expected).PathAndQuery, Assert.Single(uploads));
+        Assert.Equal(expected[(game.Define.SERVER_NOTICE_ROOT_URL.Length - 1)..], Assert.Single(uploads));
         var alert = game.SingleAlert();
         Assert.Equal(game.Text("DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE"), alert.Title);
         Assert.Equal(game.Text("DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", "K7Q2ZP"), alert.Message);
