@@ -15,5 +15,6 @@ public static class GameScenes
         TapEffectTemplate.Register(runtime);
         PlayerSelectPanelTemplate.Register(runtime);
         NameInputPanelTemplate.Register(runtime);
+        ServerNoticeDialogTemplate.Register(runtime);
     }
 }
