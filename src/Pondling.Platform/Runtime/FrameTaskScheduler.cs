@@ -22,6 +22,9 @@ public sealed class FrameTaskScheduler
     /// <summary>Tasks still running (the state dump and tests read it).</summary>
     public int Count => tasks.Count;
 
+    /// <summary>True while a task waits on work outside the frame (a request, work on the thread pool) or has yet to resume after it.</summary>
+    public bool AnyWaitsForOutsideWork => tasks.Any(t => t.WaitsForOutsideWork);
+
     internal void Start(FrameTask task)
     {
         tasks.Add(task);
