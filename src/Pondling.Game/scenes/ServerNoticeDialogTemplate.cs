@@ -27,8 +27,8 @@ public static class ServerNoticeDialogTemplate
     /// <summary>The space between the picture area and the text below it.</summary>
     public const float PictureGap = 14;
 
-    /// <summary>The tallest the card gets, in canvas units (the canvas is 800 high); a longer text is fitted into it.</summary>
-    public const float MaxCardHeight = 740;
+    /// <summary>The tallest the card gets, in canvas units (the canvas is 800 high: it leaves the edges of the pool in sight); a longer text is fitted into it.</summary>
+    public const float MaxCardHeight = 700;
 
     /// <summary>The share of the body size a long text may shrink to before it is cut.</summary>
     public const float BodyMinFontScale = 0.8f;

@@ -5,7 +5,8 @@ namespace Pondling.Game.Server;
 /// <summary>
 /// Fits a notice's text into a box of a given width and at most a given height: at its own size when it fits,
 /// else the whole box (the label shrinks it, no further than its floor); a text too long even at the floor is
-/// cut to the longest start of whole characters, followed by "…", that fits at the floor.
+/// cut to the longest start of whole characters, followed by "…", that fits at the floor, ending at a space
+/// when one is a word's length back.
 /// </summary>
 internal static class NoticeTextFit
 {
@@ -26,8 +27,18 @@ internal static class NoticeTextFit
             if (Fits(engine, Cut(text, mid), font, floor, width, maxHeight)) lo = mid;
             else hi = mid - 1;
         }
-        return new Fitted(Cut(text, lo), maxHeight);
+        return new Fitted(Cut(text, AtWordEnd(text, lo)), maxHeight);
     }
+
+    // A cut inside a word moves back to the space before it, unless that word is too long to be one.
+    private static int AtWordEnd(string text, int cut)
+    {
+        if (cut >= text.Length || char.IsWhiteSpace(text[cut])) return cut;
+        var space = text.LastIndexOf(' ', Math.Max(0, cut - 1), Math.Min(cut, MaxWordLength));
+        return space > 0 ? space : cut;
+    }
+
+    private const int MaxWordLength = 24;
 
     private static bool Fits(TextEngine engine, string text, string? font, float size, float width, float maxHeight) =>
         engine.MeasureWrapped(text, font, size, width).Y <= maxHeight;

@@ -187,7 +187,10 @@ public sealed class ServerNoticeDialogTests : IDisposable
         Assert.True(card.Height <= ServerNoticeDialogTemplate.MaxCardHeight);
         Assert.True(label.FittedFontSize >= label.MinFontSize - 0.01f, $"drawn at {label.FittedFontSize}");
         Assert.EndsWith("…", label.Text);
-        Assert.StartsWith("おしらせ です。", label.Text);
+        // What is kept is the text's start, cut at a space.
+        var kept = label.Text[..^1];
+        Assert.StartsWith(kept, text);
+        Assert.Equal(' ', text[kept.Length]);
         var box = label.Rect.CanvasRect;
         var button = d.closeButton!.SceneObject.GetRequiredComponent<RectTransform>().CanvasRect;
         Assert.True(box.Y >= button.Y + button.Height, "the text runs into the buttons");
