@@ -33,6 +33,8 @@ public sealed class FrameTask
     // Until it has resumed, a task that yielded a pending operation still waits on it, even once it is done.
     internal bool WaitsForOutsideWork => IsRunning && waitKind == WaitKind.Pending;
 
+    internal bool WaitsOnUnfinishedWork => WaitsForOutsideWork && !pending!.IsDone;
+
     /// <summary>Ends the task at once, running the routines' finally blocks; stopping an ended task does nothing.</summary>
     public void Stop()
     {

@@ -71,7 +71,8 @@ public sealed class ScenarioRunner
         return true;
     }
 
-    // Outside work ends in real time, not game time: the step waits for it on the wall clock.
+    // Outside work ends in real time, not game time: the step waits for it on the wall clock between frames, so
+    // the frames it runs are the same however long the work takes.
     private bool WaitingToSettle()
     {
         if (settleStep == null) return false;
@@ -80,14 +81,13 @@ public sealed class ScenarioRunner
             settleStep = null;
             return false;
         }
-        if (settleClock!.Elapsed > SettleTimeout)
+        var left = SettleTimeout - settleClock!.Elapsed;
+        if (left <= TimeSpan.Zero || !runtime.Tasks.WaitForOutsideWork(left))
         {
             var step = settleStep;
             settleStep = null;
             throw Fail(step, $"the requests and background work did not end within {SettleTimeout.TotalSeconds} s");
         }
-        // Headless frames would otherwise spin while the work runs.
-        Thread.Sleep(1);
         return true;
     }
 

@@ -49,10 +49,14 @@ public sealed class NoticeGame : IDisposable
         }
     }
 
-    /// <summary>Runs frames until no task waits on a request or on work off the frame, then one more.</summary>
+    /// <summary>Runs frames until no task waits on a request or on work off the frame, each once that work is done, then one more.</summary>
     public void Settle()
     {
-        RunUntil(() => !Game.Runtime.Tasks.AnyWaitsForOutsideWork, "the requests have ended");
+        while (Game.Runtime.Tasks.AnyWaitsForOutsideWork)
+        {
+            Assert.True(Game.Runtime.Tasks.WaitForOutsideWork(Patience), "the requests did not end");
+            Game.Frames(1);
+        }
         Game.Frames(1);
     }
 
