@@ -44,7 +44,7 @@ public sealed class ServerNotice : Component, IRuntimeService<ServerNotice>
     {
         foreach (var notice in list)
         {
-            Log.Log("ServerNotice: " + LogLine.Escape(notice.text ?? ""));
+            Log.Log("ServerNotice text: " + LogLine.Escape(notice.text ?? ""));
             if (notice.id == null || GetServerNoticeResult(notice)) continue;
             DispServerNotice(notice, () => callback(true));
             return;

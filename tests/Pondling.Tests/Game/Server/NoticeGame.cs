@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Pondling.Game.Server;
 using Pondling.Platform.Runtime;
@@ -8,7 +7,7 @@ namespace Pondling.Tests.Game.Server;
 
 /// <summary>
 /// A headless game whose notice server is a loopback server ("/pondling/" answers the notice list), with
-/// helpers to run a check, wait for real replies and find the dialogs it opened.
+/// helpers to run a check, let the real replies come in and find the dialogs it opened.
 /// </summary>
 public sealed class NoticeGame : IDisposable
 {
@@ -35,18 +34,6 @@ public sealed class NoticeGame : IDisposable
         var answers = new List<bool>();
         Game.Do(() => ServerNotice.Instance.CheckServerNotice(answers.Add));
         return answers;
-    }
-
-    /// <summary>Runs frames until <paramref name="condition"/> holds (the replies come in real time); fails after a while.</summary>
-    public void RunUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > Patience) Assert.Fail($"gave up waiting until {what}");
-            Game.Frames(1);
-            Thread.Sleep(1);
-        }
     }
 
     /// <summary>Runs frames until no task waits on a request or on work off the frame, each once that work is done, then one more.</summary>

@@ -128,8 +128,8 @@ public sealed class ServerNoticeTests : IDisposable
 
         CheckAndSettle();
 
-        var line = Assert.Single(n.Game.LogLines, l => l.StartsWith("ServerNotice: ", StringComparison.Ordinal));
-        Assert.Equal(@"ServerNotice: hello\nError: forged\r\u2028Warning: forged too\u0000 \\n", line);
+        var line = Assert.Single(n.Game.LogLines, l => l.StartsWith("ServerNotice text: ", StringComparison.Ordinal));
+        Assert.Equal(@"ServerNotice text: hello\nError: forged\r\u2028Warning: forged too\u0000 \\n", line);
         Assert.DoesNotContain(n.Game.LogLines, l => l.Contains("forged", StringComparison.Ordinal) && l != line);
     }
 
