@@ -128,6 +128,26 @@ internal static class DialogParts
     }
 
     /// <summary>
+    /// Moves a button made by <see cref="Button"/> into slot <paramref name="index"/> of a row of
+    /// <paramref name="count"/> and gives it <paramref name="look"/> (a dialog that drops one of its buttons).
+    /// </summary>
+    public static void Reslot(UiButton button, float cardWidth, int index, int count, DialogButtonLook look)
+    {
+        var (x, width) = Style.Buttons.Slot(cardWidth - 2 * Style.Card.Padding, count, index);
+        var lip = button.SceneObject.GetRequiredComponent<RectTransform>();
+        lip.AnchoredPosition = lip.AnchoredPosition with { X = Style.Card.Padding + x };
+        lip.SizeDelta = lip.SizeDelta with { X = width };
+        if (button.SceneObject.GetComponent<UiImage>() is { } lipImage) lipImage.Color = look.Lip;
+        if (button.SceneObject.GetComponent<DialogButtonFace>() is not { } face) return;
+        face.Look = look;
+        if (face.Face is not { } faceImage) return;
+        faceImage.Color = look.Face;
+        faceImage.Rect.SizeDelta = faceImage.Rect.SizeDelta with { X = width };
+        foreach (var caption in faceImage.SceneObject.Children.Select(c => c.GetComponent<UiLabel>()).OfType<UiLabel>())
+            caption.Color = look.Ink;
+    }
+
+    /// <summary>
     /// A pill button <paramref name="width"/> wide whose bottom left corner is <paramref name="bottomLeft"/> on
     /// <paramref name="parent"/>: its own graphic is its lip (the object is the button, named <paramref name="name"/>),
     /// with the face and its caption on it; the face shows the look's hover and held colours and sinks while held.

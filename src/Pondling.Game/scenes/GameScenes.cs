@@ -16,5 +16,6 @@ public static class GameScenes
         PlayerSelectPanelTemplate.Register(runtime);
         NameInputPanelTemplate.Register(runtime);
         DataTransferCodeInputPanelTemplate.Register(runtime);
+        ServerNoticeDialogTemplate.Register(runtime);
     }
 }

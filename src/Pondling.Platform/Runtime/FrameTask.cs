@@ -30,6 +30,11 @@ public sealed class FrameTask
 
     internal bool WaitsForEndOfFrame => waitKind == WaitKind.EndOfFrame;
 
+    // Until it has resumed, a task that yielded a pending operation still waits on it, even once it is done.
+    internal bool WaitsForOutsideWork => IsRunning && waitKind == WaitKind.Pending;
+
+    internal bool WaitsOnUnfinishedWork => WaitsForOutsideWork && !pending!.IsDone;
+
     /// <summary>Ends the task at once, running the routines' finally blocks; stopping an ended task does nothing.</summary>
     public void Stop()
     {

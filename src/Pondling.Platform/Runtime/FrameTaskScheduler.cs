@@ -22,6 +22,25 @@ public sealed class FrameTaskScheduler
     /// <summary>Tasks still running (the state dump and tests read it).</summary>
     public int Count => tasks.Count;
 
+    /// <summary>True while a task waits on work outside the frame (a request, work on the thread pool) or has yet to resume after it.</summary>
+    public bool AnyWaitsForOutsideWork => tasks.Any(t => t.WaitsForOutsideWork);
+
+    /// <summary>
+    /// Blocks, without running a frame, until every task waiting on outside work may resume; false when that
+    /// took longer than <paramref name="limit"/>. Frames run only between such waits step every task in the same
+    /// frames whatever the work's timing (automation and tests; the game itself never blocks).
+    /// </summary>
+    public bool WaitForOutsideWork(TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (tasks.Any(t => t.WaitsOnUnfinishedWork))
+        {
+            if (clock.Elapsed > limit) return false;
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     internal void Start(FrameTask task)
     {
         tasks.Add(task);

@@ -118,6 +118,9 @@ public sealed partial class Scenario
             case "scene":
                 Count(1);
                 return new ScenarioStep(n, StepKind.Scene, args[0]);
+            case "settle":
+                Count(0);
+                return new ScenarioStep(n, StepKind.Settle);
             case "quit":
                 Count(0);
                 return new ScenarioStep(n, StepKind.Quit);

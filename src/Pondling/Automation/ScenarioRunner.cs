@@ -26,6 +26,10 @@ public sealed class ScenarioRunner
     private const double SceneTimeout = 10;
     private ScenarioStep? sceneStep;
     private double sceneDeadline;
+    // A "settle" step runs frames until no task waits on outside work, for at most this long in real time.
+    private static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(15);
+    private ScenarioStep? settleStep;
+    private System.Diagnostics.Stopwatch? settleClock;
     private bool captureDone = true;
     private ScenarioStep? captureStep;
     private string? capturePath;
@@ -47,7 +51,7 @@ public sealed class ScenarioRunner
     /// <summary>True after a "quit" step.</summary>
     public bool QuitRequested { get; private set; }
 
-    private bool Idle => framesLeft == 0 && captureDone && runtime.Time.Time >= waitUntil - 1e-6 && !WaitingForScene();
+    private bool Idle => framesLeft == 0 && captureDone && runtime.Time.Time >= waitUntil - 1e-6 && !WaitingForScene() && !WaitingToSettle();
 
     // The scene asked for is current once it was loaded at the end of a frame; its first frame is the next one.
     private bool WaitingForScene()
@@ -67,12 +71,32 @@ public sealed class ScenarioRunner
         return true;
     }
 
+    // Outside work ends in real time, not game time: the step waits for it on the wall clock between frames, so
+    // the frames it runs are the same however long the work takes.
+    private bool WaitingToSettle()
+    {
+        if (settleStep == null) return false;
+        if (!runtime.Tasks.AnyWaitsForOutsideWork)
+        {
+            settleStep = null;
+            return false;
+        }
+        var left = SettleTimeout - settleClock!.Elapsed;
+        if (left <= TimeSpan.Zero || !runtime.Tasks.WaitForOutsideWork(left))
+        {
+            var step = settleStep;
+            settleStep = null;
+            throw Fail(step, $"the requests and background work did not end within {SettleTimeout.TotalSeconds} s");
+        }
+        return true;
+    }
+
     /// <summary>Runs steps until one needs a frame. Returns false when the scenario has ended (last step or quit).</summary>
     public bool Tick()
     {
         ThrowIfCaptureFailed();
         if (framesLeft > 0) { framesLeft--; return true; }
-        if (!captureDone || runtime.Time.Time < waitUntil - 1e-6 || WaitingForScene()) return true;
+        if (!captureDone || runtime.Time.Time < waitUntil - 1e-6 || WaitingForScene() || WaitingToSettle()) return true;
         while (next < scenario.Steps.Count && !QuitRequested)
         {
             var step = scenario.Steps[next++];
@@ -136,6 +160,10 @@ public sealed class ScenarioRunner
             case StepKind.Scene:
                 sceneStep = step;
                 sceneDeadline = runtime.Time.Time + SceneTimeout;
+                break;
+            case StepKind.Settle:
+                settleStep = step;
+                settleClock = System.Diagnostics.Stopwatch.StartNew();
                 break;
             case StepKind.Quit: QuitRequested = true; break;
         }

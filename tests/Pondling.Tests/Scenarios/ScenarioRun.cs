@@ -40,15 +40,24 @@ public sealed class ScenarioRun : IDisposable
     });
 
     /// <summary>Runs one scenario file from Scenarios/ with the device clock at <paramref name="clock"/>; returns the exit code.</summary>
-    public int Run(string scenario, DateTimeOffset? clock = null, string language = "en-US")
+    /// <param name="settings">Setting overrides, written to a settings file the run is given.</param>
+    public int Run(string scenario, DateTimeOffset? clock = null, string language = "en-US",
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "Scenarios", scenario);
         var copy = folder.File(Path.GetFileName(scenario));
         File.Copy(source, copy, overwrite: true);
+        string? settingsFile = null;
+        if (settings != null)
+        {
+            settingsFile = folder.File("settings.json");
+            File.WriteAllText(settingsFile, JsonSerializer.Serialize(settings));
+        }
         return GameRunner.RunHeadless(new GameOptions
         {
             DataDir = DataDir,
             ScenarioFile = copy,
+            SettingsFile = settingsFile,
             Clock = clock ?? Start,
             TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
             SystemLanguage = System.Globalization.CultureInfo.GetCultureInfo(language),

@@ -38,8 +38,12 @@ public sealed class StagingScene : IDisposable
         Game.Store.SetInt(SaveKeys.HungryParam, 50);
         Game.Store.SetString(SaveKeys.LastHungryParamUpdateDate, BinaryDate.Encode(now));
         Runtime.LoadFirstScene(SceneNames.Main);
-        Frames(2);
+        // The launch's requests (the notice list, the ad configuration) end before anything is staged, and in the
+        // same frames in every run: each frame waits until the requests' work so far is done.
+        LockstepFrame();
+        LockstepFrame();
         if (Runtime.Dialogs.Pending.Count > 0) Answer(AlertButtonRole.Close);
+        while (Runtime.Tasks.AnyWaitsForOutsideWork) LockstepFrame();
         Assert.Equal(AppManager.STATE.NORMAL, App.state);
 
         // Not active, so it never becomes the scene's main camera: y from -7 to 7, the surface well in view.
@@ -64,6 +68,12 @@ public sealed class StagingScene : IDisposable
     public SceneObject Object(string name) => Runtime.FindObject(name) ?? throw new InvalidOperationException($"the scene has no object \"{name}\"");
 
     public void Frames(int count) => Game.Frames(count);
+
+    private void LockstepFrame()
+    {
+        Assert.True(Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the launch's requests did not end");
+        Game.Frames(1);
+    }
 
     /// <summary>Runs frames until <paramref name="seconds"/> seconds of game time have passed since <paramref name="since"/>.</summary>
     public void RunUntil(double since, double seconds)
