@@ -22,7 +22,7 @@ public static class Define
     public static string POLICY_URL => Values.POLICY_URL;
     public static string AN_STORE_URL => Values.AN_STORE_URL;
     public static string SHARE_URL_TEXT => Values.SHARE_URL_TEXT;
-    // The server notices, the ad configuration and the save transfer request these (not built yet).
+    // The server notices, the ad configuration and the save transfer request these.
     public static string SERVER_NOTICE_URL => Values.SERVER_NOTICE_URL;
     public static string SERVER_ADTYPE_URL => Values.SERVER_ADTYPE_URL;
     public static string DATA_TRANSFER_GET_URL => Values.DATA_TRANSFER_GET_URL;

@@ -59,7 +59,9 @@ public static class StateDump
             w.WriteStartArray("modals");
             foreach (var (type, text) in ModalDialog.OpenPanels(runtime)
                 .Concat(Pondling.Game.Creature.PlayerSelectPanel.OpenPanels(runtime))
-                .Concat(Pondling.Game.Creature.NameInputPanel.OpenPanels(runtime)))
+                .Concat(Pondling.Game.Creature.NameInputPanel.OpenPanels(runtime))
+                .Concat(DataTransferCodeInputPanel.OpenPanels(runtime))
+                .Concat(ServerNoticeDialog.OpenPanels(runtime)))
             {
                 w.WriteStartObject();
                 w.WriteString("type", type);
@@ -81,6 +83,7 @@ public static class StateDump
             w.WriteEndArray();
             WriteNotifications(w, runtime);
             WriteNotices(w, runtime);
+            WriteTransfer(w, runtime);
             WriteHttp(w, runtime);
             w.WriteStartArray("openedUrls");
             foreach (var url in runtime.Services.Urls.Opened) w.WriteStringValue(url);
@@ -190,6 +193,15 @@ public static class StateDump
             if (key.StartsWith(prefix, StringComparison.Ordinal) && value is long and 1)
                 w.WriteStringValue(key[prefix.Length..]);
         w.WriteEndArray();
+    }
+
+    // This installation's upload id ("" before the first upload) and the last code the server gave in this scene.
+    private static void WriteTransfer(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        w.WriteStartObject("transfer");
+        w.WriteString("userId", runtime.Store.GetString(SaveKeys.UserId, ""));
+        WriteNullable(w, "lastCode", runtime.FindComponent<DataTransferManager>()?.lastCode);
+        w.WriteEndObject();
     }
 
     // The last finished requests, oldest first, the creature's name and any transfer code left out.

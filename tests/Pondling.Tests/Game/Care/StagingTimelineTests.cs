@@ -25,6 +25,8 @@ public sealed class StagingTimelineTests
                 scene.Frames(1);
                 var dump = JsonNode.Parse(StateDump.ToJson(scene.Runtime))!.AsObject();
                 dump.Remove("log");
+                // How long each request took is the machine's timing, not the game's state.
+                dump.Remove("http");
                 frames.Add(dump.ToJsonString());
             }
         }

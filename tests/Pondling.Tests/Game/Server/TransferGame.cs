@@ -18,8 +18,9 @@ public sealed class TransferGame : IDisposable
 {
     public TransferGame(LoopbackServer server, string language = "ja-JP", DateTimeOffset? start = null)
     {
-        // The ad configuration is asked for at every scene start; it is none of these tests' business.
+        // The ad configuration and the notices are asked for at every launch; they are none of these tests' business.
         server.Reply("/adType_index", "[]");
+        server.Reply("/", "[]");
         Game = new TestGame(start: start, language: language,
             settings: new Dictionary<string, string> { ["SERVER_NOTICE_ROOT_URL"] = server.BaseUrl });
     }
