@@ -101,6 +101,12 @@ internal static class FitScreens
         });
         scene.Frames(1);
         yield return (analytics.IsOn ? "open, analytics on" : "open, analytics off", scene.Object("menuPanel"));
+        // Back as the test game set it, so the presses below send nothing.
+        scene.Game.Do(() =>
+        {
+            analytics.Set(!analytics.IsOn);
+            buttons.UpdateAnalyticsConfigButtonText();
+        });
         // The close with an ad shows the loading text on the dim once the buttons have faded.
         scene.Press("menu_close");
         scene.Seconds(scene.Find<ButtonManager>().menuPanelButtonUT!.Duration + 0.05);
