@@ -16,9 +16,8 @@ namespace Pondling.Game.Scenes;
 
 /// <summary>
 /// Builds the main scene "default". The analytics component comes first (it has no frame step), then the state
-/// machine, then the care managers, then the
-/// creature, so their frame steps run in that order; the UI canvas holds the water tint, the status card
-/// and the buttons.
+/// machine, then the care managers, then the creature, so their frame steps run in that order; the UI canvas
+/// holds the water tint, the status card and the buttons.
 /// </summary>
 public static class DefaultScene
 {
@@ -59,7 +58,7 @@ public static class DefaultScene
         mainCamera.AddComponent<AspectCamera>(a => a.backgroundColor = Theme.WaterDeep);
         var framing = mainCamera.AddComponent<PoolFraming>();
 
-        // Before the state machine, whose start reports the launch.
+        // The first one is kept across scene loads; a reload's copy removes itself.
         var settings = rt.Service<DefineValues>();
         rt.CreateObject("GoogleAnalytics").AddComponent<GoogleAnalytics>(g =>
         {
