@@ -27,6 +27,8 @@ public sealed class HeadlessGame : IDisposable
             Clock = DeviceClock.Manual(new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9)), TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo")),
             SystemLanguage = CultureInfo.GetCultureInfo("ja-JP"),
             Seed = 1,
+            // A benchmark never sends usage data (the default collector is a developer's companion server).
+            Settings = new Dictionary<string, string> { ["Analytics"] = "false" },
         });
         loop = new FrameLoop(services.Runtime);
         prepare?.Invoke(services.Runtime);

@@ -15,9 +15,9 @@ using Pondling.Platform.Ui;
 namespace Pondling.Game.Scenes;
 
 /// <summary>
-/// Builds the main scene "default". The state machine is made first, then the care managers, then the
-/// creature, so their frame steps run in that order; the UI canvas holds the water tint, the status card
-/// and the buttons.
+/// Builds the main scene "default". The analytics component comes first (it has no frame step), then the state
+/// machine, then the care managers, then the creature, so their frame steps run in that order; the UI canvas
+/// holds the water tint, the status card and the buttons.
 /// </summary>
 public static class DefaultScene
 {
@@ -58,6 +58,14 @@ public static class DefaultScene
         mainCamera.AddComponent<AspectCamera>(a => a.backgroundColor = Theme.WaterDeep);
         var framing = mainCamera.AddComponent<PoolFraming>();
 
+        // The first one is kept across scene loads; a reload's copy removes itself.
+        var settings = rt.Service<DefineValues>();
+        rt.CreateObject("GoogleAnalytics").AddComponent<GoogleAnalytics>(g =>
+        {
+            g.profileId = settings.ANALYTICS_PROFILE_ID;
+            g.appname = settings.ANALYTICS_APP_NAME;
+            g.appversion = settings.ANALYTICS_APP_VERSION;
+        });
         var app = rt.CreateObject("AppManager").AddComponent<AppManager>();
         rt.CreateObject("MasterPreloader").AddComponent<MasterPreloader>();
         rt.CreateObject("TimeManager").AddComponent<TimeManager>();
@@ -164,6 +172,7 @@ public static class DefaultScene
         buttonManager.bgmConfigButtonText = menu.BgmText;
         buttonManager.soundConfigButtonText = menu.SoundText;
         buttonManager.langConfigButtonText = menu.LangText;
+        buttonManager.analyticsConfigButtonText = menu.AnalyticsText;
         buttonManager.nameInputPanelPrefab = NameInputPanelTemplate.Name;
         buttonManager.quitButton = menu.QuitButton;
         buttonManager.langConfigButton = menu.LangButton;

@@ -12,7 +12,7 @@ namespace Pondling.Game.Scenes;
 /// <summary>
 /// Builds the main scene's menu panel "menuPanel" on the dialog layer: the dim ("menuPanelBg", faded by its own
 /// tween) and a dialog card ("menuPanelButtons", faded by the other) with the title and the buttons in groups —
-/// the creature, sound and language, data transfer, about — and a bottom row of quit and close, as an alert
+/// the creature, sound and language, data transfer, about (the analytics switch in a row of its own) — and a bottom row of quit and close, as an alert
 /// places cancel and decide; "Loading…" sits in the middle, over the dim, while the menu closes with an ad.
 /// Every button's press goes to <paramref name="onPress"/> with its object name.
 /// </summary>
@@ -27,7 +27,7 @@ internal static class MenuPanelBuilder
 
     /// <summary>The menu's parts that <see cref="ButtonManager"/> drives.</summary>
     public sealed record Parts(SceneObject Panel, TweenComponent BgTween, TweenComponent ButtonsTween, UiLabel BgmText, UiLabel SoundText,
-        UiLabel LangText, SceneObject LangButton, SceneObject QuitButton, SceneObject LoadingText, SceneObject TestSuiteButton,
+        UiLabel LangText, UiLabel AnalyticsText, SceneObject LangButton, SceneObject QuitButton, SceneObject LoadingText, SceneObject TestSuiteButton,
         IReadOnlyList<SceneObject> DataTransferButtons);
 
     /// <summary>A button of the menu: its object name, the name its press is dispatched under, and its caption's key (null: set by the button manager).</summary>
@@ -39,7 +39,7 @@ internal static class MenuPanelBuilder
         Bgm = new("bgm", null), Sound = new("sound", "UI_BUTTON_SOUND"), Lang = new("lang", null),
         Send = new("data_transfer_add", "UI_BUTTON_TRANSFER_SEND"), Receive = new("data_transfer_get", "UI_BUTTON_TRANSFER_RECEIVE"),
         Review = new("review", "UI_BUTTON_REVIEW"), Policy = new("policy", "UI_BUTTON_POLICY"), OtherApps = new("other_apps", "UI_BUTTON_OTHER_APPS"),
-        TestSuite = new("test_suite", "UI_BUTTON_TEST_SUITE");
+        TestSuite = new("test_suite", "UI_BUTTON_TEST_SUITE"), Analytics = new("analytics", null);
 
     // The groups and their rows. A build for Japan only has no language button, so its sound group is only sound;
     // a development build has the ad test button in a row of its own. The creature's group is captioned with the
@@ -51,7 +51,8 @@ internal static class MenuPanelBuilder
             new("DEFAULT_NAME", [[Name, Reset]]),
             japanOnly ? new("UI_MENU_GROUP_SOUND_ONLY", [[Bgm, Sound]]) : new("UI_MENU_GROUP_SOUND", [[Bgm, Sound, Lang]]),
             new("UI_TRANSFER_LABEL", [[Send, Receive]]),
-            new("UI_MENU_GROUP_ABOUT", [[Review, Policy, OtherApps]]),
+            // The analytics switch has a row of its own: its caption says whether usage data is sent.
+            new("UI_MENU_GROUP_ABOUT", [[Review, Policy, OtherApps], [Analytics]]),
         ];
         return development ? [.. groups, new(null, [[TestSuite]])] : groups;
     }
@@ -128,7 +129,7 @@ internal static class MenuPanelBuilder
             style.Body.Size, Theme.OnPrimary, "UI_MENU_LOADING");
         loading.Font = Dialog.LabelFontPath(rt);
 
-        return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), made["lang"].SceneObject,
+        return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), CaptionOf(made["analytics"]), made["lang"].SceneObject,
             made["quit"].SceneObject, loading.SceneObject, made["test_suite"].SceneObject,
             [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
     }

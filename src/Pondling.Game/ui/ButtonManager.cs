@@ -12,8 +12,9 @@ namespace Pondling.Game.Ui;
 
 /// <summary>
 /// The one entry point of every button of the main screen and its menu: a press counts only in the NORMAL
-/// state, is reported to analytics (except "food"), and is dispatched on the button's name. It also opens and
-/// closes the menu panel with its two fade tweens and keeps the music and language buttons' labels.
+/// state, is reported to analytics (except "food"; "analytics" only once it has acted, so turning analytics off
+/// sends nothing), and is dispatched on the button's name. It also opens and closes the menu panel with its two
+/// fade tweens and keeps the music, language and analytics buttons' labels.
 /// </summary>
 public sealed class ButtonManager : Component
 {
@@ -29,6 +30,8 @@ public sealed class ButtonManager : Component
     public UiLabel? soundConfigButtonText;
     /// <summary>The language button's label.</summary>
     public UiLabel? langConfigButtonText;
+    /// <summary>The analytics button's label: whether usage data is sent.</summary>
+    public UiLabel? analyticsConfigButtonText;
     /// <summary>Template of the creature-name panel.</summary>
     public string nameInputPanelPrefab = "NameInputPanel";
     /// <summary>The quit button; nothing here changes it.</summary>
@@ -67,6 +70,7 @@ public sealed class ButtonManager : Component
         appManager = FindComponent<AppManager>();
         UpdateBgmConfigButtonText();
         UpdateLangConfigButtonText();
+        UpdateAnalyticsConfigButtonText();
         menuPanel?.SetActive(false);
         if (Define.IS_JP_ONLY) langConfigButton?.SetActive(false);
         if (Define.IsDevelopmentBuild) testSuiteButton?.SetActive(true);
@@ -77,7 +81,7 @@ public sealed class ButtonManager : Component
     public void OnButtonInput(string buttonName)
     {
         if (appManager == null || appManager.state != AppManager.STATE.NORMAL) return;
-        if (buttonName != "food") GoogleAnalytics.Send("/Button/" + buttonName);
+        if (buttonName is not ("food" or "analytics")) GoogleAnalytics.Send("/Button/" + buttonName);
         switch (buttonName)
         {
             case "food": FindComponent<FoodManager>()?.PostFood(); break;
@@ -93,6 +97,7 @@ public sealed class ButtonManager : Component
             case "bgm": StepMusic(); break;
             case "sound": FindComponent<ConfigManager>()?.ToggleConfigFlag(ConfigManager.TYPE.SOUND); break;
             case "lang": ChangeLanguage(); break;
+            case "analytics": ToggleAnalytics(); break;
             case "name": OpenNamePanel(); break;
             case "data_transfer_add": FindComponent<DataTransferManager>()?.AddData(); break;
             case "data_transfer_get":
@@ -131,6 +136,14 @@ public sealed class ButtonManager : Component
     public void UpdateLangConfigButtonText()
     {
         if (langConfigButtonText != null) langConfigButtonText.Text = Runtime.Service<StringMasterManager>().Get("LANG_NAME");
+    }
+
+    /// <summary>The analytics button's label: "UI_BUTTON_ANALYTICS" with "UI_ANALYTICS_ON" or "UI_ANALYTICS_OFF".</summary>
+    public void UpdateAnalyticsConfigButtonText()
+    {
+        if (analyticsConfigButtonText == null) return;
+        var strings = Runtime.Service<StringMasterManager>();
+        analyticsConfigButtonText.Text = strings.Get("UI_BUTTON_ANALYTICS", strings.Get(Runtime.Services.Analytics.IsOn ? "UI_ANALYTICS_ON" : "UI_ANALYTICS_OFF"));
     }
 
     /// <summary>The sound button's label is fixed in the scene.</summary>
@@ -172,6 +185,16 @@ public sealed class ButtonManager : Component
         menuPanel?.SetActive(false);
     }
 
+    // The choice holds at once and is kept by the host for later runs. The press is reported after the change,
+    // so turning analytics off sends nothing, and turning it on reports it as any other press.
+    private void ToggleAnalytics()
+    {
+        var analytics = Runtime.Services.Analytics;
+        analytics.Set(!analytics.IsOn);
+        UpdateAnalyticsConfigButtonText();
+        GoogleAnalytics.Send("/Button/analytics");
+    }
+
     private void StepMusic()
     {
         var bgm = FindComponent<BgmManager>();
@@ -181,7 +204,7 @@ public sealed class ButtonManager : Component
     }
 
     // Every label re-reads its text at once, so the whole screen changes language in one frame: the keyed
-    // labels, the day, the language and music buttons (the music label is worded in the language too) and the
+    // labels, the day, the language, music and analytics buttons (their labels are worded in the language too) and the
     // care forecast. Hidden labels too: one shown later (the back button of watch mode, the menu's loading text)
     // would otherwise still speak the old language.
     private void ChangeLanguage()
@@ -192,6 +215,7 @@ public sealed class ButtonManager : Component
             if (!replacer.SceneObject.IsDestroyRequested) replacer.Refresh();
         FindComponent<GrowManager>()?.updateDayText();
         UpdateBgmConfigButtonText();
+        UpdateAnalyticsConfigButtonText();
         FindComponent<CareForecast>()?.Refresh();
     }
 

@@ -6,6 +6,7 @@ using Pondling.Platform.Device;
 using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Notifications;
+using Pondling.Platform.Privacy;
 using Pondling.Platform.Resources;
 using Pondling.Platform.Storage;
 using Pondling.Platform.Text;
@@ -57,6 +58,9 @@ public sealed class HostServices
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>
     public HttpService Http { get; init; } = new();
+
+    /// <summary>Whether usage data is sent: the settings file's choice, changed from the menu and kept by the host.</summary>
+    public AnalyticsSwitch Analytics { get; init; } = new InMemoryAnalyticsSwitch();
 
     /// <summary>The device's language (the user's UI culture on the desktop).</summary>
     public CultureInfo SystemLanguage { get; init; } = CultureInfo.InvariantCulture;

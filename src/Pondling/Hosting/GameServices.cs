@@ -6,6 +6,7 @@ using Pondling.Platform.Hosting;
 using Pondling.Platform.Http;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Notifications;
+using Pondling.Platform.Privacy;
 using Pondling.Platform.Resources;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Storage;
@@ -58,6 +59,7 @@ public sealed class GameServices : IDisposable
             Audio = OpenAudio(setup, log),
             Notifications = OpenNotifications(setup, log),
             Http = new HttpService(HttpLimits.FromSettings(setup.Settings, log)),
+            Analytics = OpenAnalytics(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
         });
         GameScenes.Register(runtime);
@@ -91,6 +93,12 @@ public sealed class GameServices : IDisposable
         }
     }
 
+    private static AnalyticsSwitch OpenAnalytics(GameSetup setup, DebugLog log)
+    {
+        var on = AnalyticsSetting.IsOn(setup.Settings);
+        return setup.SettingsFile == null ? new InMemoryAnalyticsSwitch(on) : new SettingsFileAnalyticsSwitch(setup.SettingsFile, on, log);
+    }
+
     /// <summary>Hands the last reminder schedule to the desktop, waiting for its writing; later calls do nothing.</summary>
     public void CloseNotifications()
     {
@@ -109,7 +117,7 @@ public sealed class GameServices : IDisposable
         catch (Exception e) { Log.Error("the sound device did not close cleanly", e); }
     }
 
-    /// <summary>Closes the sound, ends the requests still out, closes the store (checkpointed) and the log; each step runs even when the one before it failed.</summary>
+    /// <summary>Closes the sound, ends the requests still out, closes the store (checkpointed), finishes writing the analytics choice and closes the log; each step runs even when the one before it failed.</summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -120,7 +128,12 @@ public sealed class GameServices : IDisposable
         finally
         {
             try { Store.Dispose(); }
-            finally { Log.Dispose(); }
+            finally
+            {
+                // The menu's last analytics choice is in the settings file before the log closes.
+                try { Runtime.Services.Analytics.Dispose(); }
+                finally { Log.Dispose(); }
+            }
         }
     }
 }

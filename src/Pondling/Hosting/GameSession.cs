@@ -123,6 +123,9 @@ public sealed class GameSession : IDisposable
         /// <summary>The data folder taken, as a full path.</summary>
         public string DataFolder => dataDir;
 
+        /// <summary>The settings file of the run: the one given, else settings.json in the data folder (which may not exist yet).</summary>
+        public string SettingsPath => options.SettingsFile ?? Path.Combine(dataDir, SettingsFile.DefaultFileName);
+
         /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
         /// <param name="openAudio">Opens the sound device once the log exists; the silent output when null.</param>
         /// <param name="openNotifications">Makes the desktop's reminder schedule; the recording one when null.</param>
@@ -141,6 +144,7 @@ public sealed class GameSession : IDisposable
                 // Without a window, the screen is the size asked for (headless screenshots are taken at it).
                 Screen = screen ?? HeadlessScreen(options.WindowSize ?? WindowSize.Default),
                 Settings = settings,
+                SettingsFile = SettingsPath,
                 OpenUrl = openUrl,
                 IsHeadless = options.Headless,
                 OpenAudio = openAudio,
@@ -152,6 +156,7 @@ public sealed class GameSession : IDisposable
             var runtime = services.Runtime;
             var skeletons = LoadSkeletons(runtime, scene);
             WarnOfUnknownSettings(services);
+            if (!runtime.Services.Analytics.IsOn) services.Log.Log($"analytics is off by the settings file {SettingsPath}; no usage data is sent");
             register?.Invoke(runtime);
             services.Log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")}), seed {runtime.Services.Seed}");
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything
@@ -206,7 +211,7 @@ public sealed class GameSession : IDisposable
         private void WarnOfUnknownSettings(GameServices services)
         {
             if (settings.Count == 0) return;
-            var path = options.SettingsFile ?? Path.Combine(dataDir, SettingsFile.DefaultFileName);
+            var path = SettingsPath;
             var known = SettingsFile.KnownNames(services.Runtime.Services.Resources.LoadText(DefineValues.ResourcePath));
             foreach (var warning in SettingsFile.UnknownNameWarnings(path, settings, known)) services.Log.Warning(warning);
         }

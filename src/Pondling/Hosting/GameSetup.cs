@@ -27,6 +27,12 @@ public sealed record GameSetup
     /// <summary>Setting overrides by name (the settings file).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// The settings file the menu's analytics choice is written to (made when absent); null keeps the choice
+    /// in memory for the run.
+    /// </summary>
+    public string? SettingsFile { get; init; }
+
     /// <summary>Opens an address outside the game (the desktop's opener); null records addresses only.</summary>
     public Action<string>? OpenUrl { get; init; }
 

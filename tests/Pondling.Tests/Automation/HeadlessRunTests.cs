@@ -31,7 +31,7 @@ public sealed class HeadlessRunTests : IDisposable
         return path;
     }
 
-    private int Run(string? scenario, long? frames = null, string? dump = null) => GameRunner.RunHeadless(new GameOptions
+    private int Run(string? scenario, long? frames = null, string? dump = null) => GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions
     {
         DataDir = DataDir,
         ScenarioFile = scenario,
@@ -39,7 +39,7 @@ public sealed class HeadlessRunTests : IDisposable
         DumpStateFile = dump,
         Clock = Start,
         TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
-    }, stderr);
+    }), stderr);
 
     private static JsonElement ReadDump(string path)
     {
@@ -81,13 +81,13 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var dump = folder.File("end.json");
 
-        Assert.Equal(0, GameRunner.RunHeadless(new GameOptions
+        Assert.Equal(0, GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions
         {
             DataDir = DataDir,
             Frames = 2,
             DumpStateFile = dump,
             SystemLanguage = System.Globalization.CultureInfo.GetCultureInfo(tag),
-        }, stderr));
+        }), stderr));
 
         var state = ReadDump(dump);
         Assert.Equal(code, state.GetProperty("language").GetString());

@@ -16,7 +16,7 @@ public sealed class GameSessionTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private int Run(string dataDir, string dump, long? seed, long frames = 600) => GameRunner.RunHeadless(new GameOptions
+    private int Run(string dataDir, string dump, long? seed, long frames = 600) => GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions
     {
         DataDir = dataDir,
         Frames = frames,
@@ -24,7 +24,7 @@ public sealed class GameSessionTests : IDisposable
         Clock = Start,
         TimeZone = TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo"),
         Seed = seed,
-    }, stderr);
+    }), stderr);
 
     private static JsonElement Read(string path)
     {

@@ -10,7 +10,8 @@ namespace Pondling.Tests.Scenarios;
 
 /// <summary>
 /// Runs the scenario files under Scenarios/ headless, in process, on one data folder that the test can
-/// seed between runs; the dumps they write are read back by name.
+/// seed between runs; the dumps they write are read back by name. A run without a settings file in the data
+/// folder gets one with analytics off, so no scenario sends usage data to the default collector.
 /// </summary>
 public sealed class ScenarioRun : IDisposable
 {
@@ -39,11 +40,22 @@ public sealed class ScenarioRun : IDisposable
         s.SetInt(SaveKeys.InitBootPrefix + Define.BUNDLE_VERSION, 1);
     });
 
+    /// <summary>The data folder's settings file, which the game reads and its menu writes.</summary>
+    public string SettingsFile => Path.Combine(DataDir, Pondling.Cli.SettingsFile.DefaultFileName);
+
+    /// <summary>Writes the data folder's settings file: a JSON object of setting names and values.</summary>
+    public void WriteSettings(IReadOnlyDictionary<string, object> settings)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(SettingsFile, JsonSerializer.Serialize(settings));
+    }
+
     /// <summary>Runs one scenario file from Scenarios/ with the device clock at <paramref name="clock"/>; returns the exit code.</summary>
     /// <param name="settings">Setting overrides, written to a settings file the run is given.</param>
     public int Run(string scenario, DateTimeOffset? clock = null, string language = "en-US",
         IReadOnlyDictionary<string, string>? settings = null)
     {
+        if (!File.Exists(SettingsFile)) WriteSettings(new Dictionary<string, object> { ["Analytics"] = false });
         var source = Path.Combine(AppContext.BaseDirectory, "Scenarios", scenario);
         var copy = folder.File(Path.GetFileName(scenario));
         File.Copy(source, copy, overwrite: true);

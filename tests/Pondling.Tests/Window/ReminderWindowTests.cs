@@ -107,7 +107,7 @@ public sealed class ReminderWindowTests(DisplayFixture display) : IDisposable
             store.SetString(SaveKeys.FirstSaveDate, StoredDate.Local(Start.AddDays(-3)));
             store.SetString(SaveKeys.LastSaveDate, StoredDate.Local(Start));
         }
-        File.WriteAllText(Path.Combine(folder.DataDir, "settings.json"), "{\"SOUND_DEVICE\": false}");
+        File.WriteAllText(Path.Combine(folder.DataDir, "settings.json"), "{\"SOUND_DEVICE\": false, \"Analytics\": false}");
     }
 
     // The game ran for at most `ran` on a clock that started at Start, so a reminder set from its quit falls in this span.

@@ -35,7 +35,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         bool soundDevice, string device, string line, bool heard)
     {
         RequireSoundServer();
-        var data = Data($"{{\"SOUND_DEVICE\": {(soundDevice ? "true" : "false")}}}");
+        var data = Data($"{{\"SOUND_DEVICE\": {(soundDevice ? "true" : "false")}, \"Analytics\": false}}");
         var dump = folder.File("audio.json");
         var scenario = Scenario("scene default", "frames 1", "answer close", "wait 3", $"dump {dump}", "wait 1");
 

@@ -91,6 +91,22 @@ internal static class FitScreens
         scene.Press("menu");
         scene.Seconds(0.5);
         yield return ("open", scene.Object("menuPanel"));
+        // The analytics button's caption in its other state; the switch is set directly, as a press would report it.
+        var buttons = scene.Find<ButtonManager>();
+        var analytics = scene.Runtime.Services.Analytics;
+        scene.Game.Do(() =>
+        {
+            analytics.Set(!analytics.IsOn);
+            buttons.UpdateAnalyticsConfigButtonText();
+        });
+        scene.Frames(1);
+        yield return (analytics.IsOn ? "open, analytics on" : "open, analytics off", scene.Object("menuPanel"));
+        // Back as the test game set it, so the presses below send nothing.
+        scene.Game.Do(() =>
+        {
+            analytics.Set(!analytics.IsOn);
+            buttons.UpdateAnalyticsConfigButtonText();
+        });
         // The close with an ad shows the loading text on the dim once the buttons have faded.
         scene.Press("menu_close");
         scene.Seconds(scene.Find<ButtonManager>().menuPanelButtonUT!.Duration + 0.05);
