@@ -28,7 +28,8 @@ public sealed class HeadlessGame : IDisposable
             SystemLanguage = CultureInfo.GetCultureInfo("ja-JP"),
             Seed = 1,
             // A benchmark never sends usage data (the default collector is a developer's companion server).
-            Settings = new Dictionary<string, string> { ["Analytics"] = "false" },
+            // No usage data and no server: a developer's companion server may be listening on the default address.
+            Settings = new Dictionary<string, string> { ["Analytics"] = "false", ["SERVER_NOTICE_ROOT_URL"] = "http://127.0.0.1:1/pondling/" },
         });
         loop = new FrameLoop(services.Runtime);
         prepare?.Invoke(services.Runtime);

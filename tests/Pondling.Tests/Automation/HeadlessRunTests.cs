@@ -31,7 +31,7 @@ public sealed class HeadlessRunTests : IDisposable
         return path;
     }
 
-    private int Run(string? scenario, long? frames = null, string? dump = null) => GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions
+    private int Run(string? scenario, long? frames = null, string? dump = null) => GameRunner.RunHeadless(QuietSettings.Options(new GameOptions
     {
         DataDir = DataDir,
         ScenarioFile = scenario,
@@ -81,7 +81,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var dump = folder.File("end.json");
 
-        Assert.Equal(0, GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions
+        Assert.Equal(0, GameRunner.RunHeadless(QuietSettings.Options(new GameOptions
         {
             DataDir = DataDir,
             Frames = 2,

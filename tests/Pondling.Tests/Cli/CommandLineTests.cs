@@ -16,7 +16,7 @@ public sealed class CommandLineTests : IDisposable
     private string DataDir => folder.File("data");
 
     // The real game, bounded to one frame in case a bad command line gets through.
-    private int RunGame(GameOptions options) => GameRunner.RunHeadless(QuietAnalytics.Options(options with { Frames = options.Frames ?? 1 }), stderr);
+    private int RunGame(GameOptions options) => GameRunner.RunHeadless(QuietSettings.Options(options with { Frames = options.Frames ?? 1 }), stderr);
 
     /// <summary>"{dir}" in an argument stands for the test's folder; <paramref name="why"/> is part of the message.</summary>
     [Theory]

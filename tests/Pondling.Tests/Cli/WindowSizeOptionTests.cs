@@ -17,7 +17,7 @@ public sealed class WindowSizeOptionTests : IDisposable
 
     private string DataDir => folder.File("data");
 
-    private int RunHeadless(GameOptions options) => GameRunner.RunHeadless(QuietAnalytics.Options(options with { Frames = options.Frames ?? 1 }), stderr);
+    private int RunHeadless(GameOptions options) => GameRunner.RunHeadless(QuietSettings.Options(options with { Frames = options.Frames ?? 1 }), stderr);
 
     [Theory]
     [InlineData("0x0")]
@@ -79,7 +79,7 @@ public sealed class WindowSizeOptionTests : IDisposable
         SaveSeed.Creature(DataDir);
 
         var code = CommandLine.Run(["--headless", "--window-size", value, "--data-dir", DataDir, "--scenario", scenario, "--seed", "5"],
-            o => GameRunner.RunHeadless(QuietAnalytics.Options(o), stderr), stdout, stderr);
+            o => GameRunner.RunHeadless(QuietSettings.Options(o), stderr), stdout, stderr);
 
         Assert.True(code == ExitCodes.Ok, stderr.ToString());
         var image = PngReader.Read(shot);

@@ -16,7 +16,7 @@ public sealed class GameSessionTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private int Run(string dataDir, string dump, long? seed, long frames = 600) => GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions
+    private int Run(string dataDir, string dump, long? seed, long frames = 600) => GameRunner.RunHeadless(QuietSettings.Options(new GameOptions
     {
         DataDir = dataDir,
         Frames = frames,

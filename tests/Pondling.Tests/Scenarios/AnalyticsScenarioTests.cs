@@ -87,6 +87,7 @@ public sealed class AnalyticsScenarioTests : IDisposable
             ["Analytics"] = "false",
             ["ANALYTICS_URL"] = server.BaseUrl + "collect",
             ["REDUCED_MOTION"] = "false",
+            ["SERVER_NOTICE_ROOT_URL"] = QuietSettings.NoServerRoot,
         }, SettingsFile.Read(run.SettingsFile));
 
         server.Received.Clear();

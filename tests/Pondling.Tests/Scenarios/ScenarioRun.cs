@@ -43,11 +43,14 @@ public sealed class ScenarioRun : IDisposable
     /// <summary>The data folder's settings file, which the game reads and its menu writes.</summary>
     public string SettingsFile => Path.Combine(DataDir, Pondling.Cli.SettingsFile.DefaultFileName);
 
-    /// <summary>Writes the data folder's settings file: a JSON object of setting names and values.</summary>
+    /// <summary>Writes the data folder's settings file: a JSON object of setting names and values, with the quiet defaults it does not name.</summary>
     public void WriteSettings(IReadOnlyDictionary<string, object> settings)
     {
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(SettingsFile, JsonSerializer.Serialize(settings));
+        var all = new Dictionary<string, object>(settings);
+        all.TryAdd("Analytics", false);
+        all.TryAdd("SERVER_NOTICE_ROOT_URL", QuietSettings.NoServerRoot);
+        File.WriteAllText(SettingsFile, JsonSerializer.Serialize(all));
     }
 
     /// <summary>Runs one scenario file from Scenarios/ with the device clock at <paramref name="clock"/>; returns the exit code.</summary>
@@ -55,7 +58,7 @@ public sealed class ScenarioRun : IDisposable
     public int Run(string scenario, DateTimeOffset? clock = null, string language = "en-US",
         IReadOnlyDictionary<string, string>? settings = null)
     {
-        if (!File.Exists(SettingsFile)) WriteSettings(new Dictionary<string, object> { ["Analytics"] = false });
+        if (!File.Exists(SettingsFile)) WriteSettings(new Dictionary<string, object>());
         var source = Path.Combine(AppContext.BaseDirectory, "Scenarios", scenario);
         var copy = folder.File(Path.GetFileName(scenario));
         File.Copy(source, copy, overwrite: true);
@@ -63,7 +66,7 @@ public sealed class ScenarioRun : IDisposable
         if (settings != null)
         {
             settingsFile = folder.File("settings.json");
-            File.WriteAllText(settingsFile, JsonSerializer.Serialize(settings));
+            File.WriteAllText(settingsFile, QuietSettings.JsonText(QuietSettings.With(settings)));
         }
         return GameRunner.RunHeadless(new GameOptions
         {

@@ -6,7 +6,7 @@ namespace Pondling.Tests.Support;
 /// <summary>
 /// The real game executable (Pondling.dll, copied beside the tests) run as a child process, on a display
 /// when one is given, its output collected. Every wait is bounded; a run past its time-out is ended
-/// (this process only). A game run without a settings file of its own sends no usage data (<see cref="QuietAnalytics"/>).
+/// (this process only). A game run without a settings file of its own sends no usage data (<see cref="QuietSettings"/>).
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -54,7 +54,7 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(program);
-        foreach (var a in QuietAnalytics.Arguments(args)) info.ArgumentList.Add(a);
+        foreach (var a in QuietSettings.Arguments(args)) info.ArgumentList.Add(a);
         if (display != null) info.Environment["DISPLAY"] = display;
         foreach (var (name, value) in environment) info.Environment[name] = value;
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game could not be started");

@@ -12,8 +12,9 @@ namespace Pondling.Tests.Support;
 /// <summary>
 /// A headless game for scene tests, opened like every game run: a real SQLite store in a temporary folder,
 /// a manual device clock in a chosen zone, a fixed random seed, the game's scenes registered, frames of
-/// 1/60 s with the clock following them, and the log lines captured. Analytics is off unless the settings
-/// name "Analytics", so no test sends usage data to the default collector (a developer's companion server).
+/// 1/60 s with the clock following them, and the log lines captured. Analytics is off and the server
+/// root refuses connections unless the settings name them (<see cref="QuietSettings"/>), so no test talks to a
+/// developer's companion server on the default address.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class TestGame : IDisposable
     private readonly FrameLoop loop;
 
     /// <param name="resourceRoot">A resource folder of the test's own; the shipped resources when null.</param>
-    /// <param name="settings">Setting overrides, as a settings file gives them; "Analytics" is "false" unless given.</param>
+    /// <param name="settings">Setting overrides, as a settings file gives them; <see cref="QuietSettings.Defaults"/> where they name nothing else.</param>
     /// <param name="screen">The screen; a 600×800 <see cref="FixedScreen"/> when null.</param>
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
         string language = "ja-JP", string? resourceRoot = null, IReadOnlyDictionary<string, string>? settings = null,
@@ -40,20 +41,13 @@ public sealed class TestGame : IDisposable
             Clock = DeviceClock.Manual(start ?? DefaultStart, TimeZoneInfo.FindSystemTimeZoneById(zone)),
             SystemLanguage = CultureInfo.GetCultureInfo(language),
             ResourceRoot = resourceRoot,
-            Settings = WithAnalyticsOffUnlessAsked(settings),
+            Settings = QuietSettings.With(settings),
             Seed = seed,
             Screen = screen,
         });
         loop = new FrameLoop(services.Runtime);
     }
 
-    /// <summary>The settings with analytics off when they do not name it.</summary>
-    public static IReadOnlyDictionary<string, string> WithAnalyticsOffUnlessAsked(IReadOnlyDictionary<string, string>? settings)
-    {
-        var result = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
-        result.TryAdd(AnalyticsSetting.Name, "false");
-        return result;
-    }
 
     public TempFolder Folder { get; }
     public DeviceClock Clock => services.Clock;

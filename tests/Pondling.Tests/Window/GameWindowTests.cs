@@ -233,7 +233,7 @@ public sealed class GameWindowTests(DisplayFixture display) : IDisposable
         SaveSeed.Creature(folder.File("headless-data"));
         var stderr = new StringWriter();
 
-        var code = GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions { DataDir = folder.File("headless-data"), ScenarioFile = scenario }), stderr);
+        var code = GameRunner.RunHeadless(QuietSettings.Options(new GameOptions { DataDir = folder.File("headless-data"), ScenarioFile = scenario }), stderr);
 
         Assert.True(code == ExitCodes.Ok, stderr.ToString());
         return PngReader.Read(shot);

@@ -122,10 +122,11 @@ public sealed class DefineTests : IDisposable
     [InlineData(true)] // the settings resource is missing: the built-in fallbacks
     public void By_default_every_server_address_stays_on_this_machine(bool withoutSettingsResource)
     {
-        var game = Game(resources: withoutSettingsResource ? emptyResources.Path : null);
+        // An empty value is no value: the shipped default (or the built-in one) is taken, not the tests' quiet root.
+        var game = Game(new Dictionary<string, string> { ["SERVER_NOTICE_ROOT_URL"] = "" }, resources: withoutSettingsResource ? emptyResources.Path : null);
 
         var values = game.Service<DefineValues>();
-        Assert.EndsWith("/", values.SERVER_NOTICE_ROOT_URL);
+        Assert.Equal("http://127.0.0.1:8787/pondling/", values.SERVER_NOTICE_ROOT_URL);
         foreach (var address in new[] { values.SERVER_NOTICE_URL, values.SERVER_ADTYPE_URL, values.DATA_TRANSFER_GET_URL,
                      values.DATA_TRANSFER_ADD_URL, values.OTHER_APPS_URL, values.POLICY_URL })
         {

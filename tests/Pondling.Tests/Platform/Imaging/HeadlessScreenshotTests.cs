@@ -15,7 +15,7 @@ public class HeadlessScreenshotTests
         SaveSeed.Creature(folder.File("data"));
         var stderr = new StringWriter();
 
-        var code = GameRunner.RunHeadless(QuietAnalytics.Options(new GameOptions { DataDir = folder.File("data"), ScenarioFile = folder.File("shot.scenario") }), stderr);
+        var code = GameRunner.RunHeadless(QuietSettings.Options(new GameOptions { DataDir = folder.File("data"), ScenarioFile = folder.File("shot.scenario") }), stderr);
 
         Assert.True(code == ExitCodes.Ok, stderr.ToString());
         var image = PngReader.Read(shot);
