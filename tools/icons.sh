@@ -52,8 +52,8 @@ set_key reviewFlag 1 --int
 set_key hungryParam 80 --int
 set_key firstSaveDate "$(before "99 days")"
 set_key lastSaveDate "$(before "12 hours")"
-# Reminders off, so the run leaves no schedule and starts no agent.
-echo '{"Reminders": false}' >"$data/settings.json"
+# Reminders off, so the run leaves no schedule and starts no agent; offline, so no notice covers the creature.
+echo '{"Reminders": false, "Analytics": false, "SERVER_NOTICE_ROOT_URL": "http://127.0.0.1:1/pondling/"}' >"$data/settings.json"
 
 shot="$work/shot.png"
 printf 'scene default\nframes 30\nanswer close\nwait 1\npress watch\nwait 3\nscreenshot %s\nquit\n' "$shot" >"$work/steps.txt"

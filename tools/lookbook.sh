@@ -29,7 +29,11 @@ dotnet build -c Release src/Pondling/Pondling.csproj -v quiet -nologo >/dev/null
 game=src/Pondling/bin/Release/net10.0/Pondling.dll
 clock=2027-01-01T09:00:00Z
 fixed=(--seed 5 --clock "$clock" --time-zone UTC)
-echo '{"WINDOW_MULTISAMPLING": true}' >"$work/msaa.json"
+# Offline in every mode: no usage data, and a server root that refuses connections, so a companion server
+# running on this machine cannot put its notices into the shots.
+offline='"Analytics": false, "SERVER_NOTICE_ROOT_URL": "http://127.0.0.1:1/pondling/"'
+echo "{$offline}" >"$work/offline.json"
+echo "{\"WINDOW_MULTISAMPLING\": true, $offline}" >"$work/msaa.json"
 
 # A binary date text (as the save keeps dates) DAYS before the fixed clock.
 days_before() {
@@ -91,11 +95,11 @@ crops=(
 # software driver reads the unresolved samples back), and the X server's copy is what a player sees.
 shoot() {
   local state=$1 save=$2 language=$3 steps=$4 mode=$5 dir="$work/data-$1-$5" scenario="$work/$1-$5.txt"
-  local step="$out/$state-$mode.png" extra=()
+  local step="$out/$state-$mode.png" extra=(--settings "$work/offline.json")
   cp -r "$work/save-$save" "$dir"
   case "$mode" in
     on) extra=(--settings "$work/msaa.json") ;;
-    headless) extra=(--headless) ;;
+    headless) extra+=(--headless) ;;
   esac
   [ "$mode" = headless ] || step="$out/$state-$mode-step.png"
   rm -f "$step"

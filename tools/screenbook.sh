@@ -48,7 +48,10 @@ started=$(date +%s)
 dotnet build -c Release src/Pondling/Pondling.csproj -v quiet -nologo >/dev/null
 game=src/Pondling/bin/Release/net10.0/Pondling.dll
 clock=2027-01-01T09:00:00Z
-fixed=(--seed 5 --clock "$clock" --time-zone UTC)
+# Offline: no usage data, and a server root that refuses connections, so a companion server running on this
+# machine cannot put its notices into the shots.
+echo '{"Analytics": false, "SERVER_NOTICE_ROOT_URL": "http://127.0.0.1:1/pondling/"}' >"$work/offline.json"
+fixed=(--seed 5 --clock "$clock" --time-zone UTC --settings "$work/offline.json")
 
 # A binary date text (as the save keeps dates) a span ("5 days", "12 hours") before the fixed clock.
 before() {
