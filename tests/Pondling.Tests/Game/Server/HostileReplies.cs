@@ -12,6 +12,17 @@ public static class HostileReplies
         "invalid-utf8", "error-status-with-json", "error-status-empty", "reset-mid-body",
     ];
 
+    /// <summary>
+    /// Further replies only a network makes, each the same whatever the request: a reply too large, one that
+    /// stalls after its headers (a time-out of a few seconds makes it quick), redirects to addresses that are not
+    /// http, a record where a list is expected and the reverse, brackets around something that is not JSON.
+    /// </summary>
+    public static readonly string[] NetworkLabels =
+    [
+        "empty-object", "not-json-inside-brackets", "twenty-mebibytes", "nested-10000-records", "stalls-after-headers",
+        "redirect-to-file", "redirect-to-javascript",
+    ];
+
     /// <summary>Makes <paramref name="path"/> answer as <paramref name="label"/> says; <paramref name="goodJson"/> is a reply that would be read.</summary>
     public static void Install(LoopbackServer server, string path, string label, string goodJson)
     {
@@ -42,7 +53,34 @@ public static class HostileReplies
                     ctx.Response.Abort();
                 });
                 break;
+            case "empty-object": server.Reply(path, "{}"); break;
+            case "not-json-inside-brackets": server.Reply(path, "{ this is not json, }"); break;
+            case "twenty-mebibytes":
+                var big = Encoding.ASCII.GetBytes("[\"" + new string('x', 20 * 1024 * 1024) + "\"]");
+                server.Reply(path, _ => (200, big, TimeSpan.Zero));
+                break;
+            case "nested-10000-records": server.Reply(path, string.Concat(Enumerable.Repeat("{\"a\":", 10_000)) + "1" + new string('}', 10_000)); break;
+            case "stalls-after-headers":
+                server.Handle(path, async ctx =>
+                {
+                    ctx.Response.ContentLength64 = 100;
+                    await ctx.Response.OutputStream.WriteAsync("{"u8.ToArray());
+                    await ctx.Response.OutputStream.FlushAsync();
+                    await Task.Delay(TimeSpan.FromMinutes(1));
+                    ctx.Response.Abort();
+                });
+                break;
+            case "redirect-to-file": Redirect(server, path, "file:///etc/passwd"); break;
+            case "redirect-to-javascript": Redirect(server, path, "javascript:alert(1)"); break;
             default: throw new ArgumentException("no such reply: " + label, nameof(label));
         }
     }
+
+    private static void Redirect(LoopbackServer server, string path, string to) => server.Handle(path, ctx =>
+    {
+        ctx.Response.StatusCode = 302;
+        ctx.Response.AddHeader("Location", to);
+        ctx.Response.Close();
+        return Task.CompletedTask;
+    });
 }

@@ -16,13 +16,15 @@ namespace Pondling.Tests.Game.Server;
 /// </summary>
 public sealed class TransferGame : IDisposable
 {
-    public TransferGame(LoopbackServer server, string language = "ja-JP", DateTimeOffset? start = null)
+    /// <param name="settings">Further settings (the server root is always <paramref name="server"/>).</param>
+    public TransferGame(LoopbackServer server, string language = "ja-JP", DateTimeOffset? start = null,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         // The ad configuration and the notices are asked for at every launch; they are none of these tests' business.
         server.Reply("/adType_index", "[]");
         server.Reply("/", "[]");
-        Game = new TestGame(start: start, language: language,
-            settings: new Dictionary<string, string> { ["SERVER_NOTICE_ROOT_URL"] = server.BaseUrl });
+        var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>()) { ["SERVER_NOTICE_ROOT_URL"] = server.BaseUrl };
+        Game = new TestGame(start: start, language: language, settings: all);
     }
 
     public TestGame Game { get; }
