@@ -17,7 +17,8 @@ public sealed class HeadlessGame : IDisposable
     private readonly FrameLoop loop;
 
     /// <param name="prepare">changes to the fresh save before the scene loads (a creature already chosen)</param>
-    public HeadlessGame(string scene, Action<GameRuntime>? prepare = null)
+    /// <param name="settings">settings over the quiet ones (no usage data, a server root that refuses connections)</param>
+    public HeadlessGame(string scene, Action<GameRuntime>? prepare = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "pondling-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -27,9 +28,7 @@ public sealed class HeadlessGame : IDisposable
             Clock = DeviceClock.Manual(new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.FromHours(9)), TimeZoneInfo.FindSystemTimeZoneById("Asia/Tokyo")),
             SystemLanguage = CultureInfo.GetCultureInfo("ja-JP"),
             Seed = 1,
-            // A benchmark never sends usage data (the default collector is a developer's companion server).
-            // No usage data and no server: a developer's companion server may be listening on the default address.
-            Settings = new Dictionary<string, string> { ["Analytics"] = "false", ["SERVER_NOTICE_ROOT_URL"] = "http://127.0.0.1:1/pondling/" },
+            Settings = Quiet(settings),
         });
         loop = new FrameLoop(services.Runtime);
         prepare?.Invoke(services.Runtime);
@@ -37,6 +36,18 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public GameRuntime Runtime => services.Runtime;
+
+    /// <summary>The data folder of this game's save.</summary>
+    public string Folder => folder;
+
+    // No usage data and no server unless asked: a developer's companion server may be listening on the default address.
+    private static Dictionary<string, string> Quiet(IReadOnlyDictionary<string, string>? settings)
+    {
+        var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>());
+        all.TryAdd("Analytics", "false");
+        all.TryAdd("SERVER_NOTICE_ROOT_URL", "http://127.0.0.1:1/pondling/");
+        return all;
+    }
 
     /// <summary>A save with a chosen, named, half-fed creature, the review request answered: the main screen's everyday state.</summary>
     public static void LivingCreature(GameRuntime runtime)
