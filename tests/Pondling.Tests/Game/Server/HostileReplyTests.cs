@@ -135,6 +135,8 @@ public sealed class HostileReplyTests : IDisposable
     {
         Assert.Equal(before, game.Store.Entries().Where(e => e.Key != except));
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("Error: ", StringComparison.Ordinal));
+        // What a reply holds never breaks a line of the log (the game's own alert texts may).
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("forged", StringComparison.Ordinal) && (l.Contains('\n') || l.Contains('\r')));
     }
 
     [Fact]
