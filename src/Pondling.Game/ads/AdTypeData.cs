@@ -1,3 +1,5 @@
+using Pondling.Game.Server;
+
 namespace Pondling.Game.Ads;
 
 /// <summary>
@@ -13,7 +15,8 @@ public sealed class AdTypeData
     public string nativead_type = "imobile";
     public string dialogad_type = "imobile_native";
 
-    /// <summary>The record as one debug log line.</summary>
+    /// <summary>The record as one debug log line; the values come from the server, so they are escaped.</summary>
     public override string ToString() =>
-        $"banner_type={banner_type} inst_type={inst_type} videoad_type={videoad_type} nativead_type={nativead_type} dialogad_type={dialogad_type}";
+        $"banner_type={LogLine.Escape(banner_type)} inst_type={LogLine.Escape(inst_type)} videoad_type={LogLine.Escape(videoad_type)} "
+        + $"nativead_type={LogLine.Escape(nativead_type)} dialogad_type={LogLine.Escape(dialogad_type)}";
 }

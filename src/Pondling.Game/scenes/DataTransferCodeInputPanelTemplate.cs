@@ -22,6 +22,12 @@ public static class DataTransferCodeInputPanelTemplate
     /// <summary>The most characters typing or pasting leaves in the field: far more than any code has.</summary>
     public const int CharacterLimit = 64;
 
+    /// <summary>
+    /// The most UTF-16 units typing or pasting leaves in the field: a character may carry any number of marks,
+    /// so the character limit alone does not bound the address the code goes into.
+    /// </summary>
+    public const int CodeUnitLimit = 4 * CharacterLimit;
+
     private const float FieldHeight = 64, BodyLines = 3;
 
     /// <summary>Registers the template; registering again replaces it with the same.</summary>
@@ -65,6 +71,7 @@ public static class DataTransferCodeInputPanelTemplate
             f.CaretColor = Theme.Primary;
             f.Placeholder = strings.Get("UI_TRANSFER_INPUT_PLACEHOLDER");
             f.CharacterLimit = CharacterLimit;
+            f.CodeUnitLimit = CodeUnitLimit;
         });
 
         var cancel = DialogParts.Button(rt, "code_cancel", card, width, 0, 2, style.Buttons.Secondary, "UI_TRANSFER_INPUT_CANCEL");

@@ -27,7 +27,8 @@ internal static class ServerRequest
         var work = BackgroundWork<Converted<T>>.Run(() => Convert(request, convert));
         yield return work;
         var outcome = work.Result;
-        if (!outcome.Ok) runtime.Log.Log($"{who}: {outcome.Problem}");
+        // The reason may quote the reply (the JSON reader names the member it choked on).
+        if (!outcome.Ok) runtime.Log.Log($"{who}: {LogLine.Escape(outcome.Problem ?? "")}");
         callback(outcome.Ok ? outcome.Value : failure);
     }
 

@@ -60,6 +60,27 @@ public sealed class DataTransferCodeInputPanelTests : IDisposable
     //   N     the line breaks are gone; the task waits a frame
     //   N+1   the field is hidden; the task waits another frame
     //   N+2   the field is shown again, without the focus, the text as it was
+    public static TheoryData<string, string, string> Pastes => new()
+    {
+        // name, pasted, what the field keeps
+        { "past the character limit", new string('K', 100), new string('K', 64) },
+        // Marks join the letter before them into one character: without a limit of units, a paste of a few
+        // characters could make an address of megabytes.
+        { "characters heavy with marks", string.Concat(Enumerable.Repeat("a" + new string('\u0301', 1000), 64)), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pastes))]
+    public void A_paste_keeps_at_most_64_characters_and_256_units(string name, string pasted, string kept)
+    {
+        var field = Open().inputField!;
+
+        game.Type(pasted);
+
+        Assert.True(field.Text.Length <= 256, $"{name}: {field.Text.Length} units");
+        Assert.Equal(kept, field.Text);
+    }
+
     [Fact]
     public void A_text_with_line_breaks_loses_them_and_the_field_is_hidden_for_one_frame()
     {

@@ -15,12 +15,13 @@ public static class HostileReplies
     /// <summary>
     /// Further replies only a network makes, each the same whatever the request: a reply too large, one that
     /// stalls after its headers (a time-out of a few seconds makes it quick), redirects to addresses that are not
-    /// http, a record where a list is expected and the reverse, brackets around something that is not JSON.
+    /// http, a record where a list is expected and the reverse, brackets around something that is not JSON, and
+    /// a broken reply whose reader's complaint names a member holding a line break and a forged log line.
     /// </summary>
     public static readonly string[] NetworkLabels =
     [
         "empty-object", "not-json-inside-brackets", "twenty-mebibytes", "nested-10000-records", "stalls-after-headers",
-        "redirect-to-file", "redirect-to-javascript",
+        "redirect-to-file", "redirect-to-javascript", "line-break-in-a-member-name",
     ];
 
     /// <summary>Makes <paramref name="path"/> answer as <paramref name="label"/> says; <paramref name="goodJson"/> is a reply that would be read.</summary>
@@ -72,6 +73,10 @@ public static class HostileReplies
                 break;
             case "redirect-to-file": Redirect(server, path, "file:///etc/passwd"); break;
             case "redirect-to-javascript": Redirect(server, path, "javascript:alert(1)"); break;
+            case "line-break-in-a-member-name":
+                var open = goodJson.IndexOf('{', StringComparison.Ordinal) + 1;
+                server.Reply(path, goodJson[..open] + "\"x\\r\\nError: forged\":[}," + goodJson[open..]);
+                break;
             default: throw new ArgumentException("no such reply: " + label, nameof(label));
         }
     }

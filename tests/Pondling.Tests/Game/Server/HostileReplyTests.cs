@@ -135,6 +135,8 @@ public sealed class HostileReplyTests : IDisposable
     {
         Assert.Equal(before, game.Store.Entries().Where(e => e.Key != except));
         Assert.DoesNotContain(game.LogLines, l => l.StartsWith("Error: ", StringComparison.Ordinal));
+        // What a reply holds never breaks a line of the log (the game's own alert texts may).
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("forged", StringComparison.Ordinal) && (l.Contains('\n') || l.Contains('\r')));
     }
 
     [Fact]
@@ -152,5 +154,20 @@ public sealed class HostileReplyTests : IDisposable
         Assert.Equal("imobile", only.banner_type);
         Assert.Equal("max", only.inst_type);
         Assert.Contains(server.Received, r => r.StartsWith("GET /adType_index?appid=pnd&osname=android&version=1.9", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_taken_ad_configuration_is_logged_on_one_line_whatever_its_values_hold()
+    {
+        server.Reply("/adType_index", "{\"banner_type\":\"imobile\\r\\nError: forged\",\"inst_type\":\"max\\u2028forged too\"}");
+        using var game = Game();
+        var ads = game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
+
+        Settle(game, () => ads.initEnd);
+
+        Assert.Equal("imobile\r\nError: forged", ads.adTypeData.banner_type);
+        var line = Assert.Single(game.LogLines, l => l.StartsWith("AdTypeData: ", StringComparison.Ordinal));
+        Assert.DoesNotMatch("[\r\n\u2028]", line);
+        Assert.Contains(@"banner_type=imobile\r\nError: forged", line);
     }
 }
