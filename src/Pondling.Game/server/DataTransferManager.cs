@@ -1,4 +1,5 @@
 using Pondling.Game.Core;
+using Pondling.Game.Scenes;
 using Pondling.Game.Creature;
 using Pondling.Game.Master;
 using Pondling.Game.Ui;
@@ -90,10 +91,13 @@ public sealed class DataTransferManager : Component
     {
         if (!JsonRecords.TryRead<DataTransferAddResult>(body, out var reply, out var problem))
             return ServerRequest.Fail<string?>("the upload reply cannot be read: " + problem);
-        // Showing an empty code would tell the player the upload worked when it did not.
-        return string.IsNullOrEmpty(reply.code)
-            ? ServerRequest.Fail<string?>("the upload reply has no code")
-            : ServerRequest.Ok<string?>(reply.code);
+        // Showing an empty code would tell the player the upload worked when it did not, and a code longer than
+        // the code entry takes could never be typed in on the other computer.
+        if (string.IsNullOrEmpty(reply.code)) return ServerRequest.Fail<string?>("the upload reply has no code");
+        if (new System.Globalization.StringInfo(reply.code).LengthInTextElements > DataTransferCodeInputPanelTemplate.CharacterLimit
+            || reply.code.Length > DataTransferCodeInputPanelTemplate.CharacterLimit * 4)
+            return ServerRequest.Fail<string?>($"the upload reply's code is longer than {DataTransferCodeInputPanelTemplate.CharacterLimit} characters");
+        return ServerRequest.Ok<string?>(reply.code);
     }
 
     private void OnCode(string? code)

@@ -9,6 +9,7 @@ namespace Pondling.Game.Server;
 /// </summary>
 public static class ServerReply
 {
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
@@ -33,7 +34,10 @@ public static class ServerReply
             return null;
         }
         string text;
-        try { text = Strict.GetString(request.Body); }
+        // A byte-order mark some servers put first is not part of the text.
+        var body = request.Body.AsSpan();
+        if (body.StartsWith(Utf8Bom)) body = body[Utf8Bom.Length..];
+        try { text = Strict.GetString(body); }
         catch (DecoderFallbackException)
         {
             problem = "the reply is not UTF-8 text";

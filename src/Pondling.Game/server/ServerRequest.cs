@@ -23,10 +23,19 @@ internal static class ServerRequest
         Func<string, Converted<T>> convert, T failure, Action<T> callback)
     {
         var request = runtime.Services.Http.Get(address());
-        yield return request;
-        var work = BackgroundWork<Converted<T>>.Run(() => Convert(request, convert));
-        yield return work;
-        var outcome = work.Result;
+        Converted<T> outcome;
+        try
+        {
+            yield return request;
+            var work = BackgroundWork<Converted<T>>.Run(() => Convert(request, convert));
+            yield return work;
+            outcome = work.Result;
+        }
+        finally
+        {
+            // An owner destroyed before the reply (a scene reload) frees the request's turn at once.
+            if (!request.IsDone) request.Cancel();
+        }
         // The reason may quote the reply (the JSON reader names the member it choked on).
         if (!outcome.Ok) runtime.Log.Log($"{who}: {LogLine.Escape(outcome.Problem ?? "")}");
         callback(outcome.Ok ? outcome.Value : failure);

@@ -103,7 +103,9 @@ public sealed class DataTransferUploadTests : IDisposable
     {
         var cases = new TheoryData<string>();
         foreach (var label in HostileReplies.Labels) cases.Add(label);
-        foreach (var json in new[] { "{}", "{\"code\":null}", "{\"code\":5}", "{\"code\":\"\"}", "{\"code\":[\"A\"]}", "{\"title\":\"t\",\"text\":\"x\"}" })
+        // A code longer than the code entry takes could never be typed in on the other computer.
+        var tooLong = "{\"code\":\"" + new string('K', 65) + "\"}";
+        foreach (var json in new[] { "{}", "{\"code\":null}", "{\"code\":5}", "{\"code\":\"\"}", "{\"code\":[\"A\"]}", "{\"title\":\"t\",\"text\":\"x\"}", tooLong })
             cases.Add(json);
         return cases;
     }

@@ -139,10 +139,13 @@ public sealed class HostileReplyTests : IDisposable
         Assert.DoesNotContain(game.LogLines, l => l.Contains("forged", StringComparison.Ordinal) && (l.Contains('\n') || l.Contains('\r')));
     }
 
-    [Fact]
-    public void A_good_ad_configuration_is_taken_and_its_missing_members_keep_their_defaults()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_good_ad_configuration_is_taken_and_its_missing_members_keep_their_defaults(bool byteOrderMark)
     {
-        server.Reply("/adType_index", "  {\"banner_type\":\"imobile\",\"extra\":[1,{\"x\":null}]}\n");
+        byte[] body = [.. byteOrderMark ? new byte[] { 0xEF, 0xBB, 0xBF } : [], .. "  {\"banner_type\":\"imobile\",\"extra\":[1,{\"x\":null}]}\n"u8];
+        server.Reply("/adType_index", _ => (200, body, TimeSpan.Zero));
         using var game = Game();
         var results = new List<AdTypeData>();
         var ads = game.Runtime.CreateObject("AdManager").AddComponent<AdManager>();
@@ -169,5 +172,26 @@ public sealed class HostileReplyTests : IDisposable
         var line = Assert.Single(game.LogLines, l => l.StartsWith("AdTypeData: ", StringComparison.Ordinal));
         Assert.DoesNotMatch("[\r\n\u2028]", line);
         Assert.Contains(@"banner_type=imobile\r\nError: forged", line);
+    }
+
+    [Fact]
+    public void A_request_whose_owner_is_destroyed_is_cancelled_and_never_calls_back()
+    {
+        using var held = new HeldReplies(server, "/adType_index");
+        using var game = Game();
+        var owner = game.Runtime.CreateObject("AdManager");
+        owner.AddComponent<AdManager>();
+        game.Frames(1);
+        Assert.True(held.WaitForArrivals(1), "the request never reached the server");
+
+        game.Runtime.Destroy(owner);
+        game.Frames(2);
+
+        // It ends at once, not at its time-out, and frees its turn.
+        var only = Assert.Single(game.Runtime.Services.Http.Recent);
+        Assert.Equal(Pondling.Platform.Http.HttpOutcome.Cancelled, only.Outcome);
+        held.ReleaseAll();
+        game.Frames(3);
+        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("AdTypeData:", StringComparison.Ordinal));
     }
 }
