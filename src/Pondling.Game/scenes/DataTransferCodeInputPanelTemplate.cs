@@ -50,29 +50,11 @@ public static class DataTransferCodeInputPanelTemplate
         PlayerSelectPanelTemplate.Badge(rt, root.Name, card);
 
         DialogParts.Title(rt, "code_title", card, PlayerSelectPanelTemplate.BadgedTitleTop, "UI_TRANSFER_INPUT_TITLE");
-        var strings = rt.Service<StringMasterManager>();
         DialogParts.Body(rt, "code_body", card, bodyTop, bodyHeight, font).SceneObject
             .AddComponent<TextStringReplacer>(r => r.stringKey = "UI_TRANSFER_INPUT_BODY");
 
-        var fieldNode = rt.CreateObject("code_input", card);
-        DialogParts.AcrossFromTop(fieldNode.AddComponent<RectTransform>(), fieldTop, FieldHeight);
-        var field = fieldNode.AddComponent<UiInputField>(f =>
-        {
-            f.Font = font;
-            f.FontSize = Theme.LargeSize;
-            f.Padding = Theme.FieldPadding;
-            f.CornerRadius = Theme.FieldRadius;
-            f.Color = Theme.FieldFill;
-            f.TextColor = Theme.Ink;
-            f.PlaceholderColor = Theme.PlaceholderInk;
-            f.OutlineColor = Theme.CardOutline;
-            f.FocusOutlineColor = Theme.FocusOutline;
-            f.OutlineWidth = Theme.ButtonOutlineWidth;
-            f.CaretColor = Theme.Primary;
-            f.Placeholder = strings.Get("UI_TRANSFER_INPUT_PLACEHOLDER");
-            f.CharacterLimit = CharacterLimit;
-            f.CodeUnitLimit = CodeUnitLimit;
-        });
+        var field = DialogParts.TextField(rt, "code_input", card, fieldTop, FieldHeight, font, "UI_TRANSFER_INPUT_PLACEHOLDER", CharacterLimit);
+        field.CodeUnitLimit = CodeUnitLimit;
 
         var cancel = DialogParts.Button(rt, "code_cancel", card, width, 0, 2, style.Buttons.Secondary, "UI_TRANSFER_INPUT_CANCEL");
         var ok = DialogParts.Button(rt, "code_ok", card, width, 1, 2, style.Buttons.Primary, "UI_TRANSFER_INPUT_OK");

@@ -105,6 +105,34 @@ internal static class DialogParts
         return label;
     }
 
+    /// <summary>
+    /// A text field across the card, <paramref name="top"/> below its top edge, in the dialog look: large type, a
+    /// rounded fill with an outline that turns to the focus colour, the placeholder of <paramref name="placeholderKey"/>.
+    /// </summary>
+    public static UiInputField TextField(GameRuntime rt, string name, SceneObject card, float top, float height, string? font,
+        string placeholderKey, int characterLimit)
+    {
+        var node = rt.CreateObject(name, card);
+        AcrossFromTop(node.AddComponent<RectTransform>(), top, height);
+        var placeholder = rt.Service<Pondling.Game.Master.StringMasterManager>().Get(placeholderKey);
+        return node.AddComponent<UiInputField>(f =>
+        {
+            f.Font = font;
+            f.FontSize = Theme.LargeSize;
+            f.Padding = Theme.FieldPadding;
+            f.CornerRadius = Theme.FieldRadius;
+            f.Color = Theme.FieldFill;
+            f.TextColor = Theme.Ink;
+            f.PlaceholderColor = Theme.PlaceholderInk;
+            f.OutlineColor = Theme.CardOutline;
+            f.FocusOutlineColor = Theme.FocusOutline;
+            f.OutlineWidth = Theme.ButtonOutlineWidth;
+            f.CaretColor = Theme.Primary;
+            f.Placeholder = placeholder;
+            f.CharacterLimit = characterLimit;
+        });
+    }
+
     /// <summary>Spreads a rectangle across the card inside its side padding, <paramref name="top"/> below its top edge.</summary>
     public static void AcrossFromTop(RectTransform r, float top, float height)
     {

@@ -42,25 +42,7 @@ public static class NameInputPanelTemplate
 
         DialogParts.Title(rt, "name_title", card, PlayerSelectPanelTemplate.BadgedTitleTop, "UI_NAME_INPUT_TITLE");
 
-        var strings = rt.Service<StringMasterManager>();
-        var fieldNode = rt.CreateObject("name_input", card);
-        DialogParts.AcrossFromTop(fieldNode.AddComponent<RectTransform>(), fieldTop, FieldHeight);
-        var field = fieldNode.AddComponent<UiInputField>(f =>
-        {
-            f.Font = Dialog.LabelFontPath(rt);
-            f.FontSize = Theme.LargeSize;
-            f.Padding = Theme.FieldPadding;
-            f.CornerRadius = Theme.FieldRadius;
-            f.Color = Theme.FieldFill;
-            f.TextColor = Theme.Ink;
-            f.PlaceholderColor = Theme.PlaceholderInk;
-            f.OutlineColor = Theme.CardOutline;
-            f.FocusOutlineColor = Theme.FocusOutline;
-            f.OutlineWidth = Theme.ButtonOutlineWidth;
-            f.CaretColor = Theme.Primary;
-            f.Placeholder = strings.Get("UI_NAME_INPUT_PLACEHOLDER");
-            f.CharacterLimit = CharacterLimit;
-        });
+        var field = DialogParts.TextField(rt, "name_input", card, fieldTop, FieldHeight, Dialog.LabelFontPath(rt), "UI_NAME_INPUT_PLACEHOLDER", CharacterLimit);
         // Under the field's right end, a little in from its rounded corner.
         var count = UiBuilder.Label(rt, "name_count", card, r =>
         {
