@@ -154,10 +154,22 @@ public sealed class GoogleAnalyticsForApps
         m_mono.StartTask(WaitForRequest(request));
     }
 
-    /// <summary>Waits for <paramref name="request"/>; a failure is one "WWW Error: " debug line, and the reply is not read.</summary>
+    /// <summary>
+    /// Waits for <paramref name="request"/>; a failure is one "WWW Error: " debug line, and the reply is not read.
+    /// Analytics turned off while the hit still waits its turn withdraws it unsent.
+    /// </summary>
     public IEnumerator<object?> WaitForRequest(HttpRequest request)
     {
-        yield return request;
+        while (!request.IsDone)
+        {
+            if (!m_mono.Runtime.Services.Analytics.IsOn)
+            {
+                // The player's choice, not a failure: no error line.
+                request.Cancel();
+                yield break;
+            }
+            yield return null;
+        }
         if (!request.Succeeded) m_mono.Log.Log("WWW Error: " + request.Error);
     }
 

@@ -59,6 +59,7 @@ public sealed class ScenarioRun : IDisposable
         IReadOnlyDictionary<string, string>? settings = null)
     {
         if (!File.Exists(SettingsFile)) WriteSettings(new Dictionary<string, object>());
+        else QuietSettings.Fill(SettingsFile);
         var source = Path.Combine(AppContext.BaseDirectory, "Scenarios", scenario);
         var copy = folder.File(Path.GetFileName(scenario));
         File.Copy(source, copy, overwrite: true);

@@ -6,8 +6,8 @@ namespace Pondling.Tests.Support;
 /// Keeps the games that tests start from talking to the default server and collector on 127.0.0.1:8787, where a
 /// developer's own companion server may be listening: analytics off and the server root on a port nothing
 /// serves (the requests fail at once, as with no network). A run that names no settings file and whose data folder
-/// has none is given one beside the data folder with these; a test that wants a server or analytics says so in
-/// its own settings.
+/// has none is given one beside the data folder with these; a settings file of the test's own (the data folder's or
+/// the one named) gets each of them it does not name. A test that wants a server or analytics says so in its own settings.
 /// </summary>
 public static class QuietSettings
 {
@@ -35,7 +35,8 @@ public static class QuietSettings
     /// <summary><paramref name="options"/>, with the quiet settings file when they name none and the data folder has none.</summary>
     public static GameOptions Options(GameOptions options)
     {
-        if (options.SettingsFile != null || options.DataDir == null || HasOwnSettings(options.DataDir)) return options;
+        if (options.SettingsFile != null) Fill(options.SettingsFile);
+        if (options.SettingsFile != null || options.DataDir == null || FilledOwnSettings(options.DataDir)) return options;
         return options with { SettingsFile = Write(options.DataDir) };
     }
 
@@ -43,8 +44,10 @@ public static class QuietSettings
     public static IReadOnlyList<string> Arguments(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] is "store" or "reminders") return args;
+        var named = args.ToList().IndexOf("--settings");
+        if (named >= 0 && named + 1 < args.Count) Fill(args[named + 1]);
         var at = args.ToList().IndexOf("--data-dir");
-        if (args.Contains("--settings") || at < 0 || at + 1 >= args.Count || args[at + 1].Length == 0 || HasOwnSettings(args[at + 1])) return args;
+        if (named >= 0 || at < 0 || at + 1 >= args.Count || args[at + 1].Length == 0 || FilledOwnSettings(args[at + 1])) return args;
         return [.. args, "--settings", Write(args[at + 1])];
     }
 
@@ -53,7 +56,31 @@ public static class QuietSettings
         System.Text.Json.JsonSerializer.Serialize(settings.ToDictionary(p => p.Key,
             p => p.Value is "false" or "true" ? (object)(p.Value == "true") : p.Value));
 
-    private static bool HasOwnSettings(string dataDir) => File.Exists(Path.Combine(dataDir, SettingsFile.DefaultFileName));
+    // The data folder's own settings file, given the quiet names it lacks; false when it has none.
+    private static bool FilledOwnSettings(string dataDir)
+    {
+        var own = Path.Combine(dataDir, SettingsFile.DefaultFileName);
+        if (!File.Exists(own)) return false;
+        Fill(own);
+        return true;
+    }
+
+    /// <summary>
+    /// Adds to the settings file at <paramref name="path"/> each of <see cref="Defaults"/> it does not name; a file that
+    /// is not there or is not a JSON object is left as it is (a test of the game's own complaint about it).
+    /// </summary>
+    public static void Fill(string path)
+    {
+        System.Text.Json.Nodes.JsonObject? settings;
+        try { settings = File.Exists(path) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)) as System.Text.Json.Nodes.JsonObject : null; }
+        catch (System.Text.Json.JsonException) { return; }
+        if (settings == null) return;
+        var missing = Defaults.Where(d => !settings.ContainsKey(d.Key)).ToList();
+        if (missing.Count == 0) return;
+        foreach (var (name, value) in missing)
+            settings[name] = value is "false" or "true" ? System.Text.Json.Nodes.JsonValue.Create(value == "true") : System.Text.Json.Nodes.JsonValue.Create(value);
+        File.WriteAllText(path, settings.ToJsonString());
+    }
 
     private static string Write(string dataDir)
     {

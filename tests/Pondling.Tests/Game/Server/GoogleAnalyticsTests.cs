@@ -102,6 +102,28 @@ public sealed class GoogleAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Hits_still_waiting_their_turn_when_analytics_is_turned_off_are_never_sent()
+    {
+        using var held = new HeldReplies(server, "/held");
+        using var game = Game();
+        AddComponent(game);
+        // Every running slot is taken by a held request, so the screen view's three hits wait their turn.
+        var slots = Enumerable.Range(1, Pondling.Platform.Http.HttpService.MaxRunning).Select(n => game.Runtime.Services.Http.Get(held.UrlFor(n))).ToList();
+        Assert.True(held.WaitForArrivals(slots.Count), "the held requests never reached the server");
+        game.Do(() => GoogleAnalytics.Send("/Button/bgm"));
+        game.Frames(2);
+
+        game.Do(() => game.Runtime.Services.Analytics.Set(false));
+        game.Frames(1);
+        held.ReleaseAll();
+        Assert.True(game.Runtime.Services.Http.WaitUntilIdle(HeldReplies.Patience), "the requests never ended");
+        game.Frames(10);
+
+        Assert.Empty(Forms());
+        Assert.DoesNotContain(game.LogLines, l => l.StartsWith("WWW Error: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_client_id_is_ten_lowercase_hex_digits_made_on_first_use_and_sent_again_by_a_later_run()
     {
         var ids = new List<string>();
