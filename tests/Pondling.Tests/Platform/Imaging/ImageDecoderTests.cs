@@ -88,4 +88,25 @@ public class ImageDecoderTests
         Assert.Null(picture);
         Assert.Contains($"{width} × {height}", problem);
     }
+
+    // The JPEG cut inside its first segment (APP0, 16 bytes from byte 4): the decoder skips over the segment's
+    // declared length, which lands past the end of the bytes.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(19)]
+    public async Task A_jpeg_cut_inside_a_segment_is_refused_and_the_decoder_returns(int length)
+    {
+        var bytes = Fixture("two-blocks.jpg")[..length];
+
+        // Bounded only so that a decoder caught in a loop fails the test instead of hanging the run.
+        var decoding = Task.Run(() => (Picture: ImageDecoder.TryDecode(bytes, out var problem), Problem: problem));
+
+        var ended = await Task.WhenAny(decoding, Task.Delay(TimeSpan.FromSeconds(30)));
+
+        Assert.True(ended == decoding, $"the decoder has not returned for a jpeg cut at {length} bytes");
+        var (picture, problem) = await decoding;
+        Assert.Null(picture);
+        Assert.False(string.IsNullOrWhiteSpace(problem));
+    }
 }
