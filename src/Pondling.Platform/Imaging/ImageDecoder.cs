@@ -45,6 +45,11 @@ public static class ImageDecoder
                     problem = $"its header gives {i.Width} × {i.Height} pixels, more than {maxSide} × {maxSide}";
                     return null;
                 }
+                if (PngDataSize.Problem(bytes) is { } tooMuch)
+                {
+                    problem = tooMuch;
+                    return null;
+                }
                 ImageResult result;
                 using (var whole = new EndBoundedStream(bytes)) result = ImageResult.FromStream(whole, ColorComponents.RedGreenBlueAlpha);
                 if (result.Width != i.Width || result.Height != i.Height || result.Data.Length != (long)i.Width * i.Height * 4)

@@ -29,6 +29,16 @@ public class ImageDecoderTests
         return png;
     }
 
+    // A 16 × 16 PNG whose picture data inflates to the 16 MiB of a 4096 × 1024 one: a few kilobytes that would
+    // make the decoder take gigabytes at the reply cap.
+    private static byte[] PngInflatingPastItsSize()
+    {
+        var png = PngEncoder.Encode(new byte[4096 * 1024 * 4], 4096, 1024);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 16);
+        return png;
+    }
+
     // Noise does not compress, so the cut falls inside the picture's data.
     private static byte[] TruncatedPng()
     {
@@ -45,6 +55,7 @@ public class ImageDecoderTests
         ["gif"] = (() => Fixture("dots.gif"), new Expected(5, 3, 4, 2, 255, 0, 255, 255)),
         ["png claiming 30000 × 30000"] = (() => PngClaiming(30000, 30000), null),
         ["truncated png"] = (TruncatedPng, null),
+        ["png whose data inflates far past its size"] = (PngInflatingPastItsSize, null),
         ["html page"] = (() => Encoding.UTF8.GetBytes("<!DOCTYPE html><html><head><title>Not found</title></head><body>404</body></html>"), null),
         ["random bytes"] = (() => { var b = new byte[1000]; new Random(7).NextBytes(b); return b; }, null),
         ["png signature only"] = (() => Png()[..8], null),
