@@ -83,8 +83,9 @@ public sealed class HttpRequest : IPendingOperation
         Body = body;
         Error = error;
         Duration = System.Diagnostics.Stopwatch.GetElapsedTime(asked);
-        done = true;
+        // Recorded before it shows as done: whoever sees it done finds it in the service's record.
         onEnded?.Invoke(this);
+        done = true;
         finished.SetResult();
         return true;
     }

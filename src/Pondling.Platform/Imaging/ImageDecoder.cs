@@ -31,7 +31,7 @@ public static class ImageDecoder
             try
             {
                 ImageInfo? info;
-                using (var header = new MemoryStream(bytes, writable: false)) info = ImageInfo.FromStream(header);
+                using (var header = new EndBoundedStream(bytes)) info = ImageInfo.FromStream(header);
                 if (info is not { } i)
                 {
                     // The decoder's own header reader refuses enormous sizes without saying so; a PNG's header says them plainly.
@@ -45,7 +45,13 @@ public static class ImageDecoder
                     problem = $"its header gives {i.Width} × {i.Height} pixels, more than {maxSide} × {maxSide}";
                     return null;
                 }
-                var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+                if (PngDataSize.Problem(bytes) is { } tooMuch)
+                {
+                    problem = tooMuch;
+                    return null;
+                }
+                ImageResult result;
+                using (var whole = new EndBoundedStream(bytes)) result = ImageResult.FromStream(whole, ColorComponents.RedGreenBlueAlpha);
                 if (result.Width != i.Width || result.Height != i.Height || result.Data.Length != (long)i.Width * i.Height * 4)
                 {
                     problem = "it decoded to another size than its header gives";

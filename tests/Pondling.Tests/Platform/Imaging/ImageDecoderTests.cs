@@ -29,6 +29,16 @@ public class ImageDecoderTests
         return png;
     }
 
+    // A 16 × 16 PNG whose picture data inflates to the 16 MiB of a 4096 × 1024 one: a few kilobytes that would
+    // make the decoder take gigabytes at the reply cap.
+    private static byte[] PngInflatingPastItsSize()
+    {
+        var png = PngEncoder.Encode(new byte[4096 * 1024 * 4], 4096, 1024);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), 16);
+        return png;
+    }
+
     // Noise does not compress, so the cut falls inside the picture's data.
     private static byte[] TruncatedPng()
     {
@@ -45,6 +55,7 @@ public class ImageDecoderTests
         ["gif"] = (() => Fixture("dots.gif"), new Expected(5, 3, 4, 2, 255, 0, 255, 255)),
         ["png claiming 30000 × 30000"] = (() => PngClaiming(30000, 30000), null),
         ["truncated png"] = (TruncatedPng, null),
+        ["png whose data inflates far past its size"] = (PngInflatingPastItsSize, null),
         ["html page"] = (() => Encoding.UTF8.GetBytes("<!DOCTYPE html><html><head><title>Not found</title></head><body>404</body></html>"), null),
         ["random bytes"] = (() => { var b = new byte[1000]; new Random(7).NextBytes(b); return b; }, null),
         ["png signature only"] = (() => Png()[..8], null),
@@ -87,5 +98,26 @@ public class ImageDecoderTests
 
         Assert.Null(picture);
         Assert.Contains($"{width} × {height}", problem);
+    }
+
+    // The JPEG cut inside its first segment (APP0, 16 bytes from byte 4): the decoder skips over the segment's
+    // declared length, which lands past the end of the bytes.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(12)]
+    [InlineData(19)]
+    public async Task A_jpeg_cut_inside_a_segment_is_refused_and_the_decoder_returns(int length)
+    {
+        var bytes = Fixture("two-blocks.jpg")[..length];
+
+        // Bounded only so that a decoder caught in a loop fails the test instead of hanging the run.
+        var decoding = Task.Run(() => (Picture: ImageDecoder.TryDecode(bytes, out var problem), Problem: problem));
+
+        var ended = await Task.WhenAny(decoding, Task.Delay(TimeSpan.FromSeconds(30)));
+
+        Assert.True(ended == decoding, $"the decoder has not returned for a jpeg cut at {length} bytes");
+        var (picture, problem) = await decoding;
+        Assert.Null(picture);
+        Assert.False(string.IsNullOrWhiteSpace(problem));
     }
 }
