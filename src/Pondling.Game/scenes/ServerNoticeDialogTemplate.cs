@@ -72,6 +72,16 @@ public static class ServerNoticeDialogTemplate
 
         DialogParts.Title(rt, "notice_title", card, style.Card.TopPadding, "UI_NOTICE_TITLE");
 
+        // A pale, rounded matte under the picture: it frames a picture of other proportions, and while the picture
+        // loads, or when it never comes, it reads as the picture's place rather than as a gap.
+        var frameNode = rt.CreateObject("notice_picture_frame", card);
+        DialogParts.AcrossFromTop(frameNode.AddComponent<RectTransform>(), ContentTop, PictureHeight);
+        var frame = frameNode.AddComponent<UiImage>(i =>
+        {
+            i.Color = Theme.Bubble;
+            i.CornerRadius = Theme.FieldRadius;
+            i.RaycastTarget = false;
+        });
         var pictureNode = rt.CreateObject("notice_picture", card);
         DialogParts.AcrossFromTop(pictureNode.AddComponent<RectTransform>(), ContentTop, PictureHeight);
         var rawImage = pictureNode.AddComponent<UiRawImage>(i => i.RaycastTarget = false);
@@ -88,6 +98,7 @@ public static class ServerNoticeDialogTemplate
         var dialog = root.AddComponent<ServerNoticeDialog>(d =>
         {
             d.rawImage = rawImage;
+            d.pictureFrame = frame;
             d.bodyTextWithImage = withImage;
             d.bodyTextOnly = textOnly;
             d.utScale = utScale;

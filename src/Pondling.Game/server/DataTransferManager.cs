@@ -42,8 +42,12 @@ public sealed class DataTransferManager : Component
     public void GetData(string code)
     {
         var address = Runtime.Service<DefineValues>().DATA_TRANSFER_GET_URL + "&code=" + TransferEscape.Escape(code);
-        StartTask(Fetch(address, ReadCreature, null, OnCreature));
+        // With no answer at all the player is told the connection failed, not to check a code the server never saw.
+        StartTask(ServerRequest.GetJson(Runtime, nameof(DataTransferManager), () => address, ReadCreature, null, OnCreature, () => NoAnswer));
     }
+
+    // Stands for "the server could not be reached" among the download's outcomes.
+    private static readonly DataTransferGetResult NoAnswer = new();
 
     /// <summary>This installation's user id: 5 lowercase hexadecimal digits, made and stored on first use.</summary>
     public string GetUserId()
@@ -118,6 +122,11 @@ public sealed class DataTransferManager : Component
 
     private void OnCreature(DataTransferGetResult? reply)
     {
+        if (ReferenceEquals(reply, NoAnswer))
+        {
+            Dialog.ShowTitleDialog(Strings.Get("DIALOG_ERROR"));
+            return;
+        }
         if (reply == null)
         {
             Dialog.ShowTitleDialog(Strings.Get("DIALOG_DATA_INPUT_ERROR"));

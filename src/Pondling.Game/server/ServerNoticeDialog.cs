@@ -20,6 +20,8 @@ public sealed class ServerNoticeDialog : Component
 
     /// <summary>The picture area.</summary>
     public UiRawImage? rawImage;
+    /// <summary>The matte under the picture area, shown with it.</summary>
+    public UiImage? pictureFrame;
     /// <summary>The body text of the layout with picture.</summary>
     public UiLabel? bodyTextWithImage;
     /// <summary>The body text of the layout without picture.</summary>
@@ -68,7 +70,11 @@ public sealed class ServerNoticeDialog : Component
         shown?.SceneObject.SetActive(true);
         if (shown != null) _fitCardToText(shown, data.text ?? "", withPicture);
         if (withPicture) StartTask(SetImage(data.image_url));
-        else rawImage?.SceneObject.SetActive(false);
+        else
+        {
+            rawImage?.SceneObject.SetActive(false);
+            pictureFrame?.SceneObject.SetActive(false);
+        }
         if (!IsOpenableLink(data.link_url)) _leaveOutOk();
     }
 

@@ -19,8 +19,10 @@ internal static class ServerRequest
     /// a good reply with <paramref name="convert"/> off the frame, and hands the outcome to <paramref name="callback"/>.
     /// </summary>
     /// <param name="who">Starts the log line of a failure ("ServerNotice", "AdManager", ...).</param>
+    /// <param name="unreachable">When given, the value handed over instead of <paramref name="failure"/> when no
+    /// reply could be had at all (no connection, a broken one, the time-out), so a caller can tell the player so.</param>
     public static IEnumerator<object?> GetJson<T>(GameRuntime runtime, string who, Func<string> address,
-        Func<string, Converted<T>> convert, T failure, Action<T> callback)
+        Func<string, Converted<T>> convert, T failure, Action<T> callback, Func<T>? unreachable = null)
     {
         var request = runtime.Services.Http.Get(address());
         Converted<T> outcome;
@@ -38,8 +40,12 @@ internal static class ServerRequest
         }
         // The reason may quote the reply (the JSON reader names the member it choked on).
         if (!outcome.Ok) runtime.Log.Log($"{who}: {LogLine.Escape(outcome.Problem ?? "")}");
-        callback(outcome.Ok ? outcome.Value : failure);
+        callback(outcome.Ok ? outcome.Value : unreachable != null && NoReply(request) ? unreachable() : failure);
     }
+
+    // The server never answered whole: nothing it said can be read as a refusal.
+    private static bool NoReply(HttpRequest request) =>
+        request.Outcome is HttpOutcome.ConnectionFailed or HttpOutcome.TimedOut or HttpOutcome.HostNotFound;
 
     /// <summary>A conversion that fails with <paramref name="problem"/>.</summary>
     public static Converted<T> Fail<T>(string problem) => new(false, default!, problem);

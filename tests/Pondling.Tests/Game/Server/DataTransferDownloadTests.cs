@@ -80,7 +80,7 @@ public sealed class DataTransferDownloadTests : IDisposable
 
         var alert = game.SingleAlert();
         Assert.Null(alert.Title);
-        Assert.Equal(game.Text("DIALOG_DATA_INPUT_ERROR"), alert.Message);
+        Assert.Equal(game.Text(HostileReplies.NeverAnswers(label) ? "DIALOG_ERROR" : "DIALOG_DATA_INPUT_ERROR"), alert.Message);
         Assert.Equal(before, game.Entries());
         Assert.Equal("Mochi", NameLabel);
         Assert.Contains(game.Game.LogLines, l => l.Contains("DataTransferManager", StringComparison.Ordinal));
@@ -88,6 +88,18 @@ public sealed class DataTransferDownloadTests : IDisposable
         Assert.True(game.Runtime.Dialogs.Answer(AlertButtonRole.Close));
         game.Game.Frames(2);
         Assert.Equal("Mochi", NameLabel); // no reload: the same scene goes on
+    }
+
+    [Fact]
+    public void With_the_server_gone_the_player_is_told_the_connection_failed_not_to_check_the_code()
+    {
+        server.Dispose();
+        var before = game.Entries();
+
+        Receive();
+
+        Assert.Equal(game.Text("DIALOG_ERROR"), game.SingleAlert().Message);
+        Assert.Equal(before, game.Entries());
     }
 
     [Theory]

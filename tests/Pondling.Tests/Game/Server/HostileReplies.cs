@@ -24,6 +24,9 @@ public static class HostileReplies
         "redirect-to-file", "redirect-to-javascript", "line-break-in-a-member-name",
     ];
 
+    /// <summary>True for the replies that never arrive whole: the client sees a broken connection or a time-out, no answer.</summary>
+    public static bool NeverAnswers(string label) => label is "reset-mid-body" or "stalls-after-headers";
+
     /// <summary>Makes <paramref name="path"/> answer as <paramref name="label"/> says; <paramref name="goodJson"/> is a reply that would be read.</summary>
     public static void Install(LoopbackServer server, string path, string label, string goodJson)
     {

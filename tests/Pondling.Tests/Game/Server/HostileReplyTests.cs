@@ -112,7 +112,9 @@ public sealed class HostileReplyTests : IDisposable
         else game.Game.Do(() => game.Manager.GetData("K7Q2ZP"));
         game.SettleOnAlert();
 
-        Assert.Equal(game.Text(upload ? "DIALOG_ERROR" : "DIALOG_DATA_INPUT_ERROR"), game.SingleAlert().Message);
+        // A download the server never answered says the connection failed; one it answered, to check the code.
+        var expected = upload || HostileReplies.NeverAnswers(label) ? "DIALOG_ERROR" : "DIALOG_DATA_INPUT_ERROR";
+        Assert.Equal(game.Text(expected), game.SingleAlert().Message);
         Assert.Null(game.Manager.lastCode);
         // A confirmed upload makes the installation's user id, whatever the reply; nothing else changes.
         Unharmed(game.Game, before, except: upload ? SaveKeys.UserId : null);

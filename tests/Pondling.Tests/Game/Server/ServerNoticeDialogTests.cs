@@ -44,6 +44,7 @@ public sealed class ServerNoticeDialogTests : IDisposable
         Assert.Equal("only words", d.bodyTextOnly!.Text);
         Assert.False(Shown(d.bodyTextWithImage));
         Assert.False(Shown(d.rawImage));
+        Assert.False(Shown(d.pictureFrame));
         Assert.Equal(Vector3.One, d.utScale!.Transform.LocalScale);
     }
 
@@ -70,7 +71,10 @@ public sealed class ServerNoticeDialogTests : IDisposable
 
         Assert.True(Shown(d.bodyTextWithImage));
         Assert.True(Shown(d.rawImage));
-        Assert.Null(d.rawImage!.Texture);
+        // The matte shows where the picture would be, so the area reads as the picture's place, not a gap.
+        Assert.True(Shown(d.pictureFrame));
+        Assert.Equal(d.rawImage!.Rect.CanvasRect, d.pictureFrame!.Rect.CanvasRect);
+        Assert.Null(d.rawImage.Texture);
         Assert.Empty(n.Server.Received);
     }
 
