@@ -11,7 +11,7 @@ namespace Pondling.Tests.Support;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Func<HttpListenerRequest, (int Status, byte[] Body, TimeSpan Delay)>> routes = new();
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, Task>> handRoutes = new();
     private readonly CancellationTokenSource stop = new();
@@ -19,14 +19,27 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        var port = FreePort();
-        BaseUrl = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(BaseUrl);
-        listener.Start();
+        // A free port may be taken by another test between asking for it and listening on it: try another.
+        for (var attempt = 1; ; attempt++)
+        {
+            BaseUrl = $"http://127.0.0.1:{FreePort()}/";
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add(BaseUrl);
+            try
+            {
+                candidate.Start();
+                listener = candidate;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                candidate.Close();
+            }
+        }
         loop = Task.Run(ServeAsync);
     }
 
-    public string BaseUrl { get; }
+    public string BaseUrl { get; private set; } = "";
 
     /// <summary>Requests that matched no route, as "METHOD path?query".</summary>
     public ConcurrentQueue<string> Unexpected { get; } = new();
