@@ -42,7 +42,7 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
         IOS_STORE_ID = Text("IOS_STORE_ID", "0000000000");
         IMOBILE_DIALOG_PERTNER_ID = Text("IMOBILE_DIALOG_PERTNER_ID", "00000");
         IMOBILE_DIALOG_MEDIA_ID = Text("IMOBILE_DIALOG_MEDIA_ID", "000000");
-        var root = Text("SERVER_NOTICE_ROOT_URL", "http://127.0.0.1:8787/pondling/");
+        var root = Text("SERVER_NOTICE_ROOT_URL", "http://127.0.0.1:5080/");
         if (!root.EndsWith('/'))
         {
             runtime.Log.Warning($"the server root \"{root}\" does not end in \"/\"; one is added");
@@ -63,7 +63,7 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
         SHARE_URL_TEXT = "[iPhone] " + IOS_STORE_URL + "\n[Android] " + AN_STORE_URL;
         MAX_SDK_KEY = Text("MAX_SDK_KEY", "");
         REDUCED_MOTION = Flag("REDUCED_MOTION");
-        ANALYTICS_URL = Text("ANALYTICS_URL", "http://127.0.0.1:8787/collect");
+        ANALYTICS_URL = Text("ANALYTICS_URL", "http://127.0.0.1:5080/collect");
         ANALYTICS_PROFILE_ID = Text("ANALYTICS_PROFILE_ID", "UA-31415926-1");
         ANALYTICS_APP_NAME = Text("ANALYTICS_APP_NAME", "Pondling");
         ANALYTICS_APP_VERSION = Text("ANALYTICS_APP_VERSION", Define.BUNDLE_VERSION);

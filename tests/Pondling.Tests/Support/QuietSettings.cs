@@ -3,7 +3,7 @@ using Pondling.Cli;
 namespace Pondling.Tests.Support;
 
 /// <summary>
-/// Keeps the games that tests start from talking to the default server and collector on 127.0.0.1:8787, where a
+/// Keeps the games that tests start from talking to the default server and collector on 127.0.0.1:5080, where a
 /// developer's own companion server may be listening: analytics off and the server root on a port nothing
 /// serves (the requests fail at once, as with no network). A run that names no settings file and whose data folder
 /// has none is given one beside the data folder with these; a settings file of the test's own (the data folder's or

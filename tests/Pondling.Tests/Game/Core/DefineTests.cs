@@ -126,7 +126,7 @@ public sealed class DefineTests : IDisposable
         var game = Game(new Dictionary<string, string> { ["SERVER_NOTICE_ROOT_URL"] = "" }, resources: withoutSettingsResource ? emptyResources.Path : null);
 
         var values = game.Service<DefineValues>();
-        Assert.Equal("http://127.0.0.1:8787/pondling/", values.SERVER_NOTICE_ROOT_URL);
+        Assert.Equal("http://127.0.0.1:5080/", values.SERVER_NOTICE_ROOT_URL);
         foreach (var address in new[] { values.SERVER_NOTICE_URL, values.SERVER_ADTYPE_URL, values.DATA_TRANSFER_GET_URL,
                      values.DATA_TRANSFER_ADD_URL, values.OTHER_APPS_URL, values.POLICY_URL })
         {

@@ -14,7 +14,7 @@ public sealed class UrlOpenerTests : IDisposable
     private UrlOpener Opener() => new(log, launched.Add);
 
     [Theory]
-    [InlineData("http://127.0.0.1:8787/pondling/policy", "http://127.0.0.1:8787/pondling/policy")]
+    [InlineData("http://127.0.0.1:5080/policy", "http://127.0.0.1:5080/policy")]
     [InlineData("https://android-store.test/store/apps/details?id=com.example.xyz&hl=ja", "https://android-store.test/store/apps/details?id=com.example.xyz&hl=ja")]
     // A space stays inside the one argument, escaped; nothing splits the address into two.
     [InlineData("https://example.test/a b?q=x y", "https://example.test/a%20b?q=x%20y")]
