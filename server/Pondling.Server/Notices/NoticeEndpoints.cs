@@ -30,11 +30,13 @@ public static class NoticeEndpoints
     }
 
     /// <summary>A stored picture, with its own content type; 404 when there is none by that id.</summary>
-    public static async Task<IResult> Media(string id, IServerStore store)
+    public static async Task<IResult> Media(string id, HttpContext context, IServerStore store)
     {
         if (!MediaId.IsValid(id)) return Results.NotFound();
         var media = await store.FindMediaAsync(id);
         if (media == null || !StoredMedia.ContentTypes.Contains(media.ContentType)) return Results.NotFound();
+        // A picture is only ever a picture: browsers must not guess another type from its bytes.
+        context.Response.Headers.XContentTypeOptions = "nosniff";
         return Results.Bytes(media.Bytes, media.ContentType);
     }
 

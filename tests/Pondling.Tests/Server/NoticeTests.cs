@@ -87,6 +87,7 @@ public sealed class NoticeTests : IDisposable
         using var picture = await server.Client.GetAsync(image);
         Assert.Equal(HttpStatusCode.OK, picture.StatusCode);
         Assert.Equal("image/png", picture.Content.Headers.ContentType!.MediaType);
+        Assert.Equal("nosniff", Assert.Single(picture.Headers.GetValues("X-Content-Type-Options")));
         Assert.Equal(png, await picture.Content.ReadAsByteArrayAsync());
     }
 
