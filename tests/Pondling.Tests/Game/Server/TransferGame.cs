@@ -19,11 +19,19 @@ public sealed class TransferGame : IDisposable
     /// <param name="settings">Further settings (the server root is always <paramref name="server"/>).</param>
     public TransferGame(LoopbackServer server, string language = "ja-JP", DateTimeOffset? start = null,
         IReadOnlyDictionary<string, string>? settings = null)
+        : this(server.BaseUrl, language, start, settings)
     {
         // The ad configuration and the notices are asked for at every launch; they are none of these tests' business.
         server.Reply("/adType_index", "[]");
         server.Reply("/", "[]");
-        var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>()) { ["SERVER_NOTICE_ROOT_URL"] = server.BaseUrl };
+    }
+
+    /// <param name="serverRoot">The root address of a server that answers every address the game asks for.</param>
+    /// <param name="settings">Further settings (the server root is always <paramref name="serverRoot"/>).</param>
+    public TransferGame(string serverRoot, string language = "ja-JP", DateTimeOffset? start = null,
+        IReadOnlyDictionary<string, string>? settings = null)
+    {
+        var all = new Dictionary<string, string>(settings ?? new Dictionary<string, string>()) { ["SERVER_NOTICE_ROOT_URL"] = serverRoot };
         Game = new TestGame(start: start, language: language, settings: all);
     }
 

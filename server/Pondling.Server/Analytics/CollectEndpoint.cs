@@ -1,0 +1,28 @@
+using Microsoft.AspNetCore.Http;
+using Pondling.Server.Requests;
+
+namespace Pondling.Server.Analytics;
+
+/// <summary>The analytics collector: a form-encoded hit per POST, answered at once and written off the request.</summary>
+public static class CollectEndpoint
+{
+    /// <summary>200 for a hit (a screen view is queued for the database); 400 for a form that is not one.</summary>
+    public static async Task<IResult> Post(HttpContext context, HitQueue queue, TimeProvider time, ILoggerFactory logs)
+    {
+        if (!context.Request.HasFormContentType) return PlainReply.BadRequest("the hit must be a form");
+        IFormCollection form;
+        try
+        {
+            form = await context.Request.ReadFormAsync(context.RequestAborted);
+        }
+        catch (InvalidDataException)
+        {
+            return PlainReply.BadRequest("the form is too large");
+        }
+        var hit = HitForm.Read(form, time.GetUtcNow(), out var problem);
+        if (problem != null) return PlainReply.BadRequest(problem);
+        if (hit != null && !queue.TryAdd(hit))
+            logs.CreateLogger(typeof(CollectEndpoint)).LogWarning("the hit queue is full; a screen view was dropped");
+        return Results.Ok();
+    }
+}

@@ -1,0 +1,29 @@
+using Pondling.Game.Core;
+using Pondling.Server.Storage;
+using Pondling.Server.Transfer;
+
+namespace Pondling.Tests.Server;
+
+/// <summary>Rows a test puts in the server's database before it asks anything.</summary>
+public static class ServerSeed
+{
+    /// <summary>The code of <see cref="Transfer"/>'s upload.</summary>
+    public const string TransferCode = "ABCDEFGH23";
+
+    /// <summary>A standing Japanese notice for the app, open from a day before the server's start, without a picture.</summary>
+    public static StoredNotice Notice(string id = "n1", string text = "Welcome to the pond") => new()
+    {
+        Id = id,
+        AppId = "pnd",
+        Lang = "ja",
+        Text = text,
+        LinkUrl = "https://example.org/news",
+        Starts = RunningServer.DefaultStart.AddDays(-1),
+        Created = RunningServer.DefaultStart.AddDays(-1),
+    };
+
+    /// <summary>An upload waiting under <see cref="TransferCode"/>.</summary>
+    public static TransferUpload Transfer() => new(Pondling.Server.Transfer.TransferCode.Hash(TransferCode), "pnd", "Mochi",
+        BinaryDate.Encode(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.FromHours(9))), "kiwi", "abc12",
+        RunningServer.DefaultStart, RunningServer.DefaultStart + TransferEndpoints.Lifetime);
+}
