@@ -39,17 +39,10 @@ public sealed class ServerGameTests : IDisposable
         receiver.Store.SetInt(SaveKeys.PoolLv, 3);
         receiver.Launch();
 
-        sender.Game.Do(() => sender.Manager.AddData());
-        Assert.True(sender.Runtime.Dialogs.Answer(AlertButtonRole.Decide));
-        sender.SettleOnAlert();
-        var code = sender.Manager.lastCode!;
+        var code = sender.Upload()!;
         Assert.Equal(sender.Text("DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", code), sender.SingleAlert().Message);
 
-        receiver.Game.Do(() => receiver.Manager.StartGetData());
-        receiver.Game.Frames(1);
-        receiver.Type(code);
-        receiver.Press("code_ok");
-        receiver.SettleOnAlert();
+        receiver.EnterCode(code);
 
         Assert.Equal(receiver.Text("DIALOG_DATA_INPUT_SUCCESS"), receiver.SingleAlert().Message);
         Assert.Equal("Ponta ぽん&", receiver.Store.GetString(SaveKeys.PlayerName));
@@ -61,11 +54,7 @@ public sealed class ServerGameTests : IDisposable
         using var late = new TransferGame(server.BaseUrl);
         late.SeedCreature("sora", "Kumo");
         late.Launch();
-        late.Game.Do(() => late.Manager.StartGetData());
-        late.Game.Frames(1);
-        late.Type(code);
-        late.Press("code_ok");
-        late.SettleOnAlert();
+        late.EnterCode(code);
         Assert.Equal(late.Text("DIALOG_DATA_INPUT_ERROR"), late.SingleAlert().Message);
         Assert.Equal("Kumo", late.Store.GetString(SaveKeys.PlayerName));
     }

@@ -64,18 +64,11 @@ public sealed class DataTransferRoundTripTests : IDisposable
         receiver.Store.SetInt(SaveKeys.HungryParam, 40);
         receiver.Launch();
 
-        sender.Game.Do(() => sender.Manager.AddData());
-        Assert.True(sender.Runtime.Dialogs.Answer(AlertButtonRole.Decide));
-        sender.SettleOnAlert();
-        var code = sender.Manager.lastCode!;
+        var code = sender.Upload()!;
         Assert.Equal(sender.Text("DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", code), sender.SingleAlert().Message);
 
         var before = receiver.Entries().ToDictionary(e => e.Key, e => e.Value);
-        receiver.Game.Do(() => receiver.Manager.StartGetData());
-        receiver.Game.Frames(1);
-        receiver.Type(code);
-        receiver.Press("code_ok");
-        receiver.SettleOnAlert();
+        receiver.EnterCode(code);
 
         Assert.Equal(receiver.Text("DIALOG_DATA_INPUT_SUCCESS"), receiver.SingleAlert().Message);
         var expected = new Dictionary<string, object>(before)

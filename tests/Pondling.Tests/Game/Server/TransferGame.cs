@@ -65,6 +65,25 @@ public sealed class TransferGame : IDisposable
         CloseAlerts();
     }
 
+    /// <summary>Sends the creature as the menu does (the question answered yes) and waits for the reply's alert; the code the server gave, or null.</summary>
+    public string? Upload()
+    {
+        Game.Do(() => Manager.AddData());
+        Assert.True(Runtime.Dialogs.Answer(Pondling.Platform.Dialogs.AlertButtonRole.Decide));
+        SettleOnAlert();
+        return Manager.lastCode;
+    }
+
+    /// <summary>Opens the code entry as the menu does, types <paramref name="code"/>, presses OK and waits for the reply's alert.</summary>
+    public void EnterCode(string code)
+    {
+        Game.Do(() => Manager.StartGetData());
+        Game.Frames(1);
+        Type(code);
+        Press("code_ok");
+        SettleOnAlert();
+    }
+
     /// <summary>Dismisses every alert that is up, front first.</summary>
     public void CloseAlerts()
     {
