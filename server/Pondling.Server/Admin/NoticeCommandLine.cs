@@ -50,7 +50,9 @@ public sealed class NoticeCommandLine
         problem = null;
         if (args.Count == 0 || !Verbs.TryGetValue(args[0], out var verb))
         {
-            problem = args.Count == 0 ? "a subcommand is missing" : $"\"{args[0]}\" is not a subcommand";
+            problem = args.Count == 0 || args[0].StartsWith("--", StringComparison.Ordinal)
+                ? "a subcommand is missing (add, list or retire)"
+                : $"\"{args[0]}\" is not a subcommand (add, list or retire)";
             return null;
         }
         var line = new NoticeCommandLine(args[0]);
