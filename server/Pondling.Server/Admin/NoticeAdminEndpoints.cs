@@ -41,7 +41,7 @@ public static class NoticeAdminEndpoints
         if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
         var query = context.Request.Query;
         var app = query["app"].Count == 0 ? NoticeDraftCheck.DefaultApp : query["app"].ToString();
-        if (app.Length != 3 || !app.All(char.IsAsciiLetterLower)) return PlainReply.BadRequest("app must be three lower-case letters");
+        if (!NoticeDraftCheck.IsAppId(app)) return PlainReply.BadRequest(NoticeDraftCheck.AppIdProblem);
         var all = query["all"].ToString() is "true" or "1";
         var notices = await new NoticeAdmin(store, time).ListAsync(app, all);
         var media = MediaBase(context, options.Value);
@@ -49,7 +49,8 @@ public static class NoticeAdminEndpoints
     }
 
     /// <summary>Adds a notice: 201 with it, 400 for wrong input, 409 for a taken id, 415 for a body neither JSON nor a form.</summary>
-    public static async Task<IResult> Add(HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options)
+    public static async Task<IResult> Add(HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options,
+        ILogger<NoticeAdmin> log)
     {
         if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
         // Only a request with the token may send a body as large as a picture.
@@ -95,6 +96,9 @@ public static class NoticeAdminEndpoints
         }
 
         var outcome = await new NoticeAdmin(store, time).AddAsync(draft, picture);
+        // The message holds no text from the request but a checked id.
+        if (outcome.Kind == NoticeOutcomeKind.Done) log.LogInformation("admin: {Message}", outcome.Message);
+        else log.LogInformation("admin: refused a notice: {Reason}", outcome.Message);
         return outcome.Kind switch
         {
             NoticeOutcomeKind.Done => Results.Json(AdminNoticeReply.Of(outcome.Notice!, MediaBase(context, options.Value)), statusCode: StatusCodes.Status201Created),
@@ -104,11 +108,13 @@ public static class NoticeAdminEndpoints
     }
 
     /// <summary>Retires the notice: 200 with it (a notice already retired keeps its first time), 404 when there is none.</summary>
-    public static async Task<IResult> Retire(string id, HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options)
+    public static async Task<IResult> Retire(string id, HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options,
+        ILogger<NoticeAdmin> log)
     {
         if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
         var outcome = await new NoticeAdmin(store, time).RetireAsync(id);
         if (outcome.Notice == null) return Results.Text(outcome.Message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status404NotFound);
+        log.LogInformation("admin: {Message}", outcome.Message);
         return Results.Json(AdminNoticeReply.Of(outcome.Notice, MediaBase(context, options.Value)));
     }
 

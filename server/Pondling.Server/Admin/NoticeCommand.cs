@@ -76,9 +76,9 @@ public static class NoticeCommand
     private static async Task<int> List(NoticeAdmin admin, NoticeCommandLine line, string name, TextWriter output, TextWriter error)
     {
         var app = line.Value("app") ?? NoticeDraftCheck.DefaultApp;
-        if (app.Length != 3 || !app.All(char.IsAsciiLetterLower))
+        if (!NoticeDraftCheck.IsAppId(app))
         {
-            await error.WriteLineAsync($"{name}: app must be three lower-case letters");
+            await error.WriteLineAsync($"{name}: {NoticeDraftCheck.AppIdProblem}");
             return BadInput;
         }
         await output.WriteAsync(NoticeTable.Format(await admin.ListAsync(app, line.Flags.Contains("all"))));

@@ -59,8 +59,13 @@ public static class NoticeDraftCheck
     private static string? LangProblem(string? lang) =>
         lang != null && NoticeEndpoints.Languages.Contains(lang) ? null : "lang must be one of " + string.Join(", ", NoticeEndpoints.Languages);
 
-    private static string? AppProblem(string? app) =>
-        app == null || (app.Length == 3 && app.All(char.IsAsciiLetterLower)) ? null : "app must be three lower-case letters";
+    /// <summary>The reason an app id is refused.</summary>
+    public const string AppIdProblem = "app must be three lower-case letters";
+
+    /// <summary>Whether <paramref name="app"/> is an app id: three lower-case ASCII letters.</summary>
+    public static bool IsAppId(string app) => app.Length == 3 && app.All(char.IsAsciiLetterLower);
+
+    private static string? AppProblem(string? app) => app == null || IsAppId(app) ? null : AppIdProblem;
 
     private static string? TextProblem(string? text)
     {
