@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Options;
+using Pondling.Server.Admin;
 using Pondling.Server.Ads;
 using Pondling.Server.Analytics;
 using Pondling.Server.Notices;
@@ -14,7 +15,7 @@ namespace Pondling.Server.Hosting;
 public static class ServerApp
 {
     /// <summary>Command-line switches that name server settings.</summary>
-    private static readonly Dictionary<string, string> Switches = new()
+    public static readonly Dictionary<string, string> Switches = new()
     {
         ["--data-dir"] = "Server:DataDir",
         ["--admin-token"] = "Server:AdminToken",
@@ -78,5 +79,6 @@ public static class ServerApp
         app.MapGet("/redirect_otherapps", OtherAppsEndpoint.Get);
         app.MapPost("/collect", CollectEndpoint.Post);
         app.MapGet("/stats", StatsEndpoint.Get);
+        NoticeAdminEndpoints.Map(app);
     }
 }

@@ -15,6 +15,21 @@ public interface IServerStore
     /// <summary>Adds a notice; its id must be new.</summary>
     Task AddNoticeAsync(StoredNotice notice);
 
+    /// <summary>
+    /// Adds a notice and, when given, the picture it names, in one transaction; false, with nothing stored, when the
+    /// notice's id is already taken.
+    /// </summary>
+    Task<bool> TryAddNoticeAsync(StoredNotice notice, StoredMedia? picture);
+
+    /// <summary>Every notice of an app, retired ones included, newest start first.</summary>
+    Task<IReadOnlyList<StoredNotice>> AllNoticesAsync(string appId);
+
+    /// <summary>The notice with this id, or null.</summary>
+    Task<StoredNotice?> FindNoticeAsync(string id);
+
+    /// <summary>Takes a standing notice down at <paramref name="now"/>; false when there is none standing by that id.</summary>
+    Task<bool> RetireNoticeAsync(string id, DateTimeOffset now);
+
     /// <summary>Adds a picture; its id must be new.</summary>
     Task AddMediaAsync(StoredMedia media);
 

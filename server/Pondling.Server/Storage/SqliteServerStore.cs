@@ -51,6 +51,62 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
             ORDER BY starts DESC, created DESC, id;
             """,
             ("$app", appId), ("$lang", lang), ("$now", Millis(now)));
+        return await ReadNotices(command);
+    }
+
+    /// <inheritdoc />
+    public async Task<IReadOnlyList<StoredNotice>> AllNoticesAsync(string appId)
+    {
+        await using var connection = Open();
+        await using var command = Command(connection, null,
+            $"SELECT {NoticeColumns} FROM notices WHERE app_id = $app ORDER BY starts DESC, created DESC, id;", ("$app", appId));
+        return await ReadNotices(command);
+    }
+
+    /// <inheritdoc />
+    public async Task<StoredNotice?> FindNoticeAsync(string id)
+    {
+        await using var connection = Open();
+        await using var command = Command(connection, null, $"SELECT {NoticeColumns} FROM notices WHERE id = $id;", ("$id", id));
+        return (await ReadNotices(command)).SingleOrDefault();
+    }
+
+    /// <inheritdoc />
+    public async Task<bool> RetireNoticeAsync(string id, DateTimeOffset now)
+    {
+        await using var connection = Open();
+        await using var command = Command(connection, null,
+            "UPDATE notices SET retired = $now WHERE id = $id AND retired IS NULL;", ("$id", id), ("$now", Millis(now)));
+        return await command.ExecuteNonQueryAsync() == 1;
+    }
+
+    /// <inheritdoc />
+    public async Task<bool> TryAddNoticeAsync(StoredNotice notice, StoredMedia? picture)
+    {
+        await using var connection = Open();
+        await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync();
+        try
+        {
+            if (picture != null)
+                Execute(connection, transaction, "INSERT INTO media (id, content_type, bytes, created) VALUES ($id, $type, $bytes, $created);",
+                    ("$id", picture.Id), ("$type", picture.ContentType), ("$bytes", picture.Bytes), ("$created", Millis(picture.Created)));
+            InsertNotice(connection, transaction, notice);
+        }
+        catch (SqliteException e) when (e.SqliteExtendedErrorCode == UniqueConstraintFailed)
+        {
+            await transaction.RollbackAsync();
+            return false;
+        }
+        await transaction.CommitAsync();
+        return true;
+    }
+
+    private const int UniqueConstraintFailed = 2067; // SQLITE_CONSTRAINT_UNIQUE
+
+    private const string NoticeColumns = "id, app_id, lang, text, link_url, media_id, starts, ends, min_version, max_version, created, retired";
+
+    private static async Task<IReadOnlyList<StoredNotice>> ReadNotices(SqliteCommand command)
+    {
         var notices = new List<StoredNotice>();
         await using var reader = await command.ExecuteReaderAsync();
         while (await reader.ReadAsync())
@@ -78,7 +134,11 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
     public async Task AddNoticeAsync(StoredNotice notice)
     {
         await using var connection = Open();
-        await using var command = Command(connection, null,
+        InsertNotice(connection, null, notice);
+    }
+
+    private static void InsertNotice(SqliteConnection connection, SqliteTransaction? transaction, StoredNotice notice) =>
+        Execute(connection, transaction,
             """
             INSERT INTO notices (id, app_id, lang, text, link_url, media_id, starts, ends, min_version, max_version, created, retired)
             VALUES ($id, $app, $lang, $text, $link, $media, $starts, $ends, $min, $max, $created, $retired);
@@ -86,8 +146,6 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
             ("$id", notice.Id), ("$app", notice.AppId), ("$lang", notice.Lang), ("$text", notice.Text), ("$link", notice.LinkUrl),
             ("$media", notice.MediaId), ("$starts", Millis(notice.Starts)), ("$ends", Millis(notice.Ends)),
             ("$min", notice.MinVersion), ("$max", notice.MaxVersion), ("$created", Millis(notice.Created)), ("$retired", Millis(notice.Retired)));
-        await command.ExecuteNonQueryAsync();
-    }
 
     /// <inheritdoc />
     public async Task AddMediaAsync(StoredMedia media)

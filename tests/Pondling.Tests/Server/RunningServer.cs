@@ -27,8 +27,10 @@ public sealed class RunningServer : IDisposable
     private readonly WebApplication app;
 
     /// <param name="settings">Configuration keys ("Server:AdminToken") and values, as the command line gives them.</param>
-    public RunningServer(IReadOnlyDictionary<string, string>? settings = null)
+    /// <param name="folder">The data folder, already holding a database; a fresh one when null. The server deletes it when disposed.</param>
+    public RunningServer(IReadOnlyDictionary<string, string>? settings = null, TempFolder? folder = null)
     {
+        Folder = folder ?? new TempFolder();
         var args = new List<string> { "--urls=http://127.0.0.1:0", $"--data-dir={Folder.Path}", "--Logging:LogLevel:Default=Information" };
         foreach (var (key, value) in settings ?? new Dictionary<string, string>()) args.Add($"--{key}={value}");
         app = ServerApp.Build([.. args], services =>
@@ -46,7 +48,7 @@ public sealed class RunningServer : IDisposable
         Client = new HttpClient { BaseAddress = new Uri(BaseUrl) };
     }
 
-    public TempFolder Folder { get; } = new();
+    public TempFolder Folder { get; }
     public FakeTimeProvider Time { get; } = new(DefaultStart);
     public CapturedLogs Logs { get; } = new();
     public string BaseUrl { get; }
@@ -57,12 +59,15 @@ public sealed class RunningServer : IDisposable
     public Task<HttpResponseMessage> Get(string path, string more = "") => Client.GetAsync(path + "?" + AppQuery + more);
 
     /// <summary>Every row of every table, as text, read straight from the database file.</summary>
-    public string Snapshot()
+    public string Snapshot() => Snapshot(Folder.File("server.db"));
+
+    /// <summary>Every row of every table of the database file <paramref name="database"/>, as text.</summary>
+    public static string Snapshot(string database)
     {
         var text = new StringBuilder();
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = Folder.File("server.db"), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+            DataSource = database, Mode = SqliteOpenMode.ReadOnly, Pooling = false,
         }.ToString());
         connection.Open();
         foreach (var table in new[] { "schema_version", "media", "notices", "transfers", "screen_hits" })

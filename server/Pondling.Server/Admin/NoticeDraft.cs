@@ -1,0 +1,34 @@
+using System.Text.Json.Serialization;
+
+namespace Pondling.Server.Admin;
+
+/// <summary>A notice as the admin gives it, every member still text; <see cref="NoticeDraftCheck"/> turns it into a stored notice.</summary>
+public sealed record NoticeDraft
+{
+    /// <summary>The notice's identity: 1 to 64 ASCII letters, digits, "-" or "_".</summary>
+    [JsonPropertyName("id")] public string? Id { get; init; }
+
+    /// <summary>The language: ja, en, tc, sc or ko.</summary>
+    [JsonPropertyName("lang")] public string? Lang { get; init; }
+
+    /// <summary>The message: 1 to 2,000 characters, no control characters but line breaks.</summary>
+    [JsonPropertyName("text")] public string? Text { get; init; }
+
+    /// <summary>The http or https address the notice opens; null or "" for none.</summary>
+    [JsonPropertyName("link_url")] public string? Link { get; init; }
+
+    /// <summary>The app (three lower-case letters); null for <see cref="NoticeDraftCheck.DefaultApp"/>.</summary>
+    [JsonPropertyName("app")] public string? App { get; init; }
+
+    /// <summary>From when it is listed, as ISO 8601 (UTC when no offset is given); null for now.</summary>
+    [JsonPropertyName("starts")] public string? Starts { get; init; }
+
+    /// <summary>Until when it is listed, as ISO 8601; null for no end.</summary>
+    [JsonPropertyName("ends")] public string? Ends { get; init; }
+
+    /// <summary>The oldest app version it is listed for; null for any.</summary>
+    [JsonPropertyName("min_version")] public string? MinVersion { get; init; }
+
+    /// <summary>The newest app version it is listed for; null for any.</summary>
+    [JsonPropertyName("max_version")] public string? MaxVersion { get; init; }
+}

@@ -1,0 +1,171 @@
+using System.Text;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Time.Testing;
+using Pondling.Platform.Imaging;
+using Pondling.Server.Admin;
+using Pondling.Server.Storage;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Server.Admin;
+
+/// <summary>"notices add|list|retire" run in-process on a temporary data folder, as an admin runs them from a terminal.</summary>
+public sealed class NoticeCommandTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly FakeTimeProvider clock = new(RunningServer.DefaultStart);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        folder.Dispose();
+    }
+
+    private string Database => folder.File("server.db");
+
+    private SqliteServerStore Store() => new(SqliteServerStore.ConnectionStringFor(Database), clock);
+
+    private async Task<(int Code, string Output, string Error)> Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        // The data folder goes right after the subcommand, so an option left without its value stays last.
+        string[] line = args.Length == 0 ? ["notices", "--data-dir", folder.Path] : ["notices", args[0], "--data-dir", folder.Path, .. args[1..]];
+        var code = await NoticeCommand.RunAsync(line, output, error, clock);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private string PictureFile(byte[] bytes)
+    {
+        var path = folder.File(Guid.NewGuid().ToString("N") + ".img");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    [Fact]
+    public async Task Notices_are_added_listed_and_retired()
+    {
+        Assert.Equal(0, (await Run("add", "--id", "spring", "--lang", "ja", "--text", "The pond opens\nfor spring", "--link", "https://example.org/spring",
+            "--picture", PictureFile(AdminPictures.Jpeg()), "--starts", "2026-12-01T09:00:00+09:00", "--ends", "2027-02-01", "--min-version", "1.0")).Code);
+        Assert.Equal(0, (await Run("add", "--id", "autumn", "--lang", "en", "--text", "Leaves", "--max-version", "2.5")).Code);
+
+        var spring = (await Store().FindNoticeAsync("spring"))!;
+        Assert.Equal((new DateTimeOffset(2026, 12, 1, 0, 0, 0, TimeSpan.Zero), new DateTimeOffset(2027, 2, 1, 0, 0, 0, TimeSpan.Zero)), (spring.Starts, spring.Ends));
+        Assert.Equal(("pnd", "The pond opens\nfor spring", "https://example.org/spring", "1.0", null), (spring.AppId, spring.Text, spring.LinkUrl, spring.MinVersion, spring.MaxVersion));
+        Assert.Equal("image/png", (await Store().FindMediaAsync(spring.MediaId!))!.ContentType);
+
+        var listed = await Run("list");
+        Assert.Equal(0, listed.Code);
+        var lines = listed.Output.TrimEnd('\n').Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^ID +LANG +WINDOW +VERSIONS +RETIRED +PICTURE +TEXT$", lines[0]);
+        Assert.Matches(@"^autumn +en +2027-01-01 00:00Z to no end +up to 2\.5 +no +no +Leaves$", lines[1]);
+        Assert.Matches(@"^spring +ja +2026-12-01 00:00Z to 2027-02-01 00:00Z +1\.0 and later +no +yes +The pond opens for spring$", lines[2]);
+
+        clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal((0, "retired the notice \"spring\"\n"), ((await Run("retire", "spring")) is var r ? (r.Code, r.Output) : default));
+        Assert.DoesNotContain("spring", (await Run("list")).Output);
+        Assert.Matches(@"\nspring +ja .* 2027-01-01 01:00Z +yes ", (await Run("list", "--all")).Output);
+
+        // Retiring again keeps the first time; an unknown id is refused.
+        clock.Advance(TimeSpan.FromHours(1));
+        var again = await Run("retire", "spring");
+        Assert.Equal((0, "the notice \"spring\" was already retired at 2027-01-01 01:00Z\n"), (again.Code, again.Output));
+        var unknown = await Run("retire", "winter");
+        Assert.Equal((2, "notices retire: there is no notice with the id \"winter\"\n"), (unknown.Code, unknown.Error));
+    }
+
+    /// <summary>Options that override or join a good add ("--id fresh --lang ja --text hello"); "picture:NAME" names a file of <see cref="AdminPictures"/>.</summary>
+    public static TheoryData<string[], string> RefusedAdds => new()
+    {
+        { ["--id", "taken"], "a notice with the id \"taken\" already exists" },
+        { ["--id", "taken", "--picture", "picture:png"], "a notice with the id \"taken\" already exists" },
+        { ["--id", "a b"], "id must be 1 to 64 ASCII letters" },
+        { ["--lang", "de"], "lang must be one of ja, en, tc, sc, ko" },
+        { ["--link", "ftp://example.org/news"], "link must be an http or https address" },
+        { ["--link", "javascript:alert(1)"], "link must be an http or https address" },
+        { ["--text", "ring\u0007"], "text holds the control character U+0007" },
+        { ["--text", "tab\tstop"], "text holds the control character U+0009" },
+        { ["--text", ""], "text is empty" },
+        { ["--text", new string('あ', 2001)], "text is 2001 characters, more than 2000" },
+        { ["--starts", "next week"], "starts must be an ISO 8601 date or time" },
+        { ["--starts", "2027-03-01", "--ends", "2027-02-01"], "ends must be later than starts" },
+        { ["--min-version", "2.0", "--max-version", "1.9"], "min-version must not be above max-version" },
+        { ["--max-version", "v2"], "max-version must be one to four dotted numbers" },
+        { ["--picture", "picture:too-wide"], "its header gives 3000 × 7 pixels, more than 2048 × 2048" },
+        { ["--picture", "picture:gif"], "the picture is neither PNG nor JPEG" },
+        { ["--picture", "picture:text"], "the picture is neither PNG nor JPEG" },
+        { ["--picture", "picture:broken"], "the picture is refused: " },
+        { ["--picture", "picture:too-many-bytes"], "more than 4194304" },
+        { ["--picture", "no-such-file.png"], "there is no picture file" },
+        { ["--colour", "red"], "notices add has no option --colour" },
+        { ["--id"], "--id needs a value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedAdds))]
+    public async Task A_refused_add_says_why_exits_2_and_stores_nothing(string[] change, string reason)
+    {
+        Assert.Equal(0, (await Run("add", "--id", "taken", "--lang", "ja", "--text", "first")).Code);
+        var before = RunningServer.Snapshot(Database);
+
+        var options = new List<(string Name, string? Value)> { ("--id", "fresh"), ("--lang", "ja"), ("--text", "hello") };
+        for (var i = 0; i < change.Length; i += 2)
+        {
+            var value = i + 1 < change.Length ? change[i + 1] : null;
+            if (value != null && value.StartsWith("picture:", StringComparison.Ordinal))
+                value = PictureFile(value == "picture:png" ? AdminPictures.Png() : AdminPictures.Refused(value["picture:".Length..]));
+            options.RemoveAll(o => o.Name == change[i]);
+            options.Add((change[i], value));
+        }
+        var result = await Run(["add", .. options.SelectMany(o => o.Value == null ? new[] { o.Name } : [o.Name, o.Value])]);
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains(reason, result.Error);
+        Assert.Equal("", result.Output);
+        Assert.Equal(before, RunningServer.Snapshot(Database));
+    }
+
+    [Theory]
+    [InlineData("jpeg", 16, 8)]
+    [InlineData("png-with-trailer", 12, 7)]
+    public async Task A_picture_is_stored_as_a_png_made_afresh_from_its_pixels(string name, int width, int height)
+    {
+        var given = name == "jpeg" ? AdminPictures.Jpeg() : AdminPictures.PngWithTrailer();
+        Assert.Equal(0, (await Run("add", "--id", "n1", "--lang", "ja", "--text", "hello", "--picture", PictureFile(given))).Code);
+
+        var media = (await Store().FindMediaAsync((await Store().FindNoticeAsync("n1"))!.MediaId!))!;
+        var pixels = ImageDecoder.TryDecode(given, out _)!;
+        Assert.Equal("image/png", media.ContentType);
+        Assert.Equal((width, height), (pixels.Width, pixels.Height));
+        Assert.Equal(PngEncoder.Encode(pixels.Pixels.Span, width, height), media.Bytes);
+        Assert.DoesNotContain("<script>", Encoding.Latin1.GetString(media.Bytes));
+    }
+
+    [Fact]
+    public async Task The_command_uses_the_database_the_servers_settings_name()
+    {
+        var other = folder.File("other.db");
+        var added = await Run("add", "--id", "n1", "--lang", "en", "--text", "hello",
+            "--Server:Database:ConnectionString", SqliteServerStore.ConnectionStringFor(other));
+        Assert.Equal(0, added.Code);
+        Assert.True(File.Exists(other));
+        Assert.False(File.Exists(Database));
+
+        var unsupported = await Run("list", "--Server:Database:Provider=postgres");
+        Assert.Equal(1, unsupported.Code);
+        Assert.Contains("the database provider \"postgres\" is not supported", unsupported.Error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "a subcommand is missing")]
+    [InlineData(new[] { "remove", "n1" }, "\"remove\" is not a subcommand")]
+    [InlineData(new[] { "retire" }, "notices retire needs one id")]
+    [InlineData(new[] { "list", "--all=yes" }, "--all takes no value")]
+    public async Task A_wrong_command_line_prints_the_usage_and_exits_2(string[] args, string reason)
+    {
+        var result = await Run(args);
+        Assert.Equal(2, result.Code);
+        Assert.Contains(reason, result.Error);
+        Assert.Contains("usage: notices add", result.Error);
+    }
+}
