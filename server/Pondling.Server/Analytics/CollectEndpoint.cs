@@ -15,9 +15,12 @@ public static class CollectEndpoint
         {
             form = await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException
+            || (e is IOException and not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested))
         {
-            return PlainReply.BadRequest("the form is too large");
+            // Past a form limit, or a multipart form without a boundary or cut off before its end; a body past the
+            // size limit (BadHttpRequestException) goes on to its 413.
+            return PlainReply.BadRequest("the form is too large or malformed");
         }
         var hit = HitForm.Read(form, time.GetUtcNow(), out var problem);
         if (problem != null) return PlainReply.BadRequest(problem);
