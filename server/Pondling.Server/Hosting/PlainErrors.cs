@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http;
 
 namespace Pondling.Server.Hosting;
@@ -21,9 +22,10 @@ public sealed class PlainErrors(RequestDelegate next, ILogger<PlainErrors> log)
             log.LogInformation("refused a malformed request to {Path}: {Status}", context.Request.Path, e.StatusCode);
             await Answer(context, e.StatusCode, "bad request");
         }
-        catch (Exception e) when (e is OperationCanceledException or IOException && context.RequestAborted.IsCancellationRequested)
+        catch (Exception e) when (e is ConnectionResetException || (e is OperationCanceledException && context.RequestAborted.IsCancellationRequested))
         {
-            // The client went away (a reset connection fails the body's read): no one to answer, and no fault of ours.
+            // The client went away: no one to answer, and no fault of ours. A reset connection is told by the
+            // exception's type, since the request's abort signal may be raised only after the failed read.
             log.LogInformation("the client went away during the request to {Path}", context.Request.Path);
         }
         catch (Exception e)
