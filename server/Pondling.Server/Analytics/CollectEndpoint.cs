@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http;
 using Pondling.Server.Requests;
 
@@ -15,9 +16,11 @@ public static class CollectEndpoint
         {
             form = await context.Request.ReadFormAsync(context.RequestAborted);
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or (IOException and not BadHttpRequestException and not ConnectionResetException))
         {
-            return PlainReply.BadRequest("the form is too large");
+            // Past a form limit, or a multipart form without a boundary or cut off before its end. A body past the
+            // size limit (BadHttpRequestException) goes on to its 413, a reset connection to the client-gone line.
+            return PlainReply.BadRequest("the form is too large or malformed");
         }
         var hit = HitForm.Read(form, time.GetUtcNow(), out var problem);
         if (problem != null) return PlainReply.BadRequest(problem);

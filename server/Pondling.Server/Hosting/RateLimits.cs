@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
@@ -32,5 +34,19 @@ public static class RateLimits
         QueueLimit = 0,
     };
 
-    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    /// <summary>
+    /// The partition a client address counts against: an IPv4 address as it is (also when it arrives in IPv6
+    /// form), an IPv6 address by its /64 network, since one subscriber is given a whole /64 to pick addresses from.
+    /// </summary>
+    public static string PartitionKey(IPAddress? address)
+    {
+        if (address == null) return "unknown";
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        if (address.AddressFamily != AddressFamily.InterNetworkV6) return address.ToString();
+        var bytes = address.GetAddressBytes();
+        Array.Clear(bytes, 8, 8);
+        return new IPAddress(bytes) + "/64";
+    }
+
+    private static string Address(HttpContext context) => PartitionKey(context.Connection.RemoteIpAddress);
 }

@@ -21,7 +21,7 @@ public sealed class ServerOptions
     /// <summary>The page the other-apps address sends browsers to; empty answers 404.</summary>
     public string OtherAppsUrl { get; set; } = "";
 
-    /// <summary>Requests a minute each client address may make.</summary>
+    /// <summary>Requests a minute each client address may make: to any address, and to the transfer download.</summary>
     public RateLimitSettings RateLimits { get; set; } = new();
 
     /// <summary>The longest query string accepted, in characters.</summary>

@@ -18,7 +18,8 @@ public sealed class ServerBadInputTests
     private static readonly string GoodUpload = $"&name=Ponta&date_text={GoodDate}&type=kuri&user_id=abc12";
 
     /// <summary>A request (sent <paramref name="Times"/> times, the last answer counting) and the status it must get.</summary>
-    public sealed record Case(HttpMethod Method, string Path, int Status, string? Form = null, string? Bearer = null, int Times = 1, string? RawBody = null);
+    public sealed record Case(HttpMethod Method, string Path, int Status, string? Form = null, string? Bearer = null, int Times = 1, string? RawBody = null,
+        string RawType = "application/json");
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -68,6 +69,9 @@ public sealed class ServerBadInputTests
         ["collector: unknown hit type"] = new(HttpMethod.Post, "/collect", 400, Form: "v=1&tid=UA-1&cid=abc&t=purchase"),
         ["collector: screen view without a screen"] = new(HttpMethod.Post, "/collect", 400, Form: "v=1&tid=UA-1&cid=abc&t=appview"),
         ["collector: control character in the screen"] = new(HttpMethod.Post, "/collect", 400, Form: "v=1&tid=UA-1&cid=abc&t=appview&cd=%00x"),
+        ["collector: multipart form cut short"] = new(HttpMethod.Post, "/collect", 400,
+            RawBody: "--xx\r\nContent-Disposition: form-data; name=\"v\"\r\n\r\n1", RawType: "multipart/form-data; boundary=xx"),
+        ["collector: multipart form without a boundary"] = new(HttpMethod.Post, "/collect", 400, RawBody: "v=1", RawType: "multipart/form-data"),
         ["collector: body over the limit"] = new(HttpMethod.Post, "/collect", 413, Form: "v=1&tid=UA-1&cid=abc&t=appview&cd=" + new string('a', 40_000)),
         ["stats: no token"] = new(HttpMethod.Get, "/stats", 401),
         ["stats: wrong token"] = new(HttpMethod.Get, "/stats", 401, Bearer: "admin-secreT"),
@@ -95,7 +99,7 @@ public sealed class ServerBadInputTests
             reply?.Dispose();
             using var request = new HttpRequestMessage(bad.Method, bad.Path);
             if (bad.Form != null) request.Content = new StringContent(bad.Form, Encoding.ASCII, "application/x-www-form-urlencoded");
-            if (bad.RawBody != null) request.Content = new StringContent(bad.RawBody, Encoding.UTF8, "application/json");
+            if (bad.RawBody != null) request.Content = new StringContent(bad.RawBody, Encoding.UTF8, System.Net.Http.Headers.MediaTypeHeaderValue.Parse(bad.RawType));
             if (bad.Bearer != null) request.Headers.Authorization = new("Bearer", bad.Bearer);
             reply = await server.Client.SendAsync(request);
         }
