@@ -54,7 +54,10 @@ public sealed class ServerFaultTests
             Assert.True(waited.Elapsed < Support.HeldReplies.Patience, "the request was never finished");
             await Task.Delay(10);
         }
-        Assert.DoesNotContain(server.Logs.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
+        // The server's own line for a fault must not appear. (Kestrel itself may log that it could not drain the
+        // body of the broken request, depending on when the reset arrives; that line is the web server's.)
+        var errors = server.Logs.Lines.Where(l => l.StartsWith("Error: the request to", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.Single(server.Logs.Lines, l => l.StartsWith("Information: the client went away during the request to /collect", StringComparison.Ordinal));
     }
 }
