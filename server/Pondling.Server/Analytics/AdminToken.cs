@@ -14,7 +14,8 @@ public static class AdminToken
     public static bool Matches(HttpRequest request, string configured)
     {
         var header = request.Headers.Authorization;
-        if (header.Count != 1 || header[0] is not { } value || !value.StartsWith("Bearer ", StringComparison.Ordinal)) return false;
+        // The scheme's name is matched without regard to case, as HTTP has it; the token exactly.
+        if (header.Count != 1 || header[0] is not { } value || !value.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) return false;
         var given = SHA256.HashData(Encoding.UTF8.GetBytes(value["Bearer ".Length..]));
         var expected = SHA256.HashData(Encoding.UTF8.GetBytes(configured));
         return CryptographicOperations.FixedTimeEquals(given, expected);

@@ -11,13 +11,7 @@ public static class StatsEndpoint
     /// <summary>[{"day", "screen", "count"}] oldest day first; 404 when no admin token is configured, 401 for a wrong one.</summary>
     public static async Task<IResult> Get(HttpContext context, IServerStore store, IOptions<ServerOptions> options)
     {
-        var token = options.Value.AdminToken;
-        if (token.Length == 0) return Results.NotFound();
-        if (!AdminToken.Matches(context.Request, token))
-        {
-            context.Response.Headers.WWWAuthenticate = "Bearer";
-            return Results.Unauthorized();
-        }
+        if (Pondling.Server.Admin.AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
         var counts = await store.DailyScreensAsync();
         return Results.Json(counts.Select(c => new { day = c.Day, screen = c.Screen, count = c.Count }));
     }

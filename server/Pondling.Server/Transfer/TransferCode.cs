@@ -21,6 +21,8 @@ public static class TransferCode
     /// <summary>The code in upper case when it has the form of a code; null otherwise.</summary>
     public static string? Normalise(string? typed)
     {
+        // A pasted code often brings blanks around it (the game sends them as typed).
+        typed = typed?.Trim(' ', '\t');
         if (typed == null || typed.Length != Length) return null;
         var code = typed.ToUpperInvariant();
         return code.All(c => Alphabet.Contains(c, StringComparison.Ordinal)) ? code : null;

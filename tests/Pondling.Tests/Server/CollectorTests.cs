@@ -35,7 +35,8 @@ public sealed class CollectorTests
         Assert.Equal($"1|{RunningServer.DefaultStart.ToUnixTimeMilliseconds()}|0123456789|/Button/sound|1.9|Japanese|\n", rows);
 
         using var request = new HttpRequestMessage(HttpMethod.Get, "/stats");
-        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Token);
+        // The scheme's name in any case, as HTTP allows.
+        request.Headers.Authorization = new AuthenticationHeaderValue("bearer", Token);
         using var reply = await server.Client.SendAsync(request);
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
         Assert.Equal("""[{"day":"2027-01-01","screen":"/Button/sound","count":1}]""", await reply.Content.ReadAsStringAsync());

@@ -26,13 +26,14 @@ public sealed class TransferTests : IDisposable
     private Task<HttpResponseMessage> Download(string code) => server.Get("/dataTransfer_get", "&code=" + code);
 
     [Fact]
-    public async Task A_code_gives_the_creature_back_once_typed_in_any_case_and_then_is_spent()
+    public async Task A_code_gives_the_creature_back_once_typed_in_any_case_with_blanks_around_it_and_then_is_spent()
     {
         var code = await Upload();
         Assert.Equal(TransferCode.Length, code.Length);
         Assert.All(code, c => Assert.Contains(c, TransferCode.Alphabet));
 
-        using (var first = await Download(code.ToLowerInvariant()))
+        // Pasted with a blank on each side, which the game sends as "+".
+        using (var first = await Download("+" + code.ToLowerInvariant() + "+"))
         {
             Assert.Equal(HttpStatusCode.OK, first.StatusCode);
             using var json = JsonDocument.Parse(await first.Content.ReadAsStringAsync());
