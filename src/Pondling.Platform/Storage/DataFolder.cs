@@ -19,18 +19,22 @@ public static class DataFolder
     /// The platform's user data folder for the game: $XDG_DATA_HOME/pondling (else ~/.local/share/pondling)
     /// on Linux, %APPDATA%\Pondling on Windows, ~/Library/Application Support/Pondling on macOS.
     /// </summary>
-    public static string Default(Func<string, string?>? environment = null)
+    public static string Default(Func<string, string?>? environment = null) =>
+        Path.Combine(UserDataRoot(environment), OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? "Pondling" : AppFolderName);
+
+    /// <summary>
+    /// Where the platform keeps users' application data: $XDG_DATA_HOME (else ~/.local/share) on Linux,
+    /// %APPDATA% on Windows, ~/Library/Application Support on macOS.
+    /// </summary>
+    public static string UserDataRoot(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Pondling");
+        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
         var home = environment("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Pondling");
+        if (OperatingSystem.IsMacOS()) return Path.Combine(home, "Library", "Application Support");
         var xdg = environment("XDG_DATA_HOME");
         // The XDG rules ignore a relative XDG_DATA_HOME.
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, AppFolderName);
+        return !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(home, ".local", "share");
     }
 
     /// <summary>
