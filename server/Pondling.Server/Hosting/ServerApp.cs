@@ -61,6 +61,7 @@ public static class ServerApp
         var app = builder.Build();
         app.Services.GetRequiredService<IServerStore>().Migrate();
 
+        TrustedProxies.Use(app, options.TrustedProxies);
         app.UseMiddleware<PlainErrors>();
         app.UseMiddleware<QueryLengthLimit>();
         app.UseRouting();

@@ -30,6 +30,12 @@ public sealed class ServerOptions
     /// <summary>The largest request body accepted, in bytes.</summary>
     public long MaxBodyBytes { get; set; } = 16 * 1024;
 
+    /// <summary>
+    /// Addresses or networks of the reverse proxies or load balancers in front of the server, whose X-Forwarded-For
+    /// names the client; empty trusts no one's.
+    /// </summary>
+    public string[] TrustedProxies { get; set; } = [];
+
     /// <summary>How many analytics hits may wait for the database before new ones are dropped.</summary>
     public int HitQueueCapacity { get; set; } = 10_000;
 }

@@ -1,0 +1,42 @@
+using System.Net;
+using IPNetwork = System.Net.IPNetwork;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.HttpOverrides;
+
+namespace Pondling.Server.Hosting;
+
+/// <summary>
+/// Behind a load balancer every connection comes from the balancer, so the rate limits would count all players as
+/// one. The client address is taken from X-Forwarded-For only when the connection comes from a configured proxy;
+/// with none configured the header is ignored, so no client can pick the address it is counted under.
+/// </summary>
+public static class TrustedProxies
+{
+    /// <summary>
+    /// Takes the forwarded client address and scheme from the proxies and networks in <paramref name="entries"/>
+    /// ("10.0.0.5", "10.0.0.0/8", "fd00::/8"); does nothing when there are none. A malformed entry stops the start.
+    /// </summary>
+    public static void Use(WebApplication app, IReadOnlyList<string> entries)
+    {
+        if (entries.Count == 0) return;
+        var options = new ForwardedHeadersOptions
+        {
+            ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto,
+            // Only the hop the trusted proxy itself saw; earlier entries are whatever the client wrote.
+            ForwardLimit = 1,
+        };
+        options.KnownProxies.Clear();
+        options.KnownIPNetworks.Clear();
+        foreach (var network in entries.Select(Parse)) options.KnownIPNetworks.Add(network);
+        app.UseForwardedHeaders(options);
+    }
+
+    /// <summary>One entry as a network: a bare address is a network of that one address.</summary>
+    public static IPNetwork Parse(string entry)
+    {
+        var text = entry.Trim();
+        if (IPNetwork.TryParse(text, out var network)) return network;
+        if (IPAddress.TryParse(text, out var address)) return new IPNetwork(address, address.GetAddressBytes().Length * 8);
+        throw new InvalidOperationException($"Server:TrustedProxies: \"{entry}\" is neither an address nor a network such as 10.0.0.0/8");
+    }
+}

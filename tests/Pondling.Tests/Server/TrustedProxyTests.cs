@@ -1,0 +1,50 @@
+using System.Net;
+
+namespace Pondling.Tests.Server;
+
+/// <summary>
+/// Behind a load balancer the rate limits must count each player, not the balancer; without a configured proxy a
+/// client must not escape its limit by writing its own X-Forwarded-For.
+/// </summary>
+public sealed class TrustedProxyTests
+{
+    public static TheoryData<string?, bool> Setups => new()
+    {
+        { null, false },
+        { "127.0.0.1", true },
+        { "127.0.0.0/8", true },
+        { "10.0.0.0/8", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Setups))]
+    public async Task Forwarded_addresses_count_apart_only_from_a_trusted_proxy(string? proxy, bool countedApart)
+    {
+        var settings = new Dictionary<string, string> { ["Server:RateLimits:TransferGetPerMinute"] = "2" };
+        if (proxy != null) settings["Server:TrustedProxies:0"] = proxy;
+        using var server = new RunningServer(settings);
+
+        for (var i = 0; i < 2; i++) Assert.Equal(HttpStatusCode.NotFound, (await Download(server, "203.0.113.1")).StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await Download(server, "203.0.113.1")).StatusCode);
+
+        var other = await Download(server, "203.0.113.2");
+        Assert.Equal(countedApart ? HttpStatusCode.NotFound : HttpStatusCode.TooManyRequests, other.StatusCode);
+    }
+
+    [Fact]
+    public void A_malformed_proxy_entry_stops_the_start_with_its_name()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new RunningServer(new Dictionary<string, string>
+        {
+            ["Server:TrustedProxies:0"] = "balancer.local",
+        }));
+        Assert.Contains("\"balancer.local\"", error.Message);
+    }
+
+    private static Task<HttpResponseMessage> Download(RunningServer server, string client)
+    {
+        var request = new HttpRequestMessage(HttpMethod.Get, $"/dataTransfer_get?{RunningServer.AppQuery}&code=ZZZZZZZZZZ");
+        request.Headers.Add("X-Forwarded-For", client);
+        return server.Client.SendAsync(request);
+    }
+}
