@@ -37,7 +37,8 @@ public sealed class ServerDatabase : IDisposable
             : new DatabaseSettings
             {
                 Provider = "postgres",
-                ConnectionString = new NpgsqlConnectionStringBuilder(adminConnection) { SearchPath = schema }.ToString(),
+                // A session zone far from UTC, so a count that took the session's day instead of the UTC day shows.
+                ConnectionString = new NpgsqlConnectionStringBuilder(adminConnection) { SearchPath = schema, Timezone = "America/Los_Angeles" }.ToString(),
             };
     }
 
