@@ -37,6 +37,7 @@ public static class NoticeCommand
         try
         {
             var store = OpenStore(line.Configuration, time ?? TimeProvider.System);
+            using var pool = store as IDisposable; // a PostgreSQL store holds a pool of connections
             var admin = new NoticeAdmin(store, time ?? TimeProvider.System);
             return line.Verb switch
             {
@@ -127,7 +128,15 @@ public static class NoticeCommand
             .Build();
         var options = configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
         var store = ServerStoreFactory.Create(options.Database, DataFolder.Resolve(options), time);
-        store.Migrate();
+        try
+        {
+            store.Migrate();
+        }
+        catch
+        {
+            (store as IDisposable)?.Dispose();
+            throw;
+        }
         return store;
     }
 }

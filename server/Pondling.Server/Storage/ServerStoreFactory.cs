@@ -12,6 +12,11 @@ public static class ServerStoreFactory
             "sqlite" => new SqliteServerStore(database.ConnectionString.Length > 0
                 ? database.ConnectionString
                 : SqliteServerStore.ConnectionStringFor(Path.Combine(dataFolder, "server.db")), time),
-            _ => throw new InvalidOperationException($"the database provider \"{database.Provider}\" is not supported; use \"sqlite\""),
+            "postgres" or "postgresql" => database.ConnectionString.Trim().Length > 0
+                ? new PostgresServerStore(database.ConnectionString, time)
+                : throw new InvalidOperationException(
+                    "the database provider \"postgres\" needs a connection string: set Server:Database:ConnectionString"),
+            _ => throw new InvalidOperationException(
+                $"the database provider \"{database.Provider}\" is not supported; use \"sqlite\" or \"postgres\""),
         };
 }

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static Pondling.Server.Storage.StoreCommands;
 
 namespace Pondling.Server.Storage;
 
@@ -44,8 +45,8 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
     {
         await using var connection = Open();
         await using var command = Command(connection, null,
-            """
-            SELECT id, app_id, lang, text, link_url, media_id, starts, ends, min_version, max_version, created, retired
+            $"""
+            SELECT {NoticeColumns}
             FROM notices
             WHERE app_id = $app AND lang = $lang AND retired IS NULL AND starts <= $now AND (ends IS NULL OR ends > $now)
             ORDER BY starts DESC, created DESC, id;
@@ -87,10 +88,8 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
         await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync();
         try
         {
-            if (picture != null)
-                Execute(connection, transaction, "INSERT INTO media (id, content_type, bytes, created) VALUES ($id, $type, $bytes, $created);",
-                    ("$id", picture.Id), ("$type", picture.ContentType), ("$bytes", picture.Bytes), ("$created", Millis(picture.Created)));
-            InsertNotice(connection, transaction, notice);
+            if (picture != null) await InsertMedia(connection, transaction, picture);
+            await InsertNotice(connection, transaction, notice);
         }
         catch (SqliteException e) when (e.SqliteExtendedErrorCode == UniqueConstraintFailed)
         {
@@ -103,44 +102,17 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
 
     private const int UniqueConstraintFailed = 2067; // SQLITE_CONSTRAINT_UNIQUE
 
-    private const string NoticeColumns = "id, app_id, lang, text, link_url, media_id, starts, ends, min_version, max_version, created, retired";
-
-    private static async Task<IReadOnlyList<StoredNotice>> ReadNotices(SqliteCommand command)
-    {
-        var notices = new List<StoredNotice>();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync())
-        {
-            notices.Add(new StoredNotice
-            {
-                Id = reader.GetString(0),
-                AppId = reader.GetString(1),
-                Lang = reader.GetString(2),
-                Text = reader.GetString(3),
-                LinkUrl = reader.GetString(4),
-                MediaId = reader.IsDBNull(5) ? null : reader.GetString(5),
-                Starts = Time(reader.GetInt64(6)),
-                Ends = reader.IsDBNull(7) ? null : Time(reader.GetInt64(7)),
-                MinVersion = reader.IsDBNull(8) ? null : reader.GetString(8),
-                MaxVersion = reader.IsDBNull(9) ? null : reader.GetString(9),
-                Created = Time(reader.GetInt64(10)),
-                Retired = reader.IsDBNull(11) ? null : Time(reader.GetInt64(11)),
-            });
-        }
-        return notices;
-    }
-
     /// <inheritdoc />
     public async Task AddNoticeAsync(StoredNotice notice)
     {
         await using var connection = Open();
-        InsertNotice(connection, null, notice);
+        await InsertNotice(connection, null, notice);
     }
 
-    private static void InsertNotice(SqliteConnection connection, SqliteTransaction? transaction, StoredNotice notice) =>
-        Execute(connection, transaction,
-            """
-            INSERT INTO notices (id, app_id, lang, text, link_url, media_id, starts, ends, min_version, max_version, created, retired)
+    private static Task InsertNotice(SqliteConnection connection, SqliteTransaction? transaction, StoredNotice notice) =>
+        ExecuteAsync(connection, transaction,
+            $"""
+            INSERT INTO notices ({NoticeColumns})
             VALUES ($id, $app, $lang, $text, $link, $media, $starts, $ends, $min, $max, $created, $retired);
             """,
             ("$id", notice.Id), ("$app", notice.AppId), ("$lang", notice.Lang), ("$text", notice.Text), ("$link", notice.LinkUrl),
@@ -151,20 +123,19 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
     public async Task AddMediaAsync(StoredMedia media)
     {
         await using var connection = Open();
-        await using var command = Command(connection, null,
-            "INSERT INTO media (id, content_type, bytes, created) VALUES ($id, $type, $bytes, $created);",
-            ("$id", media.Id), ("$type", media.ContentType), ("$bytes", media.Bytes), ("$created", Millis(media.Created)));
-        await command.ExecuteNonQueryAsync();
+        await InsertMedia(connection, null, media);
     }
+
+    private static Task InsertMedia(SqliteConnection connection, SqliteTransaction? transaction, StoredMedia media) =>
+        ExecuteAsync(connection, transaction, "INSERT INTO media (id, content_type, bytes, created) VALUES ($id, $type, $bytes, $created);",
+            ("$id", media.Id), ("$type", media.ContentType), ("$bytes", media.Bytes), ("$created", Millis(media.Created)));
 
     /// <inheritdoc />
     public async Task<StoredMedia?> FindMediaAsync(string id)
     {
         await using var connection = Open();
         await using var command = Command(connection, null, "SELECT id, content_type, bytes, created FROM media WHERE id = $id;", ("$id", id));
-        await using var reader = await command.ExecuteReaderAsync();
-        if (!await reader.ReadAsync()) return null;
-        return new StoredMedia(reader.GetString(0), reader.GetString(1), (byte[])reader.GetValue(2), Time(reader.GetInt64(3)));
+        return await ReadMedia(command);
     }
 
     /// <inheritdoc />
@@ -173,12 +144,12 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
         await using var connection = Open();
         await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync();
         // Expired uploads go first: they can never be downloaded and only hold a player's name.
-        Execute(connection, transaction, "DELETE FROM transfers WHERE expires <= $now;", ("$now", Millis(upload.Created)));
+        await ExecuteAsync(connection, transaction, "DELETE FROM transfers WHERE expires <= $now;", ("$now", Millis(upload.Created)));
         try
         {
-            Execute(connection, transaction,
-                """
-                INSERT INTO transfers (code_hash, app_id, name, date_text, type, user_id, created, expires)
+            await ExecuteAsync(connection, transaction,
+                $"""
+                INSERT INTO transfers ({TransferColumns})
                 VALUES ($hash, $app, $name, $date, $type, $user, $created, $expires);
                 """,
                 ("$hash", upload.CodeHash), ("$app", upload.AppId), ("$name", upload.Name), ("$date", upload.DateText),
@@ -198,15 +169,9 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
     {
         await using var connection = Open();
         await using var command = Command(connection, null,
-            """
-            DELETE FROM transfers WHERE code_hash = $hash AND app_id = $app AND expires > $now
-            RETURNING code_hash, app_id, name, date_text, type, user_id, created, expires;
-            """,
+            $"DELETE FROM transfers WHERE code_hash = $hash AND app_id = $app AND expires > $now RETURNING {TransferColumns};",
             ("$hash", codeHash), ("$app", appId), ("$now", Millis(now)));
-        await using var reader = await command.ExecuteReaderAsync();
-        if (!await reader.ReadAsync()) return null;
-        return new TransferUpload(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
-            reader.GetString(4), reader.GetString(5), Time(reader.GetInt64(6)), Time(reader.GetInt64(7)));
+        return await ReadTransfer(command);
     }
 
     /// <inheritdoc />
@@ -239,10 +204,7 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
             SELECT strftime('%Y-%m-%d', time / 1000, 'unixepoch') AS day, screen, COUNT(*)
             FROM screen_hits GROUP BY day, screen ORDER BY day, screen;
             """);
-        var counts = new List<DailyScreenCount>();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync()) counts.Add(new DailyScreenCount(reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
-        return counts;
+        return await ReadDailyScreens(command);
     }
 
     private SqliteConnection Open()
@@ -251,25 +213,4 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
         connection.Open();
         return connection;
     }
-
-    private static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
-        return command;
-    }
-
-    private static void Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
-    {
-        using var command = Command(connection, transaction, sql, parameters);
-        command.ExecuteNonQuery();
-    }
-
-    private static long Millis(DateTimeOffset time) => time.ToUnixTimeMilliseconds();
-
-    private static long? Millis(DateTimeOffset? time) => time?.ToUnixTimeMilliseconds();
-
-    private static DateTimeOffset Time(long millis) => DateTimeOffset.FromUnixTimeMilliseconds(millis);
 }

@@ -4,8 +4,12 @@ using System.Net.Http.Headers;
 namespace Pondling.Tests.Server;
 
 /// <summary>The collector keeps the screen views the game posts, and the admin reads them back per day.</summary>
-public sealed class CollectorTests
+public abstract class CollectorTests
 {
+    private readonly DatabaseKind kind;
+
+    protected CollectorTests(DatabaseKind kind) => this.kind = kind;
+
     private const string Token = "admin-secret";
     private const string Common = "v=1&tid=UA-31415926-1&an=Pondling&av=1.9&cid=0123456789&sr=600x800&vp=1920x1080&ul=Japanese";
 
@@ -16,10 +20,10 @@ public sealed class CollectorTests
         return reply.StatusCode;
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_screen_view_is_stored_with_its_client_version_and_language_and_counted_per_day()
     {
-        using var server = new RunningServer(new Dictionary<string, string> { ["Server:AdminToken"] = Token });
+        using var server = new RunningServer(kind, new Dictionary<string, string> { ["Server:AdminToken"] = Token });
         Assert.Equal(HttpStatusCode.OK, await Post(server, Common + "&sc=start"));
         Assert.Equal(HttpStatusCode.OK, await Post(server, Common + "&t=appview&cd=%2FButton%2Fsound"));
         Assert.Equal(HttpStatusCode.OK, await Post(server, Common + "&sc=end"));
@@ -42,13 +46,19 @@ public sealed class CollectorTests
         Assert.Equal("""[{"day":"2027-01-01","screen":"/Button/sound","count":1}]""", await reply.Content.ReadAsStringAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Without_an_admin_token_the_stats_are_not_there()
     {
-        using var server = new RunningServer();
+        using var server = new RunningServer(kind);
         using var request = new HttpRequestMessage(HttpMethod.Get, "/stats");
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", "");
         using var reply = await server.Client.SendAsync(request);
         Assert.Equal(HttpStatusCode.NotFound, reply.StatusCode);
     }
 }
+
+/// <summary><see cref="CollectorTests"/> on SQLite.</summary>
+public sealed class CollectorTestsOnSqlite() : CollectorTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="CollectorTests"/> on PostgreSQL.</summary>
+public sealed class CollectorTestsOnPostgres() : CollectorTests(DatabaseKind.Postgres);

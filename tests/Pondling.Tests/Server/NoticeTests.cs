@@ -5,10 +5,17 @@ using Pondling.Server.Storage;
 namespace Pondling.Tests.Server;
 
 /// <summary>The notice list: only standing notices for the asking app, language and version, newest first, with absolute picture links.</summary>
-public sealed class NoticeTests : IDisposable
+public abstract class NoticeTests : IDisposable
 {
     private static readonly DateTimeOffset Now = RunningServer.DefaultStart;
-    private readonly RunningServer server = new();
+    private readonly DatabaseKind kind;
+    private readonly RunningServer server;
+
+    protected NoticeTests(DatabaseKind kind)
+    {
+        this.kind = kind;
+        server = new RunningServer(kind);
+    }
 
     public void Dispose() => server.Dispose();
 
@@ -33,7 +40,7 @@ public sealed class NoticeTests : IDisposable
         { "appid=xyz&osname=android&version=1.9&lang=ja", ["other-app"] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Queries))]
     public async Task Only_standing_notices_for_the_app_language_and_version_are_listed_newest_first(string query, string[] expected)
     {
@@ -63,7 +70,7 @@ public sealed class NoticeTests : IDisposable
         Assert.All(listed, n => Assert.Equal("", n.Image));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_notice_window_opens_and_closes_with_the_server_clock()
     {
         await server.Store.AddNoticeAsync(ServerSeed.Notice("week") with { Starts = Now.AddDays(1), Ends = Now.AddDays(8) });
@@ -75,7 +82,7 @@ public sealed class NoticeTests : IDisposable
         Assert.Empty(await List(query));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_notice_picture_is_linked_by_an_absolute_address_the_server_serves()
     {
         byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
@@ -91,10 +98,10 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal(png, await picture.Content.ReadAsByteArrayAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_configured_public_address_is_the_base_of_picture_links()
     {
-        using var behind = new RunningServer(new Dictionary<string, string> { ["Server:PublicBaseUrl"] = "https://pond.example.org/api" });
+        using var behind = new RunningServer(kind, new Dictionary<string, string> { ["Server:PublicBaseUrl"] = "https://pond.example.org/api" });
         await behind.Store.AddMediaAsync(new StoredMedia("p", "image/png", [1], Now));
         await behind.Store.AddNoticeAsync(ServerSeed.Notice() with { MediaId = "p" });
         using var reply = await behind.Get("/", "&lang=ja");
@@ -102,3 +109,9 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal("https://pond.example.org/api/media/p", json.RootElement[0].GetProperty("image_url").GetString());
     }
 }
+
+/// <summary><see cref="NoticeTests"/> on SQLite.</summary>
+public sealed class NoticeTestsOnSqlite() : NoticeTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="NoticeTests"/> on PostgreSQL.</summary>
+public sealed class NoticeTestsOnPostgres() : NoticeTests(DatabaseKind.Postgres);

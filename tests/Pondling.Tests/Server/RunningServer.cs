@@ -1,19 +1,17 @@
-using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
+using Pondling.Tests.Support;
 using Pondling.Server.Hosting;
 using Pondling.Server.Storage;
-using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Server;
 
 /// <summary>
-/// The real server on a free loopback port, its database in a temporary data folder, its clock a
+/// The real server on a free loopback port, on a fresh database (SQLite in a temporary data folder, or PostgreSQL), its clock a
 /// <see cref="FakeTimeProvider"/> the test moves, and its log lines captured.
 /// </summary>
 public sealed class RunningServer : IDisposable
@@ -25,30 +23,56 @@ public sealed class RunningServer : IDisposable
     public static readonly DateTimeOffset DefaultStart = new(2027, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     private readonly WebApplication app;
+    private readonly ServerDatabase? owned;
 
+    /// <param name="kind">The provider of the fresh database the server makes and drops when disposed.</param>
     /// <param name="settings">Configuration keys ("Server:AdminToken") and values, as the command line gives them.</param>
-    /// <param name="folder">The data folder, already holding a database; a fresh one when null. The server deletes it when disposed.</param>
-    public RunningServer(IReadOnlyDictionary<string, string>? settings = null, TempFolder? folder = null)
+    public RunningServer(DatabaseKind kind, IReadOnlyDictionary<string, string>? settings = null)
+        : this(ServerDatabase.Create(kind), settings, owns: true)
     {
-        Folder = folder ?? new TempFolder();
-        var args = new List<string> { "--urls=http://127.0.0.1:0", $"--data-dir={Folder.Path}", "--Logging:LogLevel:Default=Information" };
+    }
+
+    /// <param name="database">The database, perhaps holding rows already, and its data folder; the caller disposes it.</param>
+    /// <param name="settings">Configuration keys ("Server:AdminToken") and values, as the command line gives them.</param>
+    public RunningServer(ServerDatabase database, IReadOnlyDictionary<string, string>? settings = null)
+        : this(database, settings, owns: false)
+    {
+    }
+
+    private RunningServer(ServerDatabase database, IReadOnlyDictionary<string, string>? settings, bool owns)
+    {
+        Database = database;
+        owned = owns ? database : null;
+        List<string> args = ["--urls=http://127.0.0.1:0", "--Logging:LogLevel:Default=Information", .. database.Switches];
         foreach (var (key, value) in settings ?? new Dictionary<string, string>()) args.Add($"--{key}={value}");
-        app = ServerApp.Build([.. args], services =>
+        try
         {
-            services.AddSingleton<TimeProvider>(Time);
-            services.AddLogging(logging =>
+            app = ServerApp.Build([.. args], services =>
             {
-                logging.ClearProviders();
-                logging.AddProvider(Logs);
+                services.AddSingleton<TimeProvider>(Time);
+                services.AddLogging(logging =>
+                {
+                    logging.ClearProviders();
+                    logging.AddProvider(Logs);
+                });
             });
-        });
-        app.StartAsync().GetAwaiter().GetResult();
+            app.StartAsync().GetAwaiter().GetResult();
+        }
+        catch
+        {
+            owned?.Dispose();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
         BaseUrl = address.TrimEnd('/') + "/";
         Client = new HttpClient { BaseAddress = new Uri(BaseUrl) };
     }
 
-    public TempFolder Folder { get; }
+    /// <summary>The database the server runs on.</summary>
+    public ServerDatabase Database { get; }
+
+    /// <summary>The server's data folder.</summary>
+    public TempFolder Folder => Database.Folder;
     public FakeTimeProvider Time { get; } = new(DefaultStart);
     public CapturedLogs Logs { get; } = new();
     public string BaseUrl { get; }
@@ -58,40 +82,14 @@ public sealed class RunningServer : IDisposable
     /// <summary>A GET of <paramref name="path"/> with the app query and <paramref name="more"/> after it.</summary>
     public Task<HttpResponseMessage> Get(string path, string more = "") => Client.GetAsync(path + "?" + AppQuery + more);
 
-    /// <summary>Every row of every table, as text, read straight from the database file.</summary>
-    public string Snapshot() => Snapshot(Folder.File("server.db"));
-
-    /// <summary>Every row of every table of the database file <paramref name="database"/>, as text.</summary>
-    public static string Snapshot(string database)
-    {
-        var text = new StringBuilder();
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = database, Mode = SqliteOpenMode.ReadOnly, Pooling = false,
-        }.ToString());
-        connection.Open();
-        foreach (var table in new[] { "schema_version", "media", "notices", "transfers", "screen_hits" })
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = $"SELECT * FROM {table} ORDER BY rowid;"; // the table names are the test's own
-            using var reader = command.ExecuteReader();
-            text.Append(table).Append('\n');
-            while (reader.Read())
-            {
-                for (var i = 0; i < reader.FieldCount; i++)
-                    text.Append(reader.GetValue(i) is byte[] bytes ? Convert.ToHexString(bytes) : reader.GetValue(i)).Append('|');
-                text.Append('\n');
-            }
-        }
-        return text.ToString();
-    }
+    /// <summary>Every row of every table, as text, read straight from the database.</summary>
+    public string Snapshot() => Database.Snapshot();
 
     public void Dispose()
     {
         Client.Dispose();
         app.StopAsync().GetAwaiter().GetResult();
         ((IDisposable)app).Dispose();
-        SqliteConnection.ClearAllPools();
-        Folder.Dispose();
+        owned?.Dispose();
     }
 }

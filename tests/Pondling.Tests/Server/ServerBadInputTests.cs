@@ -9,8 +9,12 @@ namespace Pondling.Tests.Server;
 /// Input the server must refuse: each request gets a clear 4xx with a short plain reply, and the database is
 /// the same afterwards, row for row.
 /// </summary>
-public sealed class ServerBadInputTests
+public abstract class ServerBadInputTests
 {
+    private readonly DatabaseKind kind;
+
+    protected ServerBadInputTests(DatabaseKind kind) => this.kind = kind;
+
     private const string Q = RunningServer.AppQuery;
     private const string Token = "admin-secret";
     private const string Drop = "%27%3B%20DROP%20TABLE%20notices%3B%20--";
@@ -82,12 +86,12 @@ public sealed class ServerBadInputTests
 
     public static TheoryData<string> Names => [.. Cases.Keys];
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Names))]
     public async Task A_bad_request_gets_a_plain_4xx_and_leaves_the_database_as_it_was(string name)
     {
         var bad = Cases[name];
-        using var server = new RunningServer(new Dictionary<string, string> { ["Server:AdminToken"] = Token });
+        using var server = new RunningServer(kind, new Dictionary<string, string> { ["Server:AdminToken"] = Token });
         await server.Store.AddNoticeAsync(ServerSeed.Notice());
         await server.Store.AddMediaAsync(new StoredMedia("pic1", "image/png", [1, 2, 3], RunningServer.DefaultStart));
         await server.Store.TryAddTransferAsync(ServerSeed.Transfer());
@@ -116,3 +120,9 @@ public sealed class ServerBadInputTests
         Assert.DoesNotContain(server.Logs.Lines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 }
+
+/// <summary><see cref="ServerBadInputTests"/> on SQLite.</summary>
+public sealed class ServerBadInputTestsOnSqlite() : ServerBadInputTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="ServerBadInputTests"/> on PostgreSQL.</summary>
+public sealed class ServerBadInputTestsOnPostgres() : ServerBadInputTests(DatabaseKind.Postgres);

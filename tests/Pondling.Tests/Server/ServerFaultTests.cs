@@ -1,24 +1,21 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
-using Microsoft.Data.Sqlite;
 
 namespace Pondling.Tests.Server;
 
 /// <summary>A fault inside the server is logged and answered with a plain 500, never with its stack trace.</summary>
-public sealed class ServerFaultTests
+public abstract class ServerFaultTests
 {
-    [Fact]
+    private readonly DatabaseKind kind;
+
+    protected ServerFaultTests(DatabaseKind kind) => this.kind = kind;
+
+    [SkippableFact]
     public async Task A_database_fault_is_a_plain_500_and_one_logged_error()
     {
-        using var server = new RunningServer();
-        using (var connection = new SqliteConnection($"Data Source={server.Folder.File("server.db")};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DROP TABLE notices;";
-            command.ExecuteNonQuery();
-        }
+        using var server = new RunningServer(kind);
+        server.Database.Execute("DROP TABLE notices;");
 
         using var reply = await server.Get("/", "&lang=ja");
         Assert.Equal(HttpStatusCode.InternalServerError, reply.StatusCode);
@@ -26,12 +23,12 @@ public sealed class ServerFaultTests
         Assert.Single(server.Logs.Lines, l => l.StartsWith("Error: the request to / failed", StringComparison.Ordinal));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("application/x-www-form-urlencoded", "v=1&tid=UA-1&cid=abc")]
     [InlineData("multipart/form-data; boundary=xx", "--xx\r\nContent-Disposition: form-data; name=\"v\"\r\n\r\n1")]
     public async Task A_client_that_resets_the_connection_mid_hit_is_one_plain_line_not_a_logged_error(string type, string part)
     {
-        using var server = new RunningServer();
+        using var server = new RunningServer(kind);
         var port = new Uri(server.BaseUrl).Port;
         using (var client = new TcpClient())
         {
@@ -61,3 +58,9 @@ public sealed class ServerFaultTests
         Assert.Single(server.Logs.Lines, l => l.StartsWith("Information: the client went away during the request to /collect", StringComparison.Ordinal));
     }
 }
+
+/// <summary><see cref="ServerFaultTests"/> on SQLite.</summary>
+public sealed class ServerFaultTestsOnSqlite() : ServerFaultTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="ServerFaultTests"/> on PostgreSQL.</summary>
+public sealed class ServerFaultTestsOnPostgres() : ServerFaultTests(DatabaseKind.Postgres);

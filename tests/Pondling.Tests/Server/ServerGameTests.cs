@@ -6,14 +6,16 @@ using Pondling.Tests.Game.Server;
 namespace Pondling.Tests.Server;
 
 /// <summary>Games whose server root is the real server: what a player meets at launch and when moving a creature.</summary>
-public sealed class ServerGameTests : IDisposable
+public abstract class ServerGameTests : IDisposable
 {
     private static readonly TimeSpan Tokyo = TimeSpan.FromHours(9);
-    private readonly RunningServer server = new();
+    private readonly RunningServer server;
+
+    protected ServerGameTests(DatabaseKind kind) => server = new RunningServer(kind);
 
     public void Dispose() => server.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public async Task The_servers_notice_is_shown_at_launch()
     {
         await server.Store.AddNoticeAsync(ServerSeed.Notice("spring", "The pond opens for spring") with { MinVersion = "1.0", MaxVersion = "9.9" });
@@ -28,7 +30,7 @@ public sealed class ServerGameTests : IDisposable
         Assert.Equal(1, game.Store.GetInt("serverNoticeResult_spring"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_creature_moves_from_one_games_data_folder_to_another_through_the_server()
     {
         using var sender = new TransferGame(server.BaseUrl);
@@ -59,3 +61,9 @@ public sealed class ServerGameTests : IDisposable
         Assert.Equal("Kumo", late.Store.GetString(SaveKeys.PlayerName));
     }
 }
+
+/// <summary><see cref="ServerGameTests"/> on SQLite.</summary>
+public sealed class ServerGameTestsOnSqlite() : ServerGameTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="ServerGameTests"/> on PostgreSQL.</summary>
+public sealed class ServerGameTestsOnPostgres() : ServerGameTests(DatabaseKind.Postgres);

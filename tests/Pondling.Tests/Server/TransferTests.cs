@@ -6,10 +6,12 @@ using Pondling.Server.Transfer;
 namespace Pondling.Tests.Server;
 
 /// <summary>An upload hands out a code; the code gives the creature back once, within its lifetime, and never twice.</summary>
-public sealed class TransferTests : IDisposable
+public abstract class TransferTests : IDisposable
 {
     private static readonly string FirstSave = BinaryDate.Encode(new DateTimeOffset(2026, 11, 1, 9, 0, 0, TimeSpan.FromHours(9)));
-    private readonly RunningServer server = new();
+    private readonly RunningServer server;
+
+    protected TransferTests(DatabaseKind kind) => server = new RunningServer(kind);
 
     public void Dispose() => server.Dispose();
 
@@ -25,7 +27,7 @@ public sealed class TransferTests : IDisposable
 
     private Task<HttpResponseMessage> Download(string code) => server.Get("/dataTransfer_get", "&code=" + code);
 
-    [Fact]
+    [SkippableFact]
     public async Task A_code_gives_the_creature_back_once_typed_in_any_case_with_blanks_around_it_and_then_is_spent()
     {
         var code = await Upload();
@@ -46,7 +48,7 @@ public sealed class TransferTests : IDisposable
         Assert.Empty(await second.Content.ReadAsStringAsync());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_database_and_the_log_never_hold_a_code()
     {
         var codes = new List<string> { await Upload(), await Upload("Mochi") };
@@ -65,7 +67,7 @@ public sealed class TransferTests : IDisposable
         { "a month on", TimeSpan.FromDays(30), HttpStatusCode.NotFound },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Ages))]
     public async Task A_code_lives_fourteen_days(string when, TimeSpan age, HttpStatusCode expected)
     {
@@ -75,7 +77,7 @@ public sealed class TransferTests : IDisposable
         Assert.True(expected == reply.StatusCode, when);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Downloads_of_one_code_at_once_give_one_success()
     {
         var code = await Upload();
@@ -90,7 +92,7 @@ public sealed class TransferTests : IDisposable
         Assert.All(replies.Where(s => s != HttpStatusCode.OK), s => Assert.Equal(HttpStatusCode.NotFound, s));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_clash_of_codes_is_refused_and_never_overwrites_the_first_upload()
     {
         var first = ServerSeed.Transfer();
@@ -100,7 +102,7 @@ public sealed class TransferTests : IDisposable
         Assert.Equal("Mochi", taken!.Name);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Applying_the_schema_again_changes_nothing_and_keeps_the_uploads()
     {
         var code = await Upload();
@@ -111,10 +113,15 @@ public sealed class TransferTests : IDisposable
         using var reply = await Download(code);
         Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
     }
+}
 
+/// <summary><see cref="TransferTests"/> on SQLite, whose file is in WAL mode.</summary>
+public sealed class TransferTestsOnSqlite() : TransferTests(DatabaseKind.Sqlite)
+{
     [Fact]
     public void The_database_is_in_wal_mode()
     {
+        using var server = new RunningServer(DatabaseKind.Sqlite);
         using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={server.Folder.File("server.db")};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
@@ -122,3 +129,6 @@ public sealed class TransferTests : IDisposable
         Assert.Equal("wal", command.ExecuteScalar());
     }
 }
+
+/// <summary><see cref="TransferTests"/> on PostgreSQL.</summary>
+public sealed class TransferTestsOnPostgres() : TransferTests(DatabaseKind.Postgres);

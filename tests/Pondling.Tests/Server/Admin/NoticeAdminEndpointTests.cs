@@ -7,10 +7,17 @@ using Pondling.Platform.Imaging;
 namespace Pondling.Tests.Server.Admin;
 
 /// <summary>/admin/notices over real HTTP: the token gate, adds as JSON and as a form with a picture, retiring.</summary>
-public sealed class NoticeAdminEndpointTests : IDisposable
+public abstract class NoticeAdminEndpointTests : IDisposable
 {
     private const string Token = "admin-secret-token";
-    private readonly RunningServer server = new(new Dictionary<string, string> { ["Server:AdminToken"] = Token });
+    private readonly DatabaseKind kind;
+    private readonly RunningServer server;
+
+    protected NoticeAdminEndpointTests(DatabaseKind kind)
+    {
+        this.kind = kind;
+        server = new RunningServer(kind, new Dictionary<string, string> { ["Server:AdminToken"] = Token });
+    }
 
     public void Dispose() => server.Dispose();
 
@@ -53,11 +60,11 @@ public sealed class NoticeAdminEndpointTests : IDisposable
         { null, null, HttpStatusCode.NotFound },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Gates))]
     public async Task Without_the_configured_token_every_admin_endpoint_is_refused_and_nothing_changes(string? configured, string? authorization, HttpStatusCode expected)
     {
-        using var gated = new RunningServer(configured == null ? null : new Dictionary<string, string> { ["Server:AdminToken"] = configured });
+        using var gated = new RunningServer(kind, configured == null ? null : new Dictionary<string, string> { ["Server:AdminToken"] = configured });
         await gated.Store.AddNoticeAsync(ServerSeed.Notice("standing"));
         var before = gated.Snapshot();
 
@@ -79,7 +86,7 @@ public sealed class NoticeAdminEndpointTests : IDisposable
         Assert.Equal(before, gated.Snapshot());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_notice_added_with_a_picture_is_listed_to_the_game_with_a_png_the_server_made()
     {
         var added = await Send(Request(HttpMethod.Post, "/admin/notices", Form(AdminPictures.Jpeg(),
@@ -118,7 +125,7 @@ public sealed class NoticeAdminEndpointTests : IDisposable
         { "plain-text", HttpStatusCode.UnsupportedMediaType, "send the notice as JSON or as a multipart form" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedAdds))]
     public async Task A_refused_add_answers_why_and_stores_nothing(string name, HttpStatusCode expected, string reason)
     {
@@ -151,7 +158,7 @@ public sealed class NoticeAdminEndpointTests : IDisposable
         Assert.Equal(before, server.Snapshot());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_retired_notice_leaves_the_games_list_and_stays_in_the_admin_list_with_all()
     {
         var added = await Send(Request(HttpMethod.Post, "/admin/notices", Json(new { id = "n1", lang = "en", text = "hello", starts = "2026-12-01" })));
@@ -173,3 +180,9 @@ public sealed class NoticeAdminEndpointTests : IDisposable
         Assert.Equal(HttpStatusCode.NotFound, (await Send(Request(HttpMethod.Post, "/admin/notices/none/retire"))).Status);
     }
 }
+
+/// <summary><see cref="NoticeAdminEndpointTests"/> on SQLite.</summary>
+public sealed class NoticeAdminEndpointTestsOnSqlite() : NoticeAdminEndpointTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="NoticeAdminEndpointTests"/> on PostgreSQL.</summary>
+public sealed class NoticeAdminEndpointTestsOnPostgres() : NoticeAdminEndpointTests(DatabaseKind.Postgres);

@@ -1,29 +1,26 @@
-using Microsoft.Data.Sqlite;
 using Pondling.Game.Server;
 using Pondling.Server.Admin;
 using Pondling.Tests.Game.Server;
-using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Server.Admin;
 
 /// <summary>From the admin's terminal to the player's screen: a notice added by the command, served, and shown at launch.</summary>
-public sealed class NoticeCommandGameTests
+public abstract class NoticeCommandGameTests(DatabaseKind kind)
 {
-    [Fact]
+    [SkippableFact]
     public async Task A_notice_added_by_the_command_is_shown_at_launch_with_its_picture()
     {
-        var folder = new TempFolder();
-        var picture = folder.File("spring.jpg");
+        using var database = ServerDatabase.Create(kind);
+        var picture = database.Folder.File("spring.jpg");
         await File.WriteAllBytesAsync(picture, AdminPictures.Jpeg());
         using var output = new StringWriter();
         using var error = new StringWriter();
-        var code = await NoticeCommand.RunAsync(["notices", "add", "--data-dir", folder.Path, "--id", "spring", "--lang", "ja",
+        var code = await NoticeCommand.RunAsync(["notices", "add", .. database.Switches, "--id", "spring", "--lang", "ja",
             "--text", "The pond opens for spring", "--link", "https://example.org/spring", "--picture", picture,
             "--starts", "2026-12-01T00:00:00Z"], output, error);
         Assert.Equal((0, ""), (code, error.ToString()));
-        SqliteConnection.ClearAllPools();
 
-        using var server = new RunningServer(folder: folder);
+        using var server = new RunningServer(database);
         using var game = new TransferGame(server.BaseUrl);
         game.SeedCreature("momo", "Mochi");
         game.Launch();
@@ -36,3 +33,9 @@ public sealed class NoticeCommandGameTests
         Assert.Equal((16, 8), (dialog.rawImage!.Texture!.Width, dialog.rawImage.Texture.Height));
     }
 }
+
+/// <summary><see cref="NoticeCommandGameTests"/> on SQLite.</summary>
+public sealed class NoticeCommandGameTestsOnSqlite() : NoticeCommandGameTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="NoticeCommandGameTests"/> on PostgreSQL.</summary>
+public sealed class NoticeCommandGameTestsOnPostgres() : NoticeCommandGameTests(DatabaseKind.Postgres);

@@ -1,5 +1,4 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Pondling.Platform.Imaging;
 using Pondling.Server.Admin;
@@ -8,50 +7,59 @@ using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Server.Admin;
 
-/// <summary>"notices add|list|retire" run in-process on a temporary data folder, as an admin runs them from a terminal.</summary>
-public sealed class NoticeCommandTests : IDisposable
+/// <summary>
+/// "notices add|list|retire" run in-process on a fresh database, named to them by the server's settings as an admin
+/// names it from a terminal.
+/// </summary>
+public abstract class NoticeCommandTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly ServerDatabase database;
     private readonly FakeTimeProvider clock = new(RunningServer.DefaultStart);
+    private IServerStore? store;
+
+    protected NoticeCommandTests(DatabaseKind kind) => database = ServerDatabase.Create(kind);
 
     public void Dispose()
     {
-        SqliteConnection.ClearAllPools();
-        folder.Dispose();
+        (store as IDisposable)?.Dispose();
+        database.Dispose();
     }
 
-    private string Database => folder.File("server.db");
+    /// <summary>The data folder the commands are given.</summary>
+    protected TempFolder Folder => database.Folder;
 
-    private SqliteServerStore Store() => new(SqliteServerStore.ConnectionStringFor(Database), clock);
+    /// <summary>A store on the commands' database, opened once.</summary>
+    private IServerStore Store => store ??= database.OpenStore(clock);
 
-    private async Task<(int Code, string Output, string Error)> Run(params string[] args)
+    /// <summary>Runs "notices" with <paramref name="args"/> on the test's database: its exit code and what it printed.</summary>
+    protected async Task<(int Code, string Output, string Error)> Run(params string[] args)
     {
         using var output = new StringWriter();
         using var error = new StringWriter();
-        // The data folder goes right after the subcommand, so an option left without its value stays last.
-        string[] line = args.Length == 0 ? ["notices", "--data-dir", folder.Path] : ["notices", args[0], "--data-dir", folder.Path, .. args[1..]];
+        // The database's switches go right after the subcommand, so an option left without its value stays last.
+        string[] line = args.Length == 0 ? ["notices", .. database.Switches] : ["notices", args[0], .. database.Switches, .. args[1..]];
         var code = await NoticeCommand.RunAsync(line, output, error, clock);
         return (code, output.ToString(), error.ToString());
     }
 
     private string PictureFile(byte[] bytes)
     {
-        var path = folder.File(Guid.NewGuid().ToString("N") + ".img");
+        var path = Folder.File(Guid.NewGuid().ToString("N") + ".img");
         File.WriteAllBytes(path, bytes);
         return path;
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Notices_are_added_listed_and_retired()
     {
         Assert.Equal(0, (await Run("add", "--id", "spring", "--lang", "ja", "--text", "The pond opens\nfor spring", "--link", "https://example.org/spring",
             "--picture", PictureFile(AdminPictures.Jpeg()), "--starts", "2026-12-01T09:00:00+09:00", "--ends", "2027-02-01", "--min-version", "1.0")).Code);
         Assert.Equal(0, (await Run("add", "--id", "autumn", "--lang", "en", "--text", "Leaves", "--max-version", "2.5")).Code);
 
-        var spring = (await Store().FindNoticeAsync("spring"))!;
+        var spring = (await Store.FindNoticeAsync("spring"))!;
         Assert.Equal((new DateTimeOffset(2026, 12, 1, 0, 0, 0, TimeSpan.Zero), new DateTimeOffset(2027, 2, 1, 0, 0, 0, TimeSpan.Zero)), (spring.Starts, spring.Ends));
         Assert.Equal(("pnd", "The pond opens\nfor spring", "https://example.org/spring", "1.0", null), (spring.AppId, spring.Text, spring.LinkUrl, spring.MinVersion, spring.MaxVersion));
-        Assert.Equal("image/png", (await Store().FindMediaAsync(spring.MediaId!))!.ContentType);
+        Assert.Equal("image/png", (await Store.FindMediaAsync(spring.MediaId!))!.ContentType);
 
         var listed = await Run("list");
         Assert.Equal(0, listed.Code);
@@ -101,12 +109,12 @@ public sealed class NoticeCommandTests : IDisposable
         { ["--id"], "--id needs a value" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(RefusedAdds))]
     public async Task A_refused_add_says_why_exits_2_and_stores_nothing(string[] change, string reason)
     {
         Assert.Equal(0, (await Run("add", "--id", "taken", "--lang", "ja", "--text", "first")).Code);
-        var before = RunningServer.Snapshot(Database);
+        var before = database.Snapshot();
 
         var options = new List<(string Name, string? Value)> { ("--id", "fresh"), ("--lang", "ja"), ("--text", "hello") };
         for (var i = 0; i < change.Length; i += 2)
@@ -122,10 +130,10 @@ public sealed class NoticeCommandTests : IDisposable
         Assert.Equal(2, result.Code);
         Assert.Contains(reason, result.Error);
         Assert.Equal("", result.Output);
-        Assert.Equal(before, RunningServer.Snapshot(Database));
+        Assert.Equal(before, database.Snapshot());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("jpeg", 16, 8)]
     [InlineData("png-with-trailer", 12, 7)]
     public async Task A_picture_is_stored_as_a_png_made_afresh_from_its_pixels(string name, int width, int height)
@@ -133,7 +141,7 @@ public sealed class NoticeCommandTests : IDisposable
         var given = name == "jpeg" ? AdminPictures.Jpeg() : AdminPictures.PngWithTrailer();
         Assert.Equal(0, (await Run("add", "--id", "n1", "--lang", "ja", "--text", "hello", "--picture", PictureFile(given))).Code);
 
-        var media = (await Store().FindMediaAsync((await Store().FindNoticeAsync("n1"))!.MediaId!))!;
+        var media = (await Store.FindMediaAsync((await Store.FindNoticeAsync("n1"))!.MediaId!))!;
         var pixels = ImageDecoder.TryDecode(given, out _)!;
         Assert.Equal("image/png", media.ContentType);
         Assert.Equal((width, height), (pixels.Width, pixels.Height));
@@ -141,22 +149,7 @@ public sealed class NoticeCommandTests : IDisposable
         Assert.DoesNotContain("<script>", Encoding.Latin1.GetString(media.Bytes));
     }
 
-    [Fact]
-    public async Task The_command_uses_the_database_the_servers_settings_name()
-    {
-        var other = folder.File("other.db");
-        var added = await Run("add", "--id", "n1", "--lang", "en", "--text", "hello",
-            "--Server:Database:ConnectionString", SqliteServerStore.ConnectionStringFor(other));
-        Assert.Equal(0, added.Code);
-        Assert.True(File.Exists(other));
-        Assert.False(File.Exists(Database));
-
-        var unsupported = await Run("list", "--Server:Database:Provider=postgres");
-        Assert.Equal(1, unsupported.Code);
-        Assert.Contains("the database provider \"postgres\" is not supported", unsupported.Error);
-    }
-
-    [Theory]
+    [SkippableTheory]
     [InlineData(new string[0], "a subcommand is missing")]
     [InlineData(new[] { "remove", "n1" }, "\"remove\" is not a subcommand")]
     [InlineData(new[] { "retire" }, "notices retire needs one id")]
@@ -169,3 +162,30 @@ public sealed class NoticeCommandTests : IDisposable
         Assert.Contains("usage: notices add", result.Error);
     }
 }
+
+/// <summary><see cref="NoticeCommandTests"/> on SQLite, and the settings that pick the database file.</summary>
+public sealed class NoticeCommandTestsOnSqlite() : NoticeCommandTests(DatabaseKind.Sqlite)
+{
+    [Fact]
+    public async Task The_command_uses_the_database_the_servers_settings_name()
+    {
+        var other = Folder.File("other.db");
+        var added = await Run("add", "--id", "n1", "--lang", "en", "--text", "hello",
+            "--Server:Database:ConnectionString", SqliteServerStore.ConnectionStringFor(other));
+        Assert.Equal(0, added.Code);
+        Assert.True(File.Exists(other));
+        Assert.False(File.Exists(Folder.File("server.db")));
+
+        var unsupported = await Run("list", "--Server:Database:Provider=mysql");
+        Assert.Equal(1, unsupported.Code);
+        Assert.Contains("the database provider \"mysql\" is not supported; use \"sqlite\" or \"postgres\"", unsupported.Error);
+
+        // PostgreSQL has no default database: the setting to give is named.
+        var unnamed = await Run("list", "--Server:Database:Provider=PostgreSQL");
+        Assert.Equal(1, unnamed.Code);
+        Assert.Contains("Server:Database:ConnectionString", unnamed.Error);
+    }
+}
+
+/// <summary><see cref="NoticeCommandTests"/> on PostgreSQL.</summary>
+public sealed class NoticeCommandTestsOnPostgres() : NoticeCommandTests(DatabaseKind.Postgres);
