@@ -22,7 +22,7 @@ public sealed class TrustedProxyTests
     {
         var settings = new Dictionary<string, string> { ["Server:RateLimits:TransferGetPerMinute"] = "2" };
         if (proxy != null) settings["Server:TrustedProxies:0"] = proxy;
-        using var server = new RunningServer(settings);
+        using var server = new RunningServer(DatabaseKind.Sqlite, settings);
 
         for (var i = 0; i < 2; i++) Assert.Equal(HttpStatusCode.NotFound, (await Download(server, "203.0.113.1")).StatusCode);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await Download(server, "203.0.113.1")).StatusCode);
@@ -34,7 +34,7 @@ public sealed class TrustedProxyTests
     [Fact]
     public void A_malformed_proxy_entry_stops_the_start_with_its_name()
     {
-        var error = Assert.Throws<InvalidOperationException>(() => new RunningServer(new Dictionary<string, string>
+        var error = Assert.Throws<InvalidOperationException>(() => new RunningServer(DatabaseKind.Sqlite, new Dictionary<string, string>
         {
             ["Server:TrustedProxies:0"] = "balancer.local",
         }));
