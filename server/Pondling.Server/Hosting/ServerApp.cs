@@ -53,6 +53,8 @@ public static class ServerApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IServerStore>(provider => ServerStoreFactory.Create(options.Database,
             DataFolder.Resolve(provider.GetRequiredService<IOptions<ServerOptions>>().Value), provider.GetRequiredService<TimeProvider>()));
+        builder.Services.AddSingleton<IHouseAdStore>(provider => ServerStoreFactory.CreateHouseAds(options.Database,
+            DataFolder.Resolve(provider.GetRequiredService<IOptions<ServerOptions>>().Value)));
         builder.Services.AddSingleton<HitQueue>();
         builder.Services.AddHostedService<HitWriter>();
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options.RateLimits));
