@@ -118,5 +118,5 @@ public static class NoticeAdminEndpoints
         return Results.Json(AdminNoticeReply.Of(outcome.Notice, MediaBase(context, options.Value)));
     }
 
-    private static string MediaBase(HttpContext context, ServerOptions options) => PublicAddress.Base(context.Request, options) + "media/";
+    private static string MediaBase(HttpContext context, ServerOptions options) => PublicAddress.MediaBase(context.Request, options);
 }

@@ -76,6 +76,7 @@ public static class ServerApp
         app.MapGet("/", NoticeEndpoints.List);
         app.MapGet("/media/{id}", NoticeEndpoints.Media);
         app.MapGet("/adType_index", AdTypeEndpoint.Get);
+        HouseAdEndpoints.Map(app);
         app.MapGet("/dataTransfer_add", TransferEndpoints.Add);
         app.MapGet("/dataTransfer_get", TransferEndpoints.Get).RequireRateLimiting(RateLimits.TransferGet);
         app.MapGet("/redirect_otherapps", OtherAppsEndpoint.Get);
