@@ -83,5 +83,6 @@ public static class ServerApp
         app.MapPost("/collect", CollectEndpoint.Post);
         app.MapGet("/stats", StatsEndpoint.Get);
         NoticeAdminEndpoints.Map(app);
+        HouseAdAdminEndpoints.Map(app);
     }
 }
