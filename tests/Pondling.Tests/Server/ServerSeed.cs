@@ -26,4 +26,23 @@ public static class ServerSeed
     public static TransferUpload Transfer() => new(Pondling.Server.Transfer.TransferCode.Hash(TransferCode), "pnd", "Mochi",
         BinaryDate.Encode(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.FromHours(9))), "kiwi", "abc12",
         RunningServer.DefaultStart, RunningServer.DefaultStart + TransferEndpoints.Lifetime);
+
+    /// <summary>A standing banner for the app and both networks, open from a day before the server's start, without a picture.</summary>
+    public static StoredHouseAd HouseAd(string id = "ad1", string kind = "banner", string? network = null, int weight = 1) => new()
+    {
+        Id = id,
+        AppId = "pnd",
+        Kind = kind,
+        Network = network,
+        Title = "Pondling Garden",
+        Text = "Grow a garden by the pond",
+        ClickUrl = "https://example.org/garden",
+        Weight = weight,
+        Starts = RunningServer.DefaultStart.AddDays(-1),
+        Created = RunningServer.DefaultStart.AddDays(-1),
+    };
+
+    /// <summary>The house ad store on <paramref name="server"/>'s database, for putting ads in and reading their counters.</summary>
+    public static IHouseAdStore HouseAds(RunningServer server) =>
+        new SqliteHouseAdStore(SqliteServerStore.ConnectionStringFor(server.Folder.File("server.db")));
 }
