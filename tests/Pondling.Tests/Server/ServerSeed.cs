@@ -27,8 +27,11 @@ public static class ServerSeed
         BinaryDate.Encode(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.FromHours(9))), "kiwi", "abc12",
         RunningServer.DefaultStart, RunningServer.DefaultStart + TransferEndpoints.Lifetime);
 
+    /// <summary>The id of <see cref="HouseAd"/>'s ad when none is given.</summary>
+    public const string HouseAdId = "ad1";
+
     /// <summary>A standing banner for the app and both networks, open from a day before the server's start, without a picture.</summary>
-    public static StoredHouseAd HouseAd(string id = "ad1", string kind = "banner", string? network = null, int weight = 1) => new()
+    public static StoredHouseAd HouseAd(string id = HouseAdId, string kind = "banner", string? network = null, int weight = 1) => new()
     {
         Id = id,
         AppId = "pnd",
