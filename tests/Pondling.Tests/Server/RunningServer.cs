@@ -70,7 +70,7 @@ public sealed class RunningServer : IDisposable
             DataSource = database, Mode = SqliteOpenMode.ReadOnly, Pooling = false,
         }.ToString());
         connection.Open();
-        foreach (var table in new[] { "schema_version", "media", "notices", "transfers", "screen_hits", "house_ads" })
+        foreach (var table in new[] { "schema_version", "media", "notices", "house_ads", "transfers", "screen_hits" })
         {
             using var command = connection.CreateCommand();
             command.CommandText = $"SELECT * FROM {table} ORDER BY rowid;"; // the table names are the test's own

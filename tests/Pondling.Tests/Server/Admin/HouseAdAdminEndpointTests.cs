@@ -14,14 +14,10 @@ public sealed class HouseAdAdminEndpointTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private static HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null, string? authorization = "Bearer " + Token)
-    {
-        var request = new HttpRequestMessage(method, path) { Content = content };
-        if (authorization != null) request.Headers.TryAddWithoutValidation("Authorization", authorization);
-        return request;
-    }
+    private static HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null, string? authorization = "Bearer " + Token) =>
+        AdminHttp.Request(method, path, content, authorization);
 
-    private static StringContent Json(object ad) => new(JsonSerializer.Serialize(ad), Encoding.UTF8, "application/json");
+    private static StringContent Json(object body) => AdminHttp.Json(body);
 
     private static MultipartFormDataContent Form(IEnumerable<(string Name, byte[] Bytes)> files, params (string Name, string Value)[] fields)
     {
@@ -39,12 +35,7 @@ public sealed class HouseAdAdminEndpointTests : IDisposable
     private static readonly (string, string)[] NativeFields =
         [("id", "quiz"), ("kind", "native"), ("title", "Pond Quiz"), ("text", "How well do you know the pond?"), ("click_url", "https://example.org/quiz")];
 
-    private async Task<(HttpStatusCode Status, string Body)> Send(HttpRequestMessage request)
-    {
-        using (request)
-        using (var reply = await server.Client.SendAsync(request))
-            return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
-    }
+    private Task<(HttpStatusCode Status, string Body)> Send(HttpRequestMessage request) => AdminHttp.Send(server.Client, request);
 
     public static TheoryData<string?, string?, HttpStatusCode> Gates => new()
     {
