@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Pondling.Server.Notices;
 using Pondling.Server.Storage;
 
 namespace Pondling.Server.Admin;
@@ -20,5 +21,5 @@ public sealed record AdminNoticeReply(
 {
     /// <summary>The reply for <paramref name="n"/>, its picture link starting with <paramref name="mediaBase"/>.</summary>
     public static AdminNoticeReply Of(StoredNotice n, string mediaBase) => new(n.Id, n.AppId, n.Lang, n.Text, n.LinkUrl,
-        n.MediaId == null ? "" : mediaBase + Uri.EscapeDataString(n.MediaId), n.Starts, n.Ends, n.MinVersion, n.MaxVersion, n.Created, n.Retired);
+        PublicAddress.MediaUrl(mediaBase, n.MediaId), n.Starts, n.Ends, n.MinVersion, n.MaxVersion, n.Created, n.Retired);
 }

@@ -14,18 +14,18 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
         var now = time.GetUtcNow();
         var mediaId = picture == null ? null : Guid.NewGuid().ToString("N");
         var notice = NoticeDraftCheck.ToNotice(draft, mediaId, now, out var problem);
-        if (notice == null) return new NoticeOutcome(NoticeOutcomeKind.Refused, problem!);
+        if (notice == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
 
         StoredMedia? media = null;
         if (picture != null)
         {
-            var png = NoticePicture.Clean(picture, out problem);
-            if (png == null) return new NoticeOutcome(NoticeOutcomeKind.Refused, problem!);
-            media = new StoredMedia(mediaId!, NoticePicture.ContentType, png, now);
+            var png = AdminPicture.Clean(picture, out problem);
+            if (png == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
+            media = new StoredMedia(mediaId!, AdminPicture.ContentType, png, now);
         }
         if (!await store.TryAddNoticeAsync(notice, media))
-            return new NoticeOutcome(NoticeOutcomeKind.Duplicate, $"a notice with the id \"{notice.Id}\" already exists");
-        return new NoticeOutcome(NoticeOutcomeKind.Done, $"added the notice \"{notice.Id}\"" + (media == null ? "" : " with its picture"), notice);
+            return new NoticeOutcome(AdminOutcomeKind.Duplicate, $"a notice with the id \"{notice.Id}\" already exists");
+        return new NoticeOutcome(AdminOutcomeKind.Done, $"added the notice \"{notice.Id}\"" + (media == null ? "" : " with its picture"), notice);
     }
 
     /// <summary>The app's notices, newest start first; retired ones only when <paramref name="all"/> is set.</summary>
@@ -40,8 +40,8 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
     {
         var retired = await store.RetireNoticeAsync(id, time.GetUtcNow());
         var notice = await store.FindNoticeAsync(id);
-        if (notice == null) return new NoticeOutcome(NoticeOutcomeKind.NotFound, $"there is no notice with the id \"{id}\"");
-        return new NoticeOutcome(NoticeOutcomeKind.Done,
-            retired ? $"retired the notice \"{id}\"" : $"the notice \"{id}\" was already retired at {NoticeTable.Time(notice.Retired!.Value)}", notice);
+        if (notice == null) return new NoticeOutcome(AdminOutcomeKind.NotFound, $"there is no notice with the id \"{id}\"");
+        return new NoticeOutcome(AdminOutcomeKind.Done,
+            retired ? $"retired the notice \"{id}\"" : $"the notice \"{id}\" was already retired at {AdminTable.Time(notice.Retired!.Value)}", notice);
     }
 }

@@ -17,7 +17,7 @@ public sealed record NoticeDraft
     /// <summary>The http or https address the notice opens; null or "" for none.</summary>
     [JsonPropertyName("link_url")] public string? Link { get; init; }
 
-    /// <summary>The app (three lower-case letters); null for <see cref="NoticeDraftCheck.DefaultApp"/>.</summary>
+    /// <summary>The app (three lower-case letters); null for <see cref="AdminFieldCheck.DefaultApp"/>.</summary>
     [JsonPropertyName("app")] public string? App { get; init; }
 
     /// <summary>From when it is listed, as ISO 8601 (UTC when no offset is given); null for now.</summary>

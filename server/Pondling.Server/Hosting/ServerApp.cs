@@ -53,6 +53,7 @@ public static class ServerApp
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<IServerStore>(provider => ServerStoreFactory.Create(options.Database,
             DataFolder.Resolve(provider.GetRequiredService<IOptions<ServerOptions>>().Value), provider.GetRequiredService<TimeProvider>()));
+        builder.Services.AddSingleton<IHouseAdStore>(provider => ServerStoreFactory.CreateHouseAds(provider.GetRequiredService<IServerStore>()));
         builder.Services.AddSingleton<HitQueue>();
         builder.Services.AddHostedService<HitWriter>();
         builder.Services.AddRateLimiter(limiter => RateLimits.Configure(limiter, options.RateLimits));
@@ -75,11 +76,13 @@ public static class ServerApp
         app.MapGet("/", NoticeEndpoints.List);
         app.MapGet("/media/{id}", NoticeEndpoints.Media);
         app.MapGet("/adType_index", AdTypeEndpoint.Get);
+        HouseAdEndpoints.Map(app);
         app.MapGet("/dataTransfer_add", TransferEndpoints.Add);
         app.MapGet("/dataTransfer_get", TransferEndpoints.Get).RequireRateLimiting(RateLimits.TransferGet);
         app.MapGet("/redirect_otherapps", OtherAppsEndpoint.Get);
         app.MapPost("/collect", CollectEndpoint.Post);
         app.MapGet("/stats", StatsEndpoint.Get);
         NoticeAdminEndpoints.Map(app);
+        HouseAdAdminEndpoints.Map(app);
     }
 }

@@ -21,10 +21,10 @@ public static class NoticeEndpoints
         if (lang == null) return PlainReply.BadRequest(problem!);
         if (!Languages.Contains(lang)) return PlainReply.BadRequest("lang is not one of ja, en, tc, sc, ko");
 
-        var media = PublicAddress.Base(context.Request, options.Value) + "media/";
+        var media = PublicAddress.MediaBase(context.Request, options.Value);
         var notices = await store.ListNoticesAsync(app.AppId, lang, time.GetUtcNow());
         var reply = notices.Where(n => Fits(n, app.Version))
-            .Select(n => new NoticeReply(n.Id, n.Text, n.LinkUrl, n.MediaId == null ? "" : media + Uri.EscapeDataString(n.MediaId)))
+            .Select(n => new NoticeReply(n.Id, n.Text, n.LinkUrl, PublicAddress.MediaUrl(media, n.MediaId)))
             .ToList();
         return Results.Json(reply);
     }

@@ -12,4 +12,10 @@ public static class PublicAddress
         var root = options.PublicBaseUrl.Length > 0 ? options.PublicBaseUrl : $"{request.Scheme}://{request.Host.ToUriComponent()}/";
         return root.EndsWith('/') ? root : root + "/";
     }
+
+    /// <summary>Where stored pictures are served: <see cref="Base"/> and "media/".</summary>
+    public static string MediaBase(HttpRequest request, ServerOptions options) => Base(request, options) + "media/";
+
+    /// <summary>The link to the picture <paramref name="mediaId"/> under <paramref name="mediaBase"/>; "" for none.</summary>
+    public static string MediaUrl(string mediaBase, string? mediaId) => mediaId == null ? "" : mediaBase + Uri.EscapeDataString(mediaId);
 }

@@ -2,9 +2,9 @@ namespace Pondling.Server.Storage;
 
 /// <summary>
 /// Everything the server keeps, behind one interface so the database provider can change. Every command
-/// is parameterized; no outside text is ever part of the SQL.
+/// is parameterized; no outside text is ever part of the SQL. Disposing it releases its connections.
 /// </summary>
-public interface IServerStore
+public interface IServerStore : IDisposable
 {
     /// <summary>Applies the schema scripts not yet applied, in order, each in one transaction.</summary>
     void Migrate();

@@ -8,7 +8,7 @@ namespace Pondling.Server.Storage;
 /// state lives in the database, none in the server. One data source pools the connections; a connection is taken
 /// per operation.
 /// </summary>
-public sealed class PostgresServerStore(string connectionString, TimeProvider time) : IServerStore, IDisposable, IAsyncDisposable
+public sealed class PostgresServerStore(string connectionString, TimeProvider time) : IServerStore, IAsyncDisposable
 {
     /// <summary>The provider name the schema scripts are kept under.</summary>
     public const string Provider = "Postgres";
@@ -17,6 +17,9 @@ public sealed class PostgresServerStore(string connectionString, TimeProvider ti
     private const long MigrationLock = 0x706F6E646C696E67;
 
     private readonly NpgsqlDataSource source = NpgsqlDataSource.Create(connectionString);
+
+    /// <summary>The pool of connections, which the house ad store shares.</summary>
+    public NpgsqlDataSource Source => source;
 
     /// <inheritdoc />
     public void Migrate()

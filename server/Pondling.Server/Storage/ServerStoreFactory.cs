@@ -19,4 +19,12 @@ public static class ServerStoreFactory
             _ => throw new InvalidOperationException(
                 $"the database provider \"{database.Provider}\" is not supported; use \"sqlite\" or \"postgres\""),
         };
+
+    /// <summary>The house ad store on the same database as <paramref name="store"/>, whose schema scripts create its table.</summary>
+    public static IHouseAdStore CreateHouseAds(IServerStore store) => store switch
+    {
+        SqliteServerStore sqlite => new SqliteHouseAdStore(sqlite.ConnectionString),
+        PostgresServerStore postgres => new PostgresHouseAdStore(postgres.Source),
+        _ => throw new InvalidOperationException($"there is no house ad store beside a {store.GetType().Name}"),
+    };
 }

@@ -13,6 +13,14 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
     /// <summary>The provider name the schema scripts are kept under.</summary>
     public const string Provider = "Sqlite";
 
+    /// <summary>How the file is opened; the house ad store opens the same file.</summary>
+    public string ConnectionString => connectionString;
+
+    /// <summary>Nothing to release: connections are opened and closed per operation.</summary>
+    public void Dispose()
+    {
+    }
+
     /// <summary>The connection string for the file <paramref name="path"/>.</summary>
     public static string ConnectionStringFor(string path) => new SqliteConnectionStringBuilder
     {

@@ -79,6 +79,9 @@ public sealed class RunningServer : IDisposable
     public HttpClient Client { get; }
     public IServerStore Store => app.Services.GetRequiredService<IServerStore>();
 
+    /// <summary>The house ad store on the server's database, for putting ads in and reading their counters.</summary>
+    public IHouseAdStore HouseAds => app.Services.GetRequiredService<IHouseAdStore>();
+
     /// <summary>A GET of <paramref name="path"/> with the app query and <paramref name="more"/> after it.</summary>
     public Task<HttpResponseMessage> Get(string path, string more = "") => Client.GetAsync(path + "?" + AppQuery + more);
 

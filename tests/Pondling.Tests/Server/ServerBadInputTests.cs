@@ -80,6 +80,24 @@ public abstract class ServerBadInputTests
         ["stats: no token"] = new(HttpMethod.Get, "/stats", 401),
         ["stats: wrong token"] = new(HttpMethod.Get, "/stats", 401, Bearer: "admin-secreT"),
         ["stats: the token as a prefix"] = new(HttpMethod.Get, "/stats", 401, Bearer: Token + "x"),
+        ["house ads: no kind"] = new(HttpMethod.Get, $"/house_ads?{Q}&network=max", 400),
+        ["house ads: unknown kind"] = new(HttpMethod.Get, $"/house_ads?{Q}&kind=video&network=max", 400),
+        ["house ads: SQL in kind"] = new(HttpMethod.Get, $"/house_ads?{Q}&kind=banner{Drop}&network=max", 400),
+        ["house ads: no network"] = new(HttpMethod.Get, $"/house_ads?{Q}&kind=banner", 400),
+        ["house ads: unknown network"] = new(HttpMethod.Get, $"/house_ads?{Q}&kind=banner&network=admob", 400),
+        ["house ads: network given twice"] = new(HttpMethod.Get, $"/house_ads?{Q}&kind=banner&network=max&network=imobile", 400),
+        ["house ads: no app query"] = new(HttpMethod.Get, "/house_ads?kind=banner&network=max", 400),
+        ["house ad impression: no app query"] = new(HttpMethod.Post, $"/house_ads/{ServerSeed.HouseAdId}/impression", 400),
+        ["house ad impression: malformed id"] = new(HttpMethod.Post, $"/house_ads/a%20b/impression?{Q}", 400),
+        ["house ad click: SQL as id"] = new(HttpMethod.Post, $"/house_ads/{Drop}/click?{Q}", 400),
+        ["house ad click: unknown id"] = new(HttpMethod.Post, $"/house_ads/nothing/click?{Q}", 404),
+        ["house ad click: another app's ad"] = new(HttpMethod.Post, $"/house_ads/{ServerSeed.HouseAdId}/click?appid=xyz&osname=android&version=1.9", 404),
+        ["admin ads: no token"] = new(HttpMethod.Get, "/admin/ads", 401),
+        ["admin ads: SQL as app"] = new(HttpMethod.Get, $"/admin/ads?app={Drop}", 400, Bearer: Token),
+        ["admin ads: add with a 10,000-character title"] = new(HttpMethod.Post, "/admin/ads", 400, Bearer: Token,
+            RawBody: $"{{\"id\":\"long\",\"kind\":\"native\",\"title\":\"{new string('a', 10_000)}\",\"text\":\"t\",\"click_url\":\"https://example.org/\"}}"),
+        ["admin ads: add with SQL as id"] = new(HttpMethod.Post, "/admin/ads", 400, Bearer: Token,
+            RawBody: "{\"id\":\"x'; DROP TABLE house_ads; --\",\"kind\":\"native\",\"title\":\"t\",\"text\":\"t\",\"click_url\":\"https://example.org/\"}"),
         ["media: unknown picture"] = new(HttpMethod.Get, "/media/nothing", 404),
         ["media: SQL as id"] = new(HttpMethod.Get, $"/media/{Drop}", 404),
     };
@@ -95,6 +113,7 @@ public abstract class ServerBadInputTests
         await server.Store.AddNoticeAsync(ServerSeed.Notice());
         await server.Store.AddMediaAsync(new StoredMedia("pic1", "image/png", [1, 2, 3], RunningServer.DefaultStart));
         await server.Store.TryAddTransferAsync(ServerSeed.Transfer());
+        await server.HouseAds.TryAddAsync(ServerSeed.HouseAd(), []);
         var before = server.Snapshot();
 
         HttpResponseMessage? reply = null;

@@ -22,7 +22,7 @@ public sealed class ServerDatabase : IDisposable
     public const string NoPostgres = "PostgreSQL is not available: set PONDLING_TEST_POSTGRES to an Npgsql connection string";
 
     // Every table the server keeps; each one's first column orders its rows.
-    private static readonly string[] Tables = ["schema_version", "media", "notices", "transfers", "screen_hits"];
+    private static readonly string[] Tables = ["schema_version", "media", "notices", "house_ads", "transfers", "screen_hits"];
 
     private readonly string? adminConnection;
     private readonly string? schema;

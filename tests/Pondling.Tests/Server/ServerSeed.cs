@@ -26,4 +26,22 @@ public static class ServerSeed
     public static TransferUpload Transfer() => new(Pondling.Server.Transfer.TransferCode.Hash(TransferCode), "pnd", "Mochi",
         BinaryDate.Encode(new DateTimeOffset(2026, 12, 1, 9, 0, 0, TimeSpan.FromHours(9))), "kiwi", "abc12",
         RunningServer.DefaultStart, RunningServer.DefaultStart + TransferEndpoints.Lifetime);
+
+    /// <summary>The id of <see cref="HouseAd"/>'s ad when none is given.</summary>
+    public const string HouseAdId = "ad1";
+
+    /// <summary>A standing banner for the app and both networks, open from a day before the server's start, without a picture.</summary>
+    public static StoredHouseAd HouseAd(string id = HouseAdId, string kind = "banner", string? network = null, int weight = 1) => new()
+    {
+        Id = id,
+        AppId = "pnd",
+        Kind = kind,
+        Network = network,
+        Title = "Pondling Garden",
+        Text = "Grow a garden by the pond",
+        ClickUrl = "https://example.org/garden",
+        Weight = weight,
+        Starts = RunningServer.DefaultStart.AddDays(-1),
+        Created = RunningServer.DefaultStart.AddDays(-1),
+    };
 }

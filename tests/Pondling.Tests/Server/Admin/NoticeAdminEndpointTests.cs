@@ -21,14 +21,10 @@ public abstract class NoticeAdminEndpointTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private static HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null, string? authorization = "Bearer " + Token)
-    {
-        var request = new HttpRequestMessage(method, path) { Content = content };
-        if (authorization != null) request.Headers.TryAddWithoutValidation("Authorization", authorization);
-        return request;
-    }
+    private static HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null, string? authorization = "Bearer " + Token) =>
+        AdminHttp.Request(method, path, content, authorization);
 
-    private static StringContent Json(object notice) => new(JsonSerializer.Serialize(notice), Encoding.UTF8, "application/json");
+    private static StringContent Json(object body) => AdminHttp.Json(body);
 
     private static MultipartFormDataContent Form(byte[]? picture, params (string Name, string Value)[] fields)
     {
@@ -43,12 +39,7 @@ public abstract class NoticeAdminEndpointTests : IDisposable
         return form;
     }
 
-    private async Task<(HttpStatusCode Status, string Body)> Send(HttpRequestMessage request)
-    {
-        using (request)
-        using (var reply = await server.Client.SendAsync(request))
-            return (reply.StatusCode, await reply.Content.ReadAsStringAsync());
-    }
+    private Task<(HttpStatusCode Status, string Body)> Send(HttpRequestMessage request) => AdminHttp.Send(server.Client, request);
 
     public static TheoryData<string?, string?, HttpStatusCode> Gates => new()
     {

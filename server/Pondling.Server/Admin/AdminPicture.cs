@@ -3,10 +3,10 @@ using Pondling.Platform.Imaging;
 namespace Pondling.Server.Admin;
 
 /// <summary>
-/// Turns an admin's picture into the PNG the server stores: only PNG or JPEG, told by their first bytes, at most
+/// Turns an admin's picture (a notice's, an ad's image or icon) into the PNG the server stores: only PNG or JPEG, told by their first bytes, at most
 /// <see cref="MaxSide"/> on either side, decoded and encoded afresh, so what is served is always a clean PNG made here.
 /// </summary>
-public static class NoticePicture
+public static class AdminPicture
 {
     /// <summary>The largest picture file accepted, in bytes.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
@@ -41,5 +41,26 @@ public static class NoticePicture
         }
         problem = null;
         return PngEncoder.Encode(image.Pixels.Span, image.Width, image.Height);
+    }
+
+    /// <summary>
+    /// The bytes of the picture file at <paramref name="path"/>; null with a one-line reason when it is missing, unreadable
+    /// or larger than <see cref="MaxBytes"/>. The size is looked at first, so a huge file is refused without loading it.
+    /// </summary>
+    public static byte[]? ReadFile(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists) { problem = $"there is no picture file \"{path}\""; return null; }
+            if (file.Length > MaxBytes) { problem = $"the picture is {file.Length} bytes, more than {MaxBytes}"; return null; }
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the picture file \"{path}\" cannot be read: {e.Message}";
+            return null;
+        }
     }
 }

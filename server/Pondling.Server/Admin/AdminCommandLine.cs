@@ -1,30 +1,12 @@
 namespace Pondling.Server.Admin;
 
 /// <summary>
-/// The words after "notices": the subcommand, its options, its positional values, and the configuration switches
-/// (--data-dir and any --Section:Key) passed on to the same configuration the server reads.
+/// The words after an admin command's first word: the subcommand, its options, its positional values, and the
+/// configuration switches (--data-dir and any --Section:Key) passed on to the same configuration the server reads.
 /// </summary>
-public sealed class NoticeCommandLine
+public sealed class AdminCommandLine
 {
-    /// <summary>The options each subcommand takes, and which of them are flags without a value.</summary>
-    private static readonly Dictionary<string, (string[] Options, string[] Flags, int Positional)> Verbs = new()
-    {
-        ["add"] = (["id", "lang", "text", "link", "picture", "app", "starts", "ends", "min-version", "max-version"], [], 0),
-        ["list"] = (["app"], ["all"], 0),
-        ["retire"] = ([], [], 1),
-    };
-
-    /// <summary>How the commands are called, for a refused command line.</summary>
-    public const string Usage =
-        """
-        usage: notices add --id ID --lang ja|en|tc|sc|ko --text TEXT [--link URL] [--picture FILE] [--app pnd]
-                           [--starts ISO] [--ends ISO] [--min-version V] [--max-version V]
-               notices list [--app pnd] [--all]
-               notices retire ID
-        each also takes --data-dir DIR and the server's configuration switches (--Server:Database:ConnectionString=...)
-        """;
-
-    private NoticeCommandLine(string verb) => Verb = verb;
+    private AdminCommandLine(string verb) => Verb = verb;
 
     /// <summary>add, list or retire.</summary>
     public string Verb { get; }
@@ -44,18 +26,18 @@ public sealed class NoticeCommandLine
     /// <summary>The option's value, or null when it was not given.</summary>
     public string? Value(string name) => Values.GetValueOrDefault(name);
 
-    /// <summary>Reads the words after "notices"; null with a one-line reason when they are not a command.</summary>
-    public static NoticeCommandLine? Parse(IReadOnlyList<string> args, out string? problem)
+    /// <summary>Reads the words after <paramref name="syntax"/>'s first word; null with a one-line reason when they are not a command.</summary>
+    public static AdminCommandLine? Parse(AdminCommandSyntax syntax, IReadOnlyList<string> args, out string? problem)
     {
         problem = null;
-        if (args.Count == 0 || !Verbs.TryGetValue(args[0], out var verb))
+        if (args.Count == 0 || !syntax.Verbs.TryGetValue(args[0], out var verb))
         {
             problem = args.Count == 0 || args[0].StartsWith("--", StringComparison.Ordinal)
-                ? "a subcommand is missing (add, list or retire)"
-                : $"\"{args[0]}\" is not a subcommand (add, list or retire)";
+                ? $"a subcommand is missing ({syntax.VerbList})"
+                : $"\"{args[0]}\" is not a subcommand ({syntax.VerbList})";
             return null;
         }
-        var line = new NoticeCommandLine(args[0]);
+        var line = new AdminCommandLine(args[0]);
         for (var i = 1; i < args.Count; i++)
         {
             var word = args[i];
@@ -86,13 +68,13 @@ public sealed class NoticeCommandLine
             }
             else
             {
-                problem = $"notices {line.Verb} has no option --{name}";
+                problem = $"{syntax.Word} {line.Verb} has no option --{name}";
                 return null;
             }
         }
         if (line.Positional.Count != verb.Positional)
         {
-            problem = verb.Positional == 0 ? $"unexpected value \"{line.Positional[0]}\"" : $"notices {line.Verb} needs one id";
+            problem = verb.Positional == 0 ? $"unexpected value \"{line.Positional[0]}\"" : $"{syntax.Word} {line.Verb} needs one id";
             return null;
         }
         return line;

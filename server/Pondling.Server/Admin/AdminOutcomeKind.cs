@@ -1,7 +1,7 @@
 namespace Pondling.Server.Admin;
 
-/// <summary>How an admin operation on notices ended.</summary>
-public enum NoticeOutcomeKind
+/// <summary>How an admin operation on notices or house ads ended.</summary>
+public enum AdminOutcomeKind
 {
     /// <summary>It was done.</summary>
     Done,
@@ -12,6 +12,6 @@ public enum NoticeOutcomeKind
     /// <summary>The id is already taken; nothing changed.</summary>
     Duplicate,
 
-    /// <summary>There is no notice by that id.</summary>
+    /// <summary>There is nothing by that id.</summary>
     NotFound,
 }

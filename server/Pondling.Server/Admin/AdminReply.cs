@@ -1,0 +1,42 @@
+using Microsoft.AspNetCore.Http;
+using Pondling.Server.Requests;
+
+namespace Pondling.Server.Admin;
+
+/// <summary>The answers the admin endpoints share: the list's app, and how an add's or a retirement's outcome is told.</summary>
+public static class AdminReply
+{
+    /// <summary>The app a list asks for (<c>app</c>, or the default); null with a 400 in <paramref name="refusal"/> when it is not an app id.</summary>
+    public static string? ListApp(HttpContext context, out IResult? refusal)
+    {
+        var query = context.Request.Query;
+        var app = query["app"].Count == 0 ? AdminFieldCheck.DefaultApp : query["app"].ToString();
+        refusal = AdminFieldCheck.IsAppId(app) ? null : PlainReply.BadRequest(AdminFieldCheck.AppIdProblem);
+        return refusal == null ? app : null;
+    }
+
+    /// <summary>Whether a list asks for retired ones too (<c>all=true</c>).</summary>
+    public static bool ListAll(HttpContext context) => context.Request.Query["all"].ToString() is "true" or "1";
+
+    /// <summary>201 with <paramref name="created"/>'s body when done, 409 for a taken id, else 400, each refusal with its reason.</summary>
+    public static IResult Added(AdminOutcomeKind kind, string message, Func<object> created, ILogger log)
+    {
+        // The message holds no text from the request but a checked id.
+        if (kind == AdminOutcomeKind.Done) log.LogInformation("admin: {Message}", message);
+        else log.LogInformation("admin: refused an add: {Reason}", message);
+        return kind switch
+        {
+            AdminOutcomeKind.Done => Results.Json(created(), statusCode: StatusCodes.Status201Created),
+            AdminOutcomeKind.Duplicate => Results.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status409Conflict),
+            _ => PlainReply.BadRequest(message),
+        };
+    }
+
+    /// <summary>200 with <paramref name="retired"/> (null: 404 with the message).</summary>
+    public static IResult Retired(string message, object? retired, ILogger log)
+    {
+        if (retired == null) return Results.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status404NotFound);
+        log.LogInformation("admin: {Message}", message);
+        return Results.Json(retired);
+    }
+}

@@ -1,0 +1,49 @@
+using Pondling.Server.Storage;
+
+namespace Pondling.Server.Admin;
+
+/// <summary>The admin's operations on house ads, shared by the commands and the admin endpoints.</summary>
+public sealed class HouseAdAdmin(IHouseAdStore store, TimeProvider time)
+{
+    /// <summary>
+    /// Adds the ad <paramref name="draft"/> describes, with <paramref name="image"/> and <paramref name="icon"/> re-encoded
+    /// as PNG when given; nothing is stored unless everything is accepted.
+    /// </summary>
+    public async Task<HouseAdOutcome> AddAsync(HouseAdDraft draft, byte[]? image, byte[]? icon)
+    {
+        var now = time.GetUtcNow();
+        var imageId = image == null ? null : Guid.NewGuid().ToString("N");
+        var iconId = icon == null ? null : Guid.NewGuid().ToString("N");
+        var ad = HouseAdDraftCheck.ToAd(draft, imageId, iconId, now, out var problem);
+        if (ad == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, problem!);
+
+        var pictures = new List<StoredMedia>();
+        foreach (var (id, bytes, name) in new[] { (imageId, image, "image"), (iconId, icon, "icon") })
+        {
+            if (bytes == null) continue;
+            var png = AdminPicture.Clean(bytes, out problem);
+            if (png == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, $"{name}: {problem}");
+            pictures.Add(new StoredMedia(id!, AdminPicture.ContentType, png, now));
+        }
+        if (!await store.TryAddAsync(ad, pictures))
+            return new HouseAdOutcome(AdminOutcomeKind.Duplicate, $"an ad with the id \"{ad.Id}\" already exists");
+        return new HouseAdOutcome(AdminOutcomeKind.Done, $"added the {ad.Kind} ad \"{ad.Id}\"", ad);
+    }
+
+    /// <summary>The app's ads, newest start first; retired ones only when <paramref name="all"/> is set.</summary>
+    public async Task<IReadOnlyList<StoredHouseAd>> ListAsync(string appId, bool all)
+    {
+        var ads = await store.AllAsync(appId);
+        return all ? ads : ads.Where(a => a.Retired == null).ToList();
+    }
+
+    /// <summary>Takes the ad down from now on; an ad already retired keeps its first retirement.</summary>
+    public async Task<HouseAdOutcome> RetireAsync(string id)
+    {
+        var retired = await store.RetireAsync(id, time.GetUtcNow());
+        var ad = await store.FindAsync(id);
+        if (ad == null) return new HouseAdOutcome(AdminOutcomeKind.NotFound, $"there is no ad with the id \"{id}\"");
+        return new HouseAdOutcome(AdminOutcomeKind.Done,
+            retired ? $"retired the ad \"{id}\"" : $"the ad \"{id}\" was already retired at {AdminTable.Time(ad.Retired!.Value)}", ad);
+    }
+}

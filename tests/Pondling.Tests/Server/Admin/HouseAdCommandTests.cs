@@ -1,0 +1,188 @@
+using System.Text;
+using Microsoft.Extensions.Time.Testing;
+using Pondling.Platform.Imaging;
+using Pondling.Server.Admin;
+using Pondling.Server.Storage;
+using Pondling.Tests.Support;
+
+namespace Pondling.Tests.Server.Admin;
+
+/// <summary>
+/// "ads add|list|retire" run in-process on a fresh database, named to them by the server's settings as an admin
+/// names it from a terminal.
+/// </summary>
+public abstract class HouseAdCommandTests : IDisposable
+{
+    private readonly ServerDatabase database;
+    private readonly FakeTimeProvider clock = new(RunningServer.DefaultStart);
+    private IServerStore? store;
+
+    protected HouseAdCommandTests(DatabaseKind kind) => database = ServerDatabase.Create(kind);
+
+    public void Dispose()
+    {
+        store?.Dispose();
+        database.Dispose();
+    }
+
+    /// <summary>A store on the commands' database, opened once.</summary>
+    private IServerStore Store() => store ??= database.OpenStore(clock);
+
+    private IHouseAdStore Ads() => ServerStoreFactory.CreateHouseAds(Store());
+
+    private async Task<(int Code, string Output, string Error)> Run(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        // The database's switches go right after the subcommand, so an option left without its value stays last.
+        string[] line = args.Length == 0 ? ["ads", .. database.Switches] : ["ads", args[0], .. database.Switches, .. args[1..]];
+        var code = await HouseAdCommand.RunAsync(line, output, error, clock);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private string PictureFile(byte[] bytes)
+    {
+        var path = database.Folder.File(Guid.NewGuid().ToString("N") + ".img");
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    [SkippableFact]
+    public async Task Ads_are_added_listed_with_their_counters_and_retired()
+    {
+        Assert.Equal((0, "added the banner ad \"garden\"\n"), ((await Run("add", "--id", "garden", "--kind", "banner", "--title", "Pondling Garden",
+            "--text", "", "--click", "https://example.org/garden", "--image", PictureFile(AdminPictures.Jpeg()), "--network", "max", "--weight", "20",
+            "--starts", "2026-12-01T09:00:00+09:00", "--ends", "2027-02-01")) is var a ? (a.Code, a.Output) : default));
+        Assert.Equal(0, (await Run("add", "--id", "quiz", "--kind", "native", "--title", "Pond Quiz", "--text", "How well do you know the pond?",
+            "--click", "https://example.org/quiz", "--icon", PictureFile(AdminPictures.Png()))).Code);
+
+        var garden = (await Ads().FindAsync("garden"))!;
+        Assert.Equal(("pnd", "banner", "max", "", 20), (garden.AppId, garden.Kind, garden.Network, garden.Text, garden.Weight));
+        Assert.Equal((new DateTimeOffset(2026, 12, 1, 0, 0, 0, TimeSpan.Zero), new DateTimeOffset(2027, 2, 1, 0, 0, 0, TimeSpan.Zero)), (garden.Starts, garden.Ends));
+        Assert.Equal("image/png", (await Store().FindMediaAsync(garden.ImageMediaId!))!.ContentType);
+        var quiz = (await Ads().FindAsync("quiz"))!;
+        Assert.Equal((null, 1, null), (quiz.Network, quiz.Weight, quiz.ImageMediaId));
+        Assert.NotNull(await Store().FindMediaAsync(quiz.IconMediaId!));
+
+        for (var i = 0; i < 3; i++) await Ads().CountAsync("pnd", "quiz", HouseAdCounter.Impression);
+        await Ads().CountAsync("pnd", "quiz", HouseAdCounter.Click);
+
+        var listed = await Run("list");
+        Assert.Equal(0, listed.Code);
+        var lines = listed.Output.TrimEnd('\n').Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^ID +KIND +NETWORK +WEIGHT +WINDOW +IMPRESSIONS +CLICKS +RETIRED +TITLE$", lines[0]);
+        Assert.Matches(@"^quiz +native +both +1 +2027-01-01 00:00Z to no end +3 +1 +no +Pond Quiz$", lines[1]);
+        Assert.Matches(@"^garden +banner +max +20 +2026-12-01 00:00Z to 2027-02-01 00:00Z +0 +0 +no +Pondling Garden$", lines[2]);
+
+        clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal((0, "retired the ad \"quiz\"\n"), ((await Run("retire", "quiz")) is var r ? (r.Code, r.Output) : default));
+        Assert.DoesNotContain("quiz", (await Run("list")).Output);
+        Assert.Matches(@"\nquiz +native .* 3 +1 +2027-01-01 01:00Z +Pond Quiz\n", (await Run("list", "--all")).Output);
+
+        clock.Advance(TimeSpan.FromHours(1));
+        var again = await Run("retire", "quiz");
+        Assert.Equal((0, "the ad \"quiz\" was already retired at 2027-01-01 01:00Z\n"), (again.Code, again.Output));
+        var unknown = await Run("retire", "winter");
+        Assert.Equal((2, "ads retire: there is no ad with the id \"winter\"\n"), (unknown.Code, unknown.Error));
+    }
+
+    /// <summary>
+    /// Options that override or join a good add ("--id fresh --kind native --title Quiz --text hello --click … --icon png");
+    /// "picture:NAME" names a file of <see cref="AdminPictures"/>; a name without a value removes that option.
+    /// </summary>
+    public static TheoryData<string[], string> RefusedAdds => new()
+    {
+        { ["--id", "taken"], "an ad with the id \"taken\" already exists" },
+        { ["--id", "a b"], "id must be 1 to 64 ASCII letters" },
+        { ["--kind", "video"], "kind must be one of banner, interstitial, native" },
+        { ["--network", "admob"], "network must be one of imobile, max" },
+        { ["--title", ""], "title is empty" },
+        { ["--title", new string('t', 61)], "title is 61 characters, more than 60" },
+        { ["--title", "two\nlines"], "title holds the control character U+000A" },
+        { ["--text", new string('あ', 201)], "text is 201 characters, more than 200" },
+        { ["--text", "bell\u0007"], "text holds the control character U+0007" },
+        { ["--text", ""], "text is empty" },
+        { ["--click", "javascript:alert(1)"], "click must be an http or https address" },
+        { ["--click", "https://example.org/" + new string('a', 2048)], "click is longer than 2048 characters" },
+        { ["--click"], "click must be an http or https address" },
+        { ["--weight", "0"], "weight must be a whole number from 1 to 1000" },
+        { ["--weight", "1001"], "weight must be a whole number from 1 to 1000" },
+        { ["--weight", "heavy"], "weight must be a whole number from 1 to 1000" },
+        { ["--app", "PND"], "app must be three lower-case letters" },
+        { ["--starts", "2027-03-01", "--ends", "2027-02-01"], "ends must be later than starts" },
+        { ["--icon"], "a native ad needs an icon" },
+        { ["--kind", "banner"], "an ad of the kind banner needs an image" },
+        { ["--kind", "interstitial", "--image", "picture:gif"], "image: the picture is neither PNG nor JPEG" },
+        { ["--icon", "picture:too-wide"], "icon: the picture is refused: its header gives 3000 × 7 pixels, more than 2048 × 2048" },
+        { ["--icon", "picture:text"], "icon: the picture is neither PNG nor JPEG" },
+        { ["--icon", "picture:broken"], "icon: the picture is refused: " },
+        { ["--icon", "picture:too-many-bytes"], "icon: the picture is " },
+        { ["--icon", "no-such-file.png"], "icon: there is no picture file" },
+        { ["--colour", "red"], "ads add has no option --colour" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(RefusedAdds))]
+    public async Task A_refused_add_says_why_exits_2_and_stores_nothing(string[] change, string reason)
+    {
+        Assert.Equal(0, (await Run("add", "--id", "taken", "--kind", "native", "--title", "first", "--text", "t", "--click", "https://example.org/",
+            "--icon", PictureFile(AdminPictures.Png()))).Code);
+        var before = database.Snapshot();
+
+        var options = new List<(string Name, string Value)>
+        {
+            ("--id", "fresh"), ("--kind", "native"), ("--title", "Quiz"), ("--text", "hello"), ("--click", "https://example.org/quiz"),
+            ("--icon", PictureFile(AdminPictures.Png())),
+        };
+        for (var i = 0; i < change.Length; i += 2)
+        {
+            options.RemoveAll(o => o.Name == change[i]);
+            if (i + 1 >= change.Length || change[i + 1].StartsWith("--", StringComparison.Ordinal)) { i--; continue; }
+            var value = change[i + 1];
+            if (value.StartsWith("picture:", StringComparison.Ordinal)) value = PictureFile(AdminPictures.Refused(value["picture:".Length..]));
+            options.Add((change[i], value));
+        }
+        var result = await Run(["add", .. options.SelectMany(o => new[] { o.Name, o.Value })]);
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains(reason, result.Error);
+        Assert.Equal("", result.Output);
+        Assert.Equal(before, database.Snapshot());
+    }
+
+    [SkippableFact]
+    public async Task Pictures_are_stored_as_pngs_made_afresh_from_their_pixels()
+    {
+        Assert.Equal(0, (await Run("add", "--id", "splash", "--kind", "interstitial", "--title", "Splash", "--text", "", "--click", "https://example.org/",
+            "--image", PictureFile(AdminPictures.PngWithTrailer()), "--icon", PictureFile(AdminPictures.Jpeg()))).Code);
+
+        var ad = (await Ads().FindAsync("splash"))!;
+        foreach (var (id, given) in new[] { (ad.ImageMediaId!, AdminPictures.PngWithTrailer()), (ad.IconMediaId!, AdminPictures.Jpeg()) })
+        {
+            var media = (await Store().FindMediaAsync(id))!;
+            var pixels = ImageDecoder.TryDecode(given, out _)!;
+            Assert.Equal("image/png", media.ContentType);
+            Assert.Equal(PngEncoder.Encode(pixels.Pixels.Span, pixels.Width, pixels.Height), media.Bytes);
+            Assert.DoesNotContain("<script>", Encoding.Latin1.GetString(media.Bytes));
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(new string[0], "a subcommand is missing (add, list or retire)")]
+    [InlineData(new[] { "remove", "ad1" }, "\"remove\" is not a subcommand")]
+    [InlineData(new[] { "retire" }, "ads retire needs one id")]
+    [InlineData(new[] { "list", "--app", "PND" }, "app must be three lower-case letters")]
+    public async Task A_wrong_command_line_exits_2_with_the_reason(string[] args, string reason)
+    {
+        var result = await Run(args);
+        Assert.Equal(2, result.Code);
+        Assert.Contains(reason, result.Error);
+    }
+}
+
+/// <summary><see cref="HouseAdCommandTests"/> on SQLite.</summary>
+public sealed class HouseAdCommandTestsOnSqlite() : HouseAdCommandTests(DatabaseKind.Sqlite);
+
+/// <summary><see cref="HouseAdCommandTests"/> on PostgreSQL.</summary>
+public sealed class HouseAdCommandTestsOnPostgres() : HouseAdCommandTests(DatabaseKind.Postgres);
