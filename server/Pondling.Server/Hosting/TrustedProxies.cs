@@ -33,6 +33,17 @@ public static class TrustedProxies
         app.UseForwardedHeaders(options);
     }
 
+    /// <summary>
+    /// Stops the start when the list is given as one value (Server__TrustedProxies=10.0.0.5 in the environment): the
+    /// configuration would drop it without a word and every player would count as the proxy.
+    /// </summary>
+    public static void RefuseSingleValue(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return;
+        throw new InvalidOperationException(
+            $"Server:TrustedProxies is one value (\"{value}\"): give each entry under its own index, Server:TrustedProxies:0, :1, ... (Server__TrustedProxies__0 in the environment)");
+    }
+
     /// <summary>One entry as a network: a bare address is a network of that one address.</summary>
     public static IPNetwork Parse(string entry)
     {

@@ -68,6 +68,17 @@ public sealed class TrustedProxyTests
         Assert.Contains("\"balancer.local\"", error.Message);
     }
 
+    [Fact]
+    public void Proxies_given_as_one_value_instead_of_a_list_stop_the_start_rather_than_being_dropped()
+    {
+        // As the environment gives it: Server__TrustedProxies=10.0.0.5, which the list setting would silently lose.
+        var error = Assert.Throws<InvalidOperationException>(() => new RunningServer(DatabaseKind.Sqlite, new Dictionary<string, string>
+        {
+            ["Server:TrustedProxies"] = "10.0.0.5",
+        }));
+        Assert.Contains("Server:TrustedProxies:0", error.Message);
+    }
+
     private static Task<HttpResponseMessage> Download(RunningServer server, string client)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, $"/dataTransfer_get?{RunningServer.AppQuery}&code=ZZZZZZZZZZ");
