@@ -30,6 +30,7 @@ public static class ServerApp
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddCommandLine(args, Switches);
         var options = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
+        TrustedProxies.RefuseSingleValue(builder.Configuration[$"{ServerOptions.Section}:{nameof(ServerOptions.TrustedProxies)}"]);
 
         // The hosting log names every request's full address, transfer codes included: it is kept to warnings.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);

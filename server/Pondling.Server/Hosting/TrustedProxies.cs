@@ -8,7 +8,8 @@ namespace Pondling.Server.Hosting;
 /// <summary>
 /// Behind a load balancer every connection comes from the balancer, so the rate limits would count all players as
 /// one. The client address is taken from X-Forwarded-For only when the connection comes from a configured proxy;
-/// with none configured the header is ignored, so no client can pick the address it is counted under.
+/// with none configured the header is ignored, so no client can pick the address it is counted under. Through a
+/// chain of configured proxies the address the outermost of them saw counts.
 /// </summary>
 public static class TrustedProxies
 {
@@ -22,13 +23,25 @@ public static class TrustedProxies
         var options = new ForwardedHeadersOptions
         {
             ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto,
-            // Only the hop the trusted proxy itself saw; earlier entries are whatever the client wrote.
-            ForwardLimit = 1,
+            // Entries are taken from the right only while the hop that wrote each one is listed, so a chain of
+            // listed proxies (an edge before the balancer) yields the client, and what a client wrote is never believed.
+            ForwardLimit = null,
         };
         options.KnownProxies.Clear();
         options.KnownIPNetworks.Clear();
         foreach (var network in entries.Select(Parse)) options.KnownIPNetworks.Add(network);
         app.UseForwardedHeaders(options);
+    }
+
+    /// <summary>
+    /// Stops the start when the list is given as one value (Server__TrustedProxies=10.0.0.5 in the environment): the
+    /// configuration would drop it without a word and every player would count as the proxy.
+    /// </summary>
+    public static void RefuseSingleValue(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return;
+        throw new InvalidOperationException(
+            $"Server:TrustedProxies is one value (\"{value}\"): give each entry under its own index, Server:TrustedProxies:0, :1, ... (Server__TrustedProxies__0 in the environment)");
     }
 
     /// <summary>One entry as a network: a bare address is a network of that one address.</summary>
