@@ -37,7 +37,10 @@ public static class HouseAdEndpoints
             PublicAddress.MediaUrl(media, ad.ImageMediaId), PublicAddress.MediaUrl(media, ad.IconMediaId)));
     }
 
-    /// <summary>Adds one to the ad's counter: 204; 404 with no body for an ad the app does not have standing; 400 for a malformed id.</summary>
+    /// <summary>
+    /// Adds one to the ad's counter: 204; 404 with no body for an ad the app does not have or has retired (a report that
+    /// arrives just after an ad's window closed still counts); 400 for a malformed id.
+    /// </summary>
     public static async Task<IResult> Count(string id, HttpContext context, IHouseAdStore store, HouseAdCounter counter)
     {
         var app = AppQuery.Read(context.Request, out var problem);
