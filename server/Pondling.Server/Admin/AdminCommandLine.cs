@@ -8,7 +8,7 @@ public sealed class AdminCommandLine
 {
     private AdminCommandLine(string verb) => Verb = verb;
 
-    /// <summary>add, list or retire.</summary>
+    /// <summary>add, edit, list or retire.</summary>
     public string Verb { get; }
 
     /// <summary>The options given, by name without the dashes.</summary>
@@ -17,7 +17,7 @@ public sealed class AdminCommandLine
     /// <summary>The flags given.</summary>
     public HashSet<string> Flags { get; } = new();
 
-    /// <summary>The values that are not options (the id of retire).</summary>
+    /// <summary>The values that are not options (the id of edit or retire).</summary>
     public List<string> Positional { get; } = new();
 
     /// <summary>The configuration switches, as the server's command line would give them.</summary>

@@ -81,6 +81,10 @@ public static class AdminFieldCheck
         return true;
     }
 
+    /// <summary>A stored time as ISO 8601 UTC text that <see cref="TryWindow"/> reads back to the same instant.</summary>
+    public static string TimeText(DateTimeOffset time) =>
+        time.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.FFFFFFF'Z'", CultureInfo.InvariantCulture);
+
     private static bool TryTime(string? text, string name, out DateTimeOffset? time, ref string? problem)
     {
         time = null;

@@ -14,4 +14,7 @@ public enum AdminOutcomeKind
 
     /// <summary>There is nothing by that id.</summary>
     NotFound,
+
+    /// <summary>What the id names is retired and cannot be changed; nothing changed.</summary>
+    Retired,
 }

@@ -3,7 +3,7 @@ using Pondling.Server.Requests;
 
 namespace Pondling.Server.Admin;
 
-/// <summary>The answers the admin endpoints share: the list's app, and how an add's or a retirement's outcome is told.</summary>
+/// <summary>The answers the admin endpoints share: the list's app, and how an add's, an edit's or a retirement's outcome is told.</summary>
 public static class AdminReply
 {
     /// <summary>The app a list asks for (<c>app</c>, or the default); null with a 400 in <paramref name="refusal"/> when it is not an app id.</summary>
@@ -28,6 +28,24 @@ public static class AdminReply
         {
             AdminOutcomeKind.Done => Results.Json(created(), statusCode: StatusCodes.Status201Created),
             AdminOutcomeKind.Duplicate => Results.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status409Conflict),
+            _ => PlainReply.BadRequest(message),
+        };
+    }
+
+    /// <summary>
+    /// 200 with <paramref name="edited"/>'s body when done, 404 for an unknown id, 409 for a retired one, else 400,
+    /// each refusal with its reason.
+    /// </summary>
+    public static IResult Edited(AdminOutcomeKind kind, string message, Func<object> edited, ILogger log)
+    {
+        // The message holds no text from the request but a checked id or one the store found.
+        if (kind == AdminOutcomeKind.Done) log.LogInformation("admin: {Message}", message);
+        else log.LogInformation("admin: refused an edit: {Reason}", message);
+        return kind switch
+        {
+            AdminOutcomeKind.Done => Results.Json(edited()),
+            AdminOutcomeKind.NotFound => Results.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status404NotFound),
+            AdminOutcomeKind.Retired => Results.Text(message, "text/plain; charset=utf-8", statusCode: StatusCodes.Status409Conflict),
             _ => PlainReply.BadRequest(message),
         };
     }

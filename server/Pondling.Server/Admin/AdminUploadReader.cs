@@ -6,7 +6,7 @@ using Pondling.Server.Requests;
 namespace Pondling.Server.Admin;
 
 /// <summary>
-/// Reads the body of an admin add: JSON, or a multipart form of text fields and picture files. The request has
+/// Reads the body of an admin add or edit: JSON, or a multipart form of text fields and picture files. The request has
 /// already passed the admin gate, so only it may send a body as large as its pictures.
 /// </summary>
 public static class AdminUploadReader
@@ -22,8 +22,47 @@ public static class AdminUploadReader
     /// over <see cref="AdminPicture.MaxBytes"/>, 415 for a body that is neither. <paramref name="noun"/> names the thing
     /// added in messages; <paramref name="fileNames"/> are the files a form may hold, each once.
     /// </summary>
-    public static async Task<(AdminUpload<TDraft>? Upload, IResult? Refusal)> ReadAsync<TDraft>(HttpContext context, string noun,
-        IReadOnlyList<string> fileNames, Func<Func<string, string?>, TDraft> fromForm) where TDraft : class
+    public static Task<(AdminUpload<TDraft>? Upload, IResult? Refusal)> ReadAsync<TDraft>(HttpContext context, string noun,
+        IReadOnlyList<string> fileNames, Func<Func<string, string?>, TDraft> fromForm) where TDraft : class =>
+        ReadBodyAsync(context, noun, fileNames, async request => await request.ReadFromJsonAsync<TDraft>(),
+            form => fromForm(name => form.TryGetValue(name, out var value) ? value.ToString() : null));
+
+    /// <summary>
+    /// The body of an admin edit as <see cref="ReadAsync{TDraft}"/> reads an add's: a JSON object whose members are the
+    /// changes (text, a number, or null), or a form whose fields are, with its picture files.
+    /// </summary>
+    public static Task<(AdminUpload<AdminEdit>? Upload, IResult? Refusal)> ReadEditAsync(HttpContext context, string noun,
+        IReadOnlyList<string> fileNames) =>
+        ReadBodyAsync(context, noun, fileNames, ReadEditJson,
+            form => new AdminEdit(form.ToDictionary(field => field.Key, field => (string?)field.Value.ToString())));
+
+    private static async Task<AdminEdit?> ReadEditJson(HttpRequest request)
+    {
+        using var document = await JsonDocument.ParseAsync(request.Body);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+        var changes = new Dictionary<string, string?>();
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            changes[member.Name] = member.Value.ValueKind switch
+            {
+                JsonValueKind.String => Text(member.Value),
+                JsonValueKind.Number => member.Value.GetRawText(),
+                JsonValueKind.Null => null,
+                _ => throw new JsonException($"the member {member.Name} is neither text, a number nor null"),
+            };
+        }
+        return new AdminEdit(changes);
+    }
+
+    // A lone surrogate in a JSON text shows only when the text is read.
+    private static string Text(JsonElement text)
+    {
+        try { return text.GetString()!; }
+        catch (InvalidOperationException e) { throw new JsonException(e.Message, e); }
+    }
+
+    private static async Task<(AdminUpload<TDraft>? Upload, IResult? Refusal)> ReadBodyAsync<TDraft>(HttpContext context, string noun,
+        IReadOnlyList<string> fileNames, Func<HttpRequest, Task<TDraft?>> fromJson, Func<IFormCollection, TDraft> fromForm) where TDraft : class
     {
         var maxBody = MaxBodyBytes(fileNames.Count);
         if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = maxBody;
@@ -32,7 +71,7 @@ public static class AdminUploadReader
         if (request.HasJsonContentType())
         {
             TDraft? draft;
-            try { draft = await request.ReadFromJsonAsync<TDraft>(); }
+            try { draft = await fromJson(request); }
             catch (JsonException) { draft = null; }
             return draft == null ? (null, PlainReply.BadRequest($"the body is not {article} {noun} in JSON")) : (new(draft, new Dictionary<string, byte[]>()), null);
         }
@@ -66,6 +105,6 @@ public static class AdminUploadReader
             await file.CopyToAsync(bytes);
             files[file.Name] = bytes.ToArray();
         }
-        return (new(fromForm(name => form.TryGetValue(name, out var value) ? value.ToString() : null), files), null);
+        return (new(fromForm(form), files), null);
     }
 }

@@ -30,6 +30,44 @@ public sealed class HouseAdAdmin(IHouseAdStore store, TimeProvider time)
         return new HouseAdOutcome(AdminOutcomeKind.Done, $"added the {ad.Kind} ad \"{ad.Id}\"", ad);
     }
 
+    /// <summary>The members an edit may change.</summary>
+    public static readonly IReadOnlyList<string> EditableMembers = ["kind", "network", "title", "text", "click_url", "weight", "starts", "ends"];
+
+    /// <summary>
+    /// Changes the members <paramref name="edit"/> names on the standing ad <paramref name="id"/>, and puts
+    /// <paramref name="image"/> and <paramref name="icon"/> (re-encoded as PNG) in place of its pictures when given; its
+    /// counters and created time are kept. The ad that results must pass the same checks as an add; nothing changes unless it does.
+    /// </summary>
+    public async Task<HouseAdOutcome> EditAsync(string id, AdminEdit edit, byte[]? image, byte[]? icon)
+    {
+        var problem = edit.Problem(EditableMembers, (image == null ? 0 : 1) + (icon == null ? 0 : 1));
+        if (problem != null) return new HouseAdOutcome(AdminOutcomeKind.Refused, problem);
+
+        var current = await store.FindAsync(id);
+        if (current == null) return new HouseAdOutcome(AdminOutcomeKind.NotFound, $"there is no ad with the id \"{id}\"");
+        if (current.Retired != null) return Retired(current);
+
+        var now = time.GetUtcNow();
+        var imageId = image == null ? current.ImageMediaId : Guid.NewGuid().ToString("N");
+        var iconId = icon == null ? current.IconMediaId : Guid.NewGuid().ToString("N");
+        var ad = HouseAdDraftCheck.ToAd(HouseAdDraft.Of(current).With(edit), imageId, iconId, now, out problem);
+        if (ad == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, problem!);
+
+        var pictures = new List<StoredMedia>();
+        foreach (var (pictureId, bytes, name) in new[] { (imageId, image, "image"), (iconId, icon, "icon") })
+        {
+            if (bytes == null) continue;
+            var png = AdminPicture.Clean(bytes, out problem);
+            if (png == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, $"{name}: {problem}");
+            pictures.Add(new StoredMedia(pictureId!, AdminPicture.ContentType, png, now));
+        }
+        // Retired since it was read: nothing is written.
+        if (!await store.TryUpdateAsync(ad, pictures))
+            return await store.FindAsync(id) is { } gone ? Retired(gone) : new HouseAdOutcome(AdminOutcomeKind.NotFound, $"there is no ad with the id \"{id}\"");
+        var edited = await store.FindAsync(id);
+        return new HouseAdOutcome(AdminOutcomeKind.Done, $"edited the {ad.Kind} ad \"{id}\"", edited ?? ad);
+    }
+
     /// <summary>The app's ads, newest start first; retired ones only when <paramref name="all"/> is set.</summary>
     public async Task<IReadOnlyList<StoredHouseAd>> ListAsync(string appId, bool all)
     {
@@ -46,4 +84,7 @@ public sealed class HouseAdAdmin(IHouseAdStore store, TimeProvider time)
         return new HouseAdOutcome(AdminOutcomeKind.Done,
             retired ? $"retired the ad \"{id}\"" : $"the ad \"{id}\" was already retired at {AdminTable.Time(ad.Retired!.Value)}", ad);
     }
+
+    private static HouseAdOutcome Retired(StoredHouseAd ad) => new(AdminOutcomeKind.Retired,
+        $"the ad \"{ad.Id}\" was retired at {AdminTable.Time(ad.Retired!.Value)} and cannot be edited", ad);
 }

@@ -8,7 +8,7 @@ namespace Pondling.Server.Admin;
 
 /// <summary>
 /// The admin's house ad operations over HTTP under /admin/ads, behind the bearer token. An add is JSON, or a
-/// multipart form whose files "image" and "icon" are the ad's pictures.
+/// multipart form whose files "image" and "icon" are the ad's pictures; so is an edit.
 /// </summary>
 public static class HouseAdAdminEndpoints
 {
@@ -19,6 +19,7 @@ public static class HouseAdAdminEndpoints
     {
         routes.MapGet("/admin/ads", List);
         routes.MapPost("/admin/ads", Add);
+        routes.MapPost("/admin/ads/{id}", Edit);
         routes.MapPost("/admin/ads/{id}/retire", Retire);
     }
 
@@ -47,6 +48,20 @@ public static class HouseAdAdminEndpoints
         var outcome = await new HouseAdAdmin(store, time).AddAsync(upload.Draft, upload.File("image"), upload.File("icon"));
         return AdminReply.Added(outcome.Kind, outcome.Message,
             () => AdminHouseAdReply.Of(outcome.Ad!, PublicAddress.MediaBase(context.Request, options.Value)), log);
+    }
+
+    /// <summary>
+    /// Changes the members the body names (JSON, or a form with the same fields and picture files): 200 with the ad
+    /// as it now stands, 400 for wrong input, 404 for an unknown id, 409 for a retired ad, 413 and 415 as for an add.
+    /// </summary>
+    public static async Task<IResult> Edit(string id, HttpContext context, IHouseAdStore store, TimeProvider time, IOptions<ServerOptions> options,
+        ILogger<HouseAdAdmin> log)
+    {
+        if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
+        var (upload, problem) = await AdminUploadReader.ReadEditAsync(context, "ad", Files);
+        if (upload == null) return problem!;
+        var outcome = await new HouseAdAdmin(store, time).EditAsync(id, upload.Draft, upload.File("image"), upload.File("icon"));
+        return AdminReply.Edited(outcome.Kind, outcome.Message, () => AdminHouseAdReply.Of(outcome.Ad!, PublicAddress.MediaBase(context.Request, options.Value)), log);
     }
 
     /// <summary>Retires the ad: 200 with it (an ad already retired keeps its first time), 404 when there is none.</summary>

@@ -3,7 +3,7 @@ using Pondling.Server.Storage;
 namespace Pondling.Server.Admin;
 
 /// <summary>
-/// "ads add|list|retire": the admin's house ad operations from a terminal, on the database the server's own
+/// "ads add|edit|list|retire": the admin's house ad operations from a terminal, on the database the server's own
 /// configuration names. Exit codes as <see cref="AdminCommand"/> gives them.
 /// </summary>
 public static class HouseAdCommand
@@ -15,6 +15,7 @@ public static class HouseAdCommand
     public static readonly AdminCommandSyntax Syntax = new(Word, new Dictionary<string, AdminVerb>
     {
         ["add"] = new(["id", "kind", "title", "text", "click", "image", "icon", "network", "weight", "app", "starts", "ends"], [], 0),
+        ["edit"] = new(["kind", "title", "text", "click", "image", "icon", "network", "weight", "starts", "ends"], [], 1),
         ["list"] = new(["app"], ["all"], 0),
         ["retire"] = new([], [], 1),
     },
@@ -22,9 +23,12 @@ public static class HouseAdCommand
         usage: ads add --id ID --kind banner|interstitial|native --title TITLE --text TEXT --click URL
                        [--image FILE] [--icon FILE] [--network imobile|max] [--weight 1-1000] [--app pnd]
                        [--starts ISO] [--ends ISO]
+               ads edit ID [--kind K] [--title TITLE] [--text TEXT|""] [--click URL] [--image FILE] [--icon FILE]
+                       [--network imobile|max|""] [--weight 1-1000|""] [--starts ISO] [--ends ISO|""]
                ads list [--app pnd] [--all]
                ads retire ID
         a banner or interstitial needs --image, a native ad --icon and a text
+        an edit changes only the options given; "" clears an optional one; the counters are kept
         each also takes --data-dir DIR and the server's configuration switches (--Server:Database:ConnectionString=...)
         """);
 
@@ -42,6 +46,7 @@ public static class HouseAdCommand
             return line.Verb switch
             {
                 "add" => await Add(admin, line, name, output, error),
+                "edit" => await Edit(admin, line, name, output, error),
                 "list" => await List(admin, line, name, output, error),
                 _ => await Report(await admin.RetireAsync(line.Positional[0]), name, output, error),
             };
@@ -60,6 +65,22 @@ public static class HouseAdCommand
             App = line.Value("app"), Starts = line.Value("starts"), Ends = line.Value("ends"),
         };
         return await Report(await admin.AddAsync(draft, image, icon), name, output, error);
+    }
+
+    // The edit's options by the member each changes.
+    private static readonly Dictionary<string, string> EditMembers = new()
+    {
+        ["kind"] = "kind", ["title"] = "title", ["text"] = "text", ["click"] = "click_url", ["network"] = "network",
+        ["weight"] = "weight", ["starts"] = "starts", ["ends"] = "ends",
+    };
+
+    private static async Task<int> Edit(HouseAdAdmin admin, AdminCommandLine line, string name, TextWriter output, TextWriter error)
+    {
+        var image = AdminCommand.Picture(line, "image", out var problem);
+        if (problem != null) return await AdminCommand.Refuse(name, "image: " + problem, error);
+        var icon = AdminCommand.Picture(line, "icon", out problem);
+        if (problem != null) return await AdminCommand.Refuse(name, "icon: " + problem, error);
+        return await Report(await admin.EditAsync(line.Positional[0], new AdminEdit(AdminEdit.ChangesOn(line, EditMembers)), image, icon), name, output, error);
     }
 
     private static async Task<int> List(HouseAdAdmin admin, AdminCommandLine line, string name, TextWriter output, TextWriter error)

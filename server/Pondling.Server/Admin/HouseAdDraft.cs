@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Pondling.Server.Storage;
 
 namespace Pondling.Server.Admin;
 
@@ -36,6 +37,22 @@ public sealed record HouseAdDraft
 
     /// <summary>Until when it is served, as ISO 8601; null for no end.</summary>
     [JsonPropertyName("ends")] public string? Ends { get; init; }
+
+    /// <summary>The draft that describes <paramref name="ad"/> as it is stored, for an edit to change.</summary>
+    public static HouseAdDraft Of(StoredHouseAd ad) => new()
+    {
+        Id = ad.Id, Kind = ad.Kind, Network = ad.Network, Title = ad.Title, Text = ad.Text, ClickUrl = ad.ClickUrl, Weight = ad.Weight,
+        App = ad.AppId, Starts = AdminFieldCheck.TimeText(ad.Starts), Ends = ad.Ends is { } ends ? AdminFieldCheck.TimeText(ends) : null,
+    };
+
+    /// <summary>This draft with the members <paramref name="edit"/> changes; a weight cleared is the default again.</summary>
+    public HouseAdDraft With(AdminEdit edit) => this with
+    {
+        Kind = edit.Value("kind", Kind), Network = edit.Value("network", Network), Title = edit.Value("title", Title),
+        Text = edit.Value("text", Text), ClickUrl = edit.Value("click_url", ClickUrl),
+        Weight = edit.Changes("weight") ? WeightOf(edit.Value("weight", null)) : Weight,
+        Starts = edit.Value("starts", Starts), Ends = edit.Value("ends", Ends),
+    };
 
     /// <summary>The weight a command line or form gives as text: null when not given, 0 (refused) when it is not a whole number.</summary>
     public static int? WeightOf(string? text) =>

@@ -28,6 +28,46 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
         return new NoticeOutcome(AdminOutcomeKind.Done, $"added the notice \"{notice.Id}\"" + (media == null ? "" : " with its picture"), notice);
     }
 
+    /// <summary>The members an edit may change; "picture" only to null or "", which takes the picture away.</summary>
+    public static readonly IReadOnlyList<string> EditableMembers = ["lang", "text", "link_url", "starts", "ends", "min_version", "max_version", "picture"];
+
+    /// <summary>
+    /// Changes the members <paramref name="edit"/> names on the standing notice <paramref name="id"/>, and puts
+    /// <paramref name="picture"/> (re-encoded as PNG) in place of its picture when given. The notice that results
+    /// must pass the same checks as an add; nothing changes unless it does.
+    /// </summary>
+    public async Task<NoticeOutcome> EditAsync(string id, AdminEdit edit, byte[]? picture)
+    {
+        var problem = edit.Problem(EditableMembers, picture == null ? 0 : 1);
+        if (problem == null && edit.Changes("picture"))
+            problem = !edit.Clears("picture") ? "picture can only be cleared here; send a new picture as a file"
+                : picture != null ? "a new picture and no picture cannot both be given" : null;
+        if (problem != null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem);
+
+        var current = await store.FindNoticeAsync(id);
+        if (current == null) return new NoticeOutcome(AdminOutcomeKind.NotFound, $"there is no notice with the id \"{id}\"");
+        if (current.Retired != null) return Retired(current);
+
+        var now = time.GetUtcNow();
+        var mediaId = picture != null ? Guid.NewGuid().ToString("N") : edit.Clears("picture") ? null : current.MediaId;
+        var notice = NoticeDraftCheck.ToNotice(NoticeDraft.Of(current).With(edit), mediaId, now, out problem);
+        if (notice == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
+
+        StoredMedia? media = null;
+        if (picture != null)
+        {
+            var png = AdminPicture.Clean(picture, out problem);
+            if (png == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
+            media = new StoredMedia(mediaId!, AdminPicture.ContentType, png, now);
+        }
+        // Retired since it was read: nothing is written.
+        if (!await store.TryUpdateNoticeAsync(notice, media))
+            return await store.FindNoticeAsync(id) is { } gone ? Retired(gone) : new NoticeOutcome(AdminOutcomeKind.NotFound, $"there is no notice with the id \"{id}\"");
+        var edited = await store.FindNoticeAsync(id);
+        var change = media != null ? " with its new picture" : current.MediaId != null && notice.MediaId == null ? " without its picture" : "";
+        return new NoticeOutcome(AdminOutcomeKind.Done, $"edited the notice \"{id}\"{change}", edited ?? notice);
+    }
+
     /// <summary>The app's notices, newest start first; retired ones only when <paramref name="all"/> is set.</summary>
     public async Task<IReadOnlyList<StoredNotice>> ListAsync(string appId, bool all)
     {
@@ -44,4 +84,7 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
         return new NoticeOutcome(AdminOutcomeKind.Done,
             retired ? $"retired the notice \"{id}\"" : $"the notice \"{id}\" was already retired at {AdminTable.Time(notice.Retired!.Value)}", notice);
     }
+
+    private static NoticeOutcome Retired(StoredNotice notice) => new(AdminOutcomeKind.Retired,
+        $"the notice \"{notice.Id}\" was retired at {AdminTable.Time(notice.Retired!.Value)} and cannot be edited", notice);
 }

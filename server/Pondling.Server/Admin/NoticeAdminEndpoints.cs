@@ -8,7 +8,7 @@ namespace Pondling.Server.Admin;
 
 /// <summary>
 /// The admin's notice operations over HTTP under /admin/notices, behind the bearer token. An add is JSON, or a
-/// multipart form whose file "picture" is the notice's picture.
+/// multipart form whose file "picture" is the notice's picture; so is an edit.
 /// </summary>
 public static class NoticeAdminEndpoints
 {
@@ -19,6 +19,7 @@ public static class NoticeAdminEndpoints
     {
         routes.MapGet("/admin/notices", List);
         routes.MapPost("/admin/notices", Add);
+        routes.MapPost("/admin/notices/{id}", Edit);
         routes.MapPost("/admin/notices/{id}/retire", Retire);
     }
 
@@ -46,6 +47,20 @@ public static class NoticeAdminEndpoints
         var outcome = await new NoticeAdmin(store, time).AddAsync(upload.Draft, upload.File("picture"));
         return AdminReply.Added(outcome.Kind, outcome.Message,
             () => AdminNoticeReply.Of(outcome.Notice!, PublicAddress.MediaBase(context.Request, options.Value)), log);
+    }
+
+    /// <summary>
+    /// Changes the members the body names (JSON, or a form with the same fields and picture files): 200 with the notice
+    /// as it now stands, 400 for wrong input, 404 for an unknown id, 409 for a retired notice, 413 and 415 as for an add.
+    /// </summary>
+    public static async Task<IResult> Edit(string id, HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options,
+        ILogger<NoticeAdmin> log)
+    {
+        if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
+        var (upload, problem) = await AdminUploadReader.ReadEditAsync(context, "notice", Files);
+        if (upload == null) return problem!;
+        var outcome = await new NoticeAdmin(store, time).EditAsync(id, upload.Draft, upload.File("picture"));
+        return AdminReply.Edited(outcome.Kind, outcome.Message, () => AdminNoticeReply.Of(outcome.Notice!, PublicAddress.MediaBase(context.Request, options.Value)), log);
     }
 
     /// <summary>Retires the notice: 200 with it (a notice already retired keeps its first time), 404 when there is none.</summary>

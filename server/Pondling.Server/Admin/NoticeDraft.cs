@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Pondling.Server.Storage;
 
 namespace Pondling.Server.Admin;
 
@@ -31,4 +32,20 @@ public sealed record NoticeDraft
 
     /// <summary>The newest app version it is listed for; null for any.</summary>
     [JsonPropertyName("max_version")] public string? MaxVersion { get; init; }
+
+    /// <summary>The draft that describes <paramref name="notice"/> as it is stored, for an edit to change.</summary>
+    public static NoticeDraft Of(StoredNotice notice) => new()
+    {
+        Id = notice.Id, Lang = notice.Lang, Text = notice.Text, Link = notice.LinkUrl, App = notice.AppId,
+        Starts = AdminFieldCheck.TimeText(notice.Starts), Ends = notice.Ends is { } ends ? AdminFieldCheck.TimeText(ends) : null,
+        MinVersion = notice.MinVersion, MaxVersion = notice.MaxVersion,
+    };
+
+    /// <summary>This draft with the members <paramref name="edit"/> changes.</summary>
+    public NoticeDraft With(AdminEdit edit) => this with
+    {
+        Lang = edit.Value("lang", Lang), Text = edit.Value("text", Text), Link = edit.Value("link_url", Link),
+        Starts = edit.Value("starts", Starts), Ends = edit.Value("ends", Ends),
+        MinVersion = edit.Value("min_version", MinVersion), MaxVersion = edit.Value("max_version", MaxVersion),
+    };
 }

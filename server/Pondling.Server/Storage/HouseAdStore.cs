@@ -63,6 +63,32 @@ public abstract class HouseAdStore : IHouseAdStore
     }
 
     /// <inheritdoc />
+    public async Task<bool> TryUpdateAsync(StoredHouseAd ad, IReadOnlyList<StoredMedia> pictures)
+    {
+        await using var connection = await OpenAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        foreach (var picture in pictures)
+            await ExecuteAsync(connection, transaction, "INSERT INTO media (id, content_type, bytes, created) VALUES (@id, @type, @bytes, @created);",
+                ("@id", picture.Id), ("@type", picture.ContentType), ("@bytes", picture.Bytes), ("@created", Millis(picture.Created)));
+        // The counters are left to their own statements, so a count made meanwhile is not lost.
+        await using var update = Command(connection, transaction,
+            """
+            UPDATE house_ads SET kind = @kind, network = @network, title = @title, text = @text, click_url = @click,
+              image_media_id = @image, icon_media_id = @icon, weight = @weight, starts = @starts, ends = @ends
+            WHERE id = @id AND retired IS NULL;
+            """,
+            ("@id", ad.Id), ("@kind", ad.Kind), ("@network", ad.Network), ("@title", ad.Title), ("@text", ad.Text), ("@click", ad.ClickUrl),
+            ("@image", ad.ImageMediaId), ("@icon", ad.IconMediaId), ("@weight", ad.Weight), ("@starts", Millis(ad.Starts)), ("@ends", Millis(ad.Ends)));
+        if (await update.ExecuteNonQueryAsync() != 1)
+        {
+            await transaction.RollbackAsync();
+            return false;
+        }
+        await transaction.CommitAsync();
+        return true;
+    }
+
+    /// <inheritdoc />
     public async Task<IReadOnlyList<StoredHouseAd>> AllAsync(string appId)
     {
         await using var connection = await OpenAsync();

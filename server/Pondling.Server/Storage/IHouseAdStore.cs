@@ -18,6 +18,13 @@ public interface IHouseAdStore
     /// </summary>
     Task<bool> TryAddAsync(StoredHouseAd ad, IReadOnlyList<StoredMedia> pictures);
 
+    /// <summary>
+    /// Writes <paramref name="ad"/>'s members over the standing ad of its id (its app, created time and counters are
+    /// kept) and adds <paramref name="pictures"/>, in one transaction; false, with nothing changed, when no ad by that
+    /// id stands.
+    /// </summary>
+    Task<bool> TryUpdateAsync(StoredHouseAd ad, IReadOnlyList<StoredMedia> pictures);
+
     /// <summary>Every ad of an app, retired ones included, newest start first.</summary>
     Task<IReadOnlyList<StoredHouseAd>> AllAsync(string appId);
 

@@ -21,6 +21,13 @@ public interface IServerStore : IDisposable
     /// </summary>
     Task<bool> TryAddNoticeAsync(StoredNotice notice, StoredMedia? picture);
 
+    /// <summary>
+    /// Writes <paramref name="notice"/>'s members over the standing notice of its id (its app and created time are kept)
+    /// and adds <paramref name="picture"/> when given, in one transaction; false, with nothing changed, when no notice by
+    /// that id stands.
+    /// </summary>
+    Task<bool> TryUpdateNoticeAsync(StoredNotice notice, StoredMedia? picture);
+
     /// <summary>Every notice of an app, retired ones included, newest start first.</summary>
     Task<IReadOnlyList<StoredNotice>> AllNoticesAsync(string appId);
 

@@ -111,6 +111,29 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
     private const int UniqueConstraintFailed = 2067; // SQLITE_CONSTRAINT_UNIQUE
 
     /// <inheritdoc />
+    public async Task<bool> TryUpdateNoticeAsync(StoredNotice notice, StoredMedia? picture)
+    {
+        await using var connection = Open();
+        await using var transaction = (SqliteTransaction)await connection.BeginTransactionAsync();
+        if (picture != null) await InsertMedia(connection, transaction, picture);
+        await using var update = Command(connection, transaction,
+            """
+            UPDATE notices SET lang = $lang, text = $text, link_url = $link, media_id = $media, starts = $starts, ends = $ends,
+              min_version = $min, max_version = $max
+            WHERE id = $id AND retired IS NULL;
+            """,
+            ("$id", notice.Id), ("$lang", notice.Lang), ("$text", notice.Text), ("$link", notice.LinkUrl), ("$media", notice.MediaId),
+            ("$starts", Millis(notice.Starts)), ("$ends", Millis(notice.Ends)), ("$min", notice.MinVersion), ("$max", notice.MaxVersion));
+        if (await update.ExecuteNonQueryAsync() != 1)
+        {
+            await transaction.RollbackAsync();
+            return false;
+        }
+        await transaction.CommitAsync();
+        return true;
+    }
+
+    /// <inheritdoc />
     public async Task AddNoticeAsync(StoredNotice notice)
     {
         await using var connection = Open();

@@ -3,10 +3,11 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Pondling.Platform.Imaging;
+using Pondling.Server.Storage;
 
 namespace Pondling.Tests.Server.Admin;
 
-/// <summary>/admin/ads over real HTTP: the token gate, adds as JSON and as a form with pictures, the list's counters, retiring.</summary>
+/// <summary>/admin/ads over real HTTP: the token gate, adds as JSON and as a form with pictures, the list's counters, editing, retiring.</summary>
 public abstract class HouseAdAdminEndpointTests : IDisposable
 {
     private const string Token = "admin-secret-token";
@@ -148,6 +149,63 @@ public abstract class HouseAdAdminEndpointTests : IDisposable
         Assert.Equal(expected, status);
         Assert.Contains(reason, body);
         Assert.Equal(before, server.Snapshot());
+    }
+
+    public static TheoryData<string, HttpStatusCode, string> Edits => new()
+    {
+        { "json-title", HttpStatusCode.OK, "\"title\":\"New title\"" },
+        { "json-weight-number-network-null", HttpStatusCode.OK, "\"network\":null,\"title\":\"Pondling Garden\"" },
+        { "form-image", HttpStatusCode.OK, "\"network\":\"max\"" },
+        { "json-native-without-icon", HttpStatusCode.BadRequest, "a native ad needs an icon" },
+        { "json-weight-too-high", HttpStatusCode.BadRequest, "weight must be a whole number from 1 to 1000" },
+        { "unknown", HttpStatusCode.NotFound, "there is no ad with the id \"none\"" },
+        { "retired", HttpStatusCode.Conflict, "the ad \"gone\" was retired at" },
+        { "no-token", HttpStatusCode.Unauthorized, "" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Edits))]
+    public async Task An_edit_answers_the_ad_as_it_now_stands_with_its_counters_or_why_it_is_refused_and_changes_nothing(string name,
+        HttpStatusCode expected, string reply)
+    {
+        // A banner is its picture, so the standing one has one.
+        var seeded = ServerSeed.HouseAd("standing", network: "imobile", weight: 5) with { ImageMediaId = "seeded-image" };
+        await server.HouseAds.TryAddAsync(seeded, [new StoredMedia("seeded-image", "image/png", AdminPictures.Png(), RunningServer.DefaultStart)]);
+        await server.HouseAds.TryAddAsync(ServerSeed.HouseAd("gone"), []);
+        await server.HouseAds.RetireAsync("gone", RunningServer.DefaultStart);
+        using (await server.Client.PostAsync($"/house_ads/standing/impression?{RunningServer.AppQuery}", null)) { }
+        var before = server.Snapshot();
+        var (path, content, authorization) = name switch
+        {
+            "json-title" => ("standing", Json(new { title = "New title" }), "Bearer " + Token),
+            "json-weight-number-network-null" => ("standing", new StringContent("{\"weight\":7,\"network\":null}", Encoding.UTF8, "application/json"), "Bearer " + Token),
+            "form-image" => ("standing", (HttpContent)Form([("image", AdminPictures.Png())], ("network", "max")), "Bearer " + Token),
+            "json-native-without-icon" => ("standing", Json(new { kind = "native" }), "Bearer " + Token),
+            "json-weight-too-high" => ("standing", Json(new { weight = 5000 }), "Bearer " + Token),
+            "unknown" => ("none", Json(new { title = "New title" }), "Bearer " + Token),
+            "retired" => ("gone", Json(new { title = "New title" }), "Bearer " + Token),
+            "no-token" => ("standing", Json(new { title = "New title" }), null),
+            _ => throw new ArgumentOutOfRangeException(nameof(name)),
+        };
+
+        var (status, body) = await Send(Request(HttpMethod.Post, "/admin/ads/" + path, content, authorization));
+
+        Assert.Equal(expected, status);
+        Assert.Contains(reply, body);
+        if (status != HttpStatusCode.OK)
+        {
+            Assert.Equal(before, server.Snapshot());
+            return;
+        }
+        var stored = (await server.HouseAds.FindAsync("standing"))!;
+        Assert.Equal(seeded with
+        {
+            Title = stored.Title, Network = stored.Network, Weight = stored.Weight, ImageMediaId = stored.ImageMediaId, Impressions = 1,
+        }, stored);
+        Assert.Equal(name == "form-image", stored.ImageMediaId != seeded.ImageMediaId);
+        using var json = JsonDocument.Parse(body);
+        Assert.Equal((1L, name == "json-weight-number-network-null" ? 7 : 5), (json.RootElement.GetProperty("impressions").GetInt64(),
+            json.RootElement.GetProperty("weight").GetInt32()));
     }
 
     [SkippableFact]

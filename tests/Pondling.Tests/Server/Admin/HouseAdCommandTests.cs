@@ -8,7 +8,7 @@ using Pondling.Tests.Support;
 namespace Pondling.Tests.Server.Admin;
 
 /// <summary>
-/// "ads add|list|retire" run in-process on a fresh database, named to them by the server's settings as an admin
+/// "ads add|edit|list|retire" run in-process on a fresh database, named to them by the server's settings as an admin
 /// names it from a terminal.
 /// </summary>
 public abstract class HouseAdCommandTests : IDisposable
@@ -168,8 +168,75 @@ public abstract class HouseAdCommandTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public async Task An_edit_changes_only_the_options_given_and_keeps_the_counters()
+    {
+        Assert.Equal(0, (await Run("add", "--id", "garden", "--kind", "banner", "--title", "Pondling Garden", "--text", "Grow a garden",
+            "--click", "https://example.org/garden", "--image", PictureFile(AdminPictures.Jpeg()), "--network", "max", "--weight", "20",
+            "--starts", "2026-12-01T09:30:15.250Z", "--ends", "2027-02-01")).Code);
+        for (var i = 0; i < 3; i++) await Ads().CountAsync("pnd", "garden", HouseAdCounter.Impression);
+        var added = (await Ads().FindAsync("garden"))!;
+
+        clock.Advance(TimeSpan.FromHours(1));
+        var edited = await Run("edit", "garden", "--title", "The Garden", "--network", "", "--weight", "", "--ends", "");
+        Assert.Equal((0, "edited the banner ad \"garden\"\n"), (edited.Code, edited.Output));
+        Assert.Equal(added with { Title = "The Garden", Network = null, Weight = 1, Ends = null }, await Ads().FindAsync("garden"));
+
+        // A new image is made afresh and named; turned native, the ad needs the icon it is given.
+        Assert.Equal(0, (await Run("edit", "garden", "--kind", "native", "--icon", PictureFile(AdminPictures.PngWithTrailer()),
+            "--image", PictureFile(AdminPictures.Png()))).Code);
+        var native = (await Ads().FindAsync("garden"))!;
+        Assert.Equal(("native", 3L), (native.Kind, native.Impressions));
+        Assert.NotEqual(added.ImageMediaId, native.ImageMediaId);
+        var pixels = ImageDecoder.TryDecode(AdminPictures.Png(), out _)!;
+        Assert.Equal(PngEncoder.Encode(pixels.Pixels.Span, pixels.Width, pixels.Height), (await Store().FindMediaAsync(native.IconMediaId!))!.Bytes);
+        Assert.Equal(PngEncoder.Encode(pixels.Pixels.Span, pixels.Width, pixels.Height), (await Store().FindMediaAsync(native.ImageMediaId!))!.Bytes);
+    }
+
+    /// <summary>Edits of the banner "garden" (from 2026-12-01 to 2027-02-01) or of another id, each refused.</summary>
+    public static TheoryData<string, string[], string> RefusedEdits => new()
+    {
+        { "garden", ["--kind", "native"], "text is empty" },
+        { "garden", ["--kind", "native", "--text", "a native ad has a text"], "a native ad needs an icon" },
+        { "garden", ["--kind", "video"], "kind must be one of banner, interstitial, native" },
+        { "garden", ["--title", new string('t', 61)], "title is 61 characters, more than 60" },
+        { "garden", ["--title", ""], "title is empty" },
+        { "garden", ["--click", ""], "click must be an http or https address" },
+        { "garden", ["--network", "admob"], "network must be one of imobile, max" },
+        { "garden", ["--weight", "0"], "weight must be a whole number from 1 to 1000" },
+        { "garden", ["--weight", "heavy"], "weight must be a whole number from 1 to 1000" },
+        { "garden", ["--ends", "2026-11-01"], "ends must be later than starts" },
+        { "garden", ["--starts", ""], "starts cannot be cleared" },
+        { "garden", ["--image", "picture:text"], "image: the picture is neither PNG nor JPEG" },
+        { "garden", ["--icon", "no-such-file.png"], "icon: there is no picture file" },
+        { "garden", [], "the edit changes nothing" },
+        { "garden", ["--app", "abc"], "ads edit has no option --app" },
+        { "quiz", ["--title", "again"], "the ad \"quiz\" was retired at 2027-01-01 00:00Z and cannot be edited" },
+        { "winter", ["--title", "again"], "there is no ad with the id \"winter\"" },
+    };
+
     [SkippableTheory]
-    [InlineData(new string[0], "a subcommand is missing (add, list or retire)")]
+    [MemberData(nameof(RefusedEdits))]
+    public async Task A_refused_edit_says_why_exits_2_and_changes_nothing(string id, string[] change, string reason)
+    {
+        Assert.Equal(0, (await Run("add", "--id", "garden", "--kind", "banner", "--title", "Pondling Garden", "--click", "https://example.org/garden",
+            "--image", PictureFile(AdminPictures.Png()), "--starts", "2026-12-01", "--ends", "2027-02-01")).Code);
+        Assert.Equal(0, (await Run("add", "--id", "quiz", "--kind", "native", "--title", "Quiz", "--text", "t", "--click", "https://example.org/quiz",
+            "--icon", PictureFile(AdminPictures.Png()))).Code);
+        Assert.Equal(0, (await Run("retire", "quiz")).Code);
+        var before = database.Snapshot();
+
+        var args = change.Select(a => a.StartsWith("picture:", StringComparison.Ordinal) ? PictureFile(AdminPictures.Refused(a["picture:".Length..])) : a);
+        var result = await Run(["edit", id, .. args]);
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains(reason, result.Error);
+        Assert.Equal("", result.Output);
+        Assert.Equal(before, database.Snapshot());
+    }
+
+    [SkippableTheory]
+    [InlineData(new string[0], "a subcommand is missing (add, edit, list or retire)")]
     [InlineData(new[] { "remove", "ad1" }, "\"remove\" is not a subcommand")]
     [InlineData(new[] { "retire" }, "ads retire needs one id")]
     [InlineData(new[] { "list", "--app", "PND" }, "app must be three lower-case letters")]

@@ -6,7 +6,7 @@ using Pondling.Platform.Imaging;
 
 namespace Pondling.Tests.Server.Admin;
 
-/// <summary>/admin/notices over real HTTP: the token gate, adds as JSON and as a form with a picture, retiring.</summary>
+/// <summary>/admin/notices over real HTTP: the token gate, adds as JSON and as a form with a picture, editing, retiring.</summary>
 public abstract class NoticeAdminEndpointTests : IDisposable
 {
     private const string Token = "admin-secret-token";
@@ -147,6 +147,62 @@ public abstract class NoticeAdminEndpointTests : IDisposable
         Assert.Equal(expected, status);
         Assert.Contains(reason, body);
         Assert.Equal(before, server.Snapshot());
+    }
+
+    public static TheoryData<string, HttpStatusCode, string> Edits => new()
+    {
+        { "json-text", HttpStatusCode.OK, "\"text\":\"Edited\"" },
+        { "json-link-null", HttpStatusCode.OK, "\"link_url\":\"\"" },
+        { "form-picture", HttpStatusCode.OK, "\"text\":\"With a picture\"" },
+        { "json-ends-before-starts", HttpStatusCode.BadRequest, "ends must be later than starts" },
+        { "json-app", HttpStatusCode.BadRequest, "\"app\" cannot be edited" },
+        { "json-array-member", HttpStatusCode.BadRequest, "the body is not a notice in JSON" },
+        { "form-not-a-picture", HttpStatusCode.BadRequest, "the picture is neither PNG nor JPEG" },
+        { "unknown", HttpStatusCode.NotFound, "there is no notice with the id \"none\"" },
+        { "retired", HttpStatusCode.Conflict, "the notice \"gone\" was retired at" },
+        { "no-token", HttpStatusCode.Unauthorized, "" },
+        { "plain-text", HttpStatusCode.UnsupportedMediaType, "send the notice as JSON or as a multipart form" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Edits))]
+    public async Task An_edit_answers_the_notice_as_it_now_stands_or_why_it_is_refused_and_changes_nothing(string name, HttpStatusCode expected, string reply)
+    {
+        await server.Store.AddNoticeAsync(ServerSeed.Notice("standing", "Welcome"));
+        await server.Store.AddNoticeAsync(ServerSeed.Notice("gone"));
+        await server.Store.RetireNoticeAsync("gone", RunningServer.DefaultStart);
+        var before = server.Snapshot();
+        var (path, content, authorization) = name switch
+        {
+            "json-text" => ("standing", Json(new { text = "Edited" }), "Bearer " + Token),
+            "json-link-null" => ("standing", new StringContent("{\"link_url\":null}", Encoding.UTF8, "application/json"), "Bearer " + Token),
+            "form-picture" => ("standing", Form(AdminPictures.Png(), ("text", "With a picture")), "Bearer " + Token),
+            "json-ends-before-starts" => ("standing", Json(new { ends = "2026-01-01" }), "Bearer " + Token),
+            "json-app" => ("standing", Json(new { app = "abc" }), "Bearer " + Token),
+            "json-array-member" => ("standing", new StringContent("{\"text\":[\"a\"]}", Encoding.UTF8, "application/json"), "Bearer " + Token),
+            "form-not-a-picture" => ("standing", Form(AdminPictures.Refused("gif"), ("text", "hello")), "Bearer " + Token),
+            "unknown" => ("none", Json(new { text = "Edited" }), "Bearer " + Token),
+            "retired" => ("gone", Json(new { text = "Edited" }), "Bearer " + Token),
+            "no-token" => ("standing", Json(new { text = "Edited" }), null),
+            "plain-text" => ("standing", (HttpContent)new StringContent("text=Edited"), "Bearer " + Token),
+            _ => throw new ArgumentOutOfRangeException(nameof(name)),
+        };
+
+        var (status, body) = await Send(Request(HttpMethod.Post, "/admin/notices/" + path, content, authorization));
+
+        Assert.Equal(expected, status);
+        Assert.Contains(reply, body);
+        if (status != HttpStatusCode.OK)
+        {
+            Assert.Equal(before, server.Snapshot());
+            return;
+        }
+        // What is not named is kept, and the game's list is the edited notice.
+        var stored = (await server.Store.FindNoticeAsync("standing"))!;
+        Assert.Equal(ServerSeed.Notice("standing", "Welcome") with { Text = stored.Text, LinkUrl = stored.LinkUrl, MediaId = stored.MediaId }, stored);
+        Assert.Equal(name == "form-picture", stored.MediaId != null);
+        using var list = JsonDocument.Parse(await (await server.Get("/", "&lang=ja")).Content.ReadAsStringAsync());
+        Assert.Equal(stored.Text, list.RootElement.EnumerateArray().Single().GetProperty("text").GetString());
     }
 
     [SkippableFact]

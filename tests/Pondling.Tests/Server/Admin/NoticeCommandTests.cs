@@ -8,7 +8,7 @@ using Pondling.Tests.Support;
 namespace Pondling.Tests.Server.Admin;
 
 /// <summary>
-/// "notices add|list|retire" run in-process on a fresh database, named to them by the server's settings as an admin
+/// "notices add|edit|list|retire" run in-process on a fresh database, named to them by the server's settings as an admin
 /// names it from a terminal.
 /// </summary>
 public abstract class NoticeCommandTests : IDisposable
@@ -147,6 +147,72 @@ public abstract class NoticeCommandTests : IDisposable
         Assert.Equal((width, height), (pixels.Width, pixels.Height));
         Assert.Equal(PngEncoder.Encode(pixels.Pixels.Span, width, height), media.Bytes);
         Assert.DoesNotContain("<script>", Encoding.Latin1.GetString(media.Bytes));
+    }
+
+    [SkippableFact]
+    public async Task An_edit_changes_only_the_options_given_and_the_game_lists_the_new_text()
+    {
+        Assert.Equal(0, (await Run("add", "--id", "spring", "--lang", "ja", "--text", "The pond opens", "--link", "https://example.org/spring",
+            "--picture", PictureFile(AdminPictures.Jpeg()), "--starts", "2026-12-01T09:30:15.250Z", "--ends", "2027-02-01", "--min-version", "1.0",
+            "--max-version", "2.5")).Code);
+        var added = (await Store.FindNoticeAsync("spring"))!;
+
+        clock.Advance(TimeSpan.FromHours(1));
+        var edited = await Run("edit", "spring", "--text", "The pond opens for spring", "--ends", "", "--min-version", "");
+        Assert.Equal((0, "edited the notice \"spring\"\n"), (edited.Code, edited.Output));
+        Assert.Equal(added with { Text = "The pond opens for spring", Ends = null, MinVersion = null }, await Store.FindNoticeAsync("spring"));
+        Assert.Equal("The pond opens for spring", (await Store.ListNoticesAsync("pnd", "ja", clock.GetUtcNow())).Single().Text);
+
+        // A new picture is made afresh and named; the old one stays stored. Then the link and the picture are cleared.
+        Assert.Equal(0, (await Run("edit", "spring", "--picture", PictureFile(AdminPictures.PngWithTrailer()))).Code);
+        var repictured = (await Store.FindNoticeAsync("spring"))!;
+        Assert.NotEqual(added.MediaId, repictured.MediaId);
+        var pixels = ImageDecoder.TryDecode(AdminPictures.Png(), out _)!;
+        Assert.Equal(PngEncoder.Encode(pixels.Pixels.Span, pixels.Width, pixels.Height), (await Store.FindMediaAsync(repictured.MediaId!))!.Bytes);
+        Assert.NotNull(await Store.FindMediaAsync(added.MediaId!));
+
+        Assert.Equal(0, (await Run("edit", "spring", "--link", "", "--no-picture")).Code);
+        Assert.Equal(repictured with { LinkUrl = "", MediaId = null }, await Store.FindNoticeAsync("spring"));
+    }
+
+    /// <summary>Edits of the notice "spring" (2026-12-01 to 2027-02-01, versions 1.0 to 2.5) or of another id, each refused.</summary>
+    public static TheoryData<string, string[], string> RefusedEdits => new()
+    {
+        { "spring", ["--ends", "2026-11-01"], "ends must be later than starts" },
+        { "spring", ["--starts", "2027-03-01"], "ends must be later than starts" },
+        { "spring", ["--starts", ""], "starts cannot be cleared" },
+        { "spring", ["--text", ""], "text is empty" },
+        { "spring", ["--text", new string('あ', 2001)], "text is 2001 characters, more than 2000" },
+        { "spring", ["--lang", "de"], "lang must be one of ja, en, tc, sc, ko" },
+        { "spring", ["--link", "javascript:alert(1)"], "link must be an http or https address" },
+        { "spring", ["--min-version", "3.0"], "min-version must not be above max-version" },
+        { "spring", ["--picture", "picture:gif"], "the picture is neither PNG nor JPEG" },
+        { "spring", ["--picture", "picture:too-wide"], "more than 2048 × 2048" },
+        { "spring", ["--picture", "picture:png", "--no-picture"], "a new picture and no picture cannot both be given" },
+        { "spring", [], "the edit changes nothing" },
+        { "spring", ["--app", "abc"], "notices edit has no option --app" },
+        { "autumn", ["--text", "again"], "the notice \"autumn\" was retired at 2027-01-01 00:00Z and cannot be edited" },
+        { "winter", ["--text", "again"], "there is no notice with the id \"winter\"" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(RefusedEdits))]
+    public async Task A_refused_edit_says_why_exits_2_and_changes_nothing(string id, string[] change, string reason)
+    {
+        Assert.Equal(0, (await Run("add", "--id", "spring", "--lang", "ja", "--text", "first", "--picture", PictureFile(AdminPictures.Png()),
+            "--starts", "2026-12-01", "--ends", "2027-02-01", "--min-version", "1.0", "--max-version", "2.5")).Code);
+        Assert.Equal(0, (await Run("add", "--id", "autumn", "--lang", "en", "--text", "leaves")).Code);
+        Assert.Equal(0, (await Run("retire", "autumn")).Code);
+        var before = database.Snapshot();
+
+        var args = change.Select(a => a.StartsWith("picture:", StringComparison.Ordinal)
+            ? PictureFile(a == "picture:png" ? AdminPictures.Png() : AdminPictures.Refused(a["picture:".Length..])) : a);
+        var result = await Run(["edit", id, .. args]);
+
+        Assert.Equal(2, result.Code);
+        Assert.Contains(reason, result.Error);
+        Assert.Equal("", result.Output);
+        Assert.Equal(before, database.Snapshot());
     }
 
     [SkippableTheory]
