@@ -48,6 +48,14 @@ public sealed class AdminCommandRun : IDisposable
         return (code, output.ToString(), error.ToString());
     }
 
+    /// <summary>Runs <paramref name="args"/>, asserts it exits 0, and gives the lines it printed.</summary>
+    public async Task<string[]> PrintedLines(params string[] args)
+    {
+        var result = await Run(args);
+        Assert.Equal(0, result.Code);
+        return result.Output.TrimEnd('\n').Split('\n');
+    }
+
     /// <summary>A fresh file in the data folder holding <paramref name="bytes"/>: its path.</summary>
     public string PictureFile(byte[] bytes)
     {

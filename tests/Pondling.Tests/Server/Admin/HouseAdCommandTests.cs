@@ -49,9 +49,7 @@ public abstract class HouseAdCommandTests : IDisposable
         for (var i = 0; i < 3; i++) await Ads().CountAsync("pnd", "quiz", HouseAdCounter.Impression);
         await Ads().CountAsync("pnd", "quiz", HouseAdCounter.Click);
 
-        var listed = await Run("list");
-        Assert.Equal(0, listed.Code);
-        var lines = listed.Output.TrimEnd('\n').Split('\n');
+        var lines = await command.PrintedLines("list");
         Assert.Equal(3, lines.Length);
         Assert.Matches(@"^ID +KIND +NETWORK +WEIGHT +WINDOW +IMPRESSIONS +CLICKS +RETIRED +TITLE$", lines[0]);
         Assert.Matches(@"^quiz +native +both +1 +2027-01-01 00:00Z to no end +3 +1 +no +Pond Quiz$", lines[1]);

@@ -43,9 +43,7 @@ public abstract class NoticeCommandTests : IDisposable
         Assert.Equal(("pnd", "The pond opens\nfor spring", "https://example.org/spring", "1.0", null), (spring.AppId, spring.Text, spring.LinkUrl, spring.MinVersion, spring.MaxVersion));
         Assert.Equal("image/png", (await Store.FindMediaAsync(spring.MediaId!))!.ContentType);
 
-        var listed = await Run("list");
-        Assert.Equal(0, listed.Code);
-        var lines = listed.Output.TrimEnd('\n').Split('\n');
+        var lines = await command.PrintedLines("list");
         Assert.Equal(3, lines.Length);
         Assert.Matches(@"^ID +LANG +WINDOW +VERSIONS +RETIRED +PICTURE +TEXT$", lines[0]);
         Assert.Matches(@"^autumn +en +2027-01-01 00:00Z to no end +up to 2\.5 +no +no +Leaves$", lines[1]);
