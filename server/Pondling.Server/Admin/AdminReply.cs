@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.Http;
+using Pondling.Server.Hosting;
+using Pondling.Server.Notices;
 using Pondling.Server.Requests;
 
 namespace Pondling.Server.Admin;
@@ -17,6 +19,20 @@ public static class AdminReply
 
     /// <summary>Whether a list asks for retired ones too (<c>all=true</c>).</summary>
     public static bool ListAll(HttpContext context) => context.Request.Query["all"].ToString() is "true" or "1";
+
+    /// <summary>
+    /// A list endpoint's answer behind the token gate: what <paramref name="list"/> gives for the app and <c>all</c> the
+    /// query names, each told by <paramref name="reply"/> with the media base address; a refusal of the gate or the app instead.
+    /// </summary>
+    public static async Task<IResult> ListAsync<TItem, TReply>(HttpContext context, ServerOptions options,
+        Func<string, bool, Task<IReadOnlyList<TItem>>> list, Func<TItem, string, TReply> reply)
+    {
+        if (AdminGate.Refusal(context, options) is { } refusal) return refusal;
+        if (ListApp(context, out refusal) is not { } app) return refusal!;
+        var items = await list(app, ListAll(context));
+        var media = PublicAddress.MediaBase(context.Request, options);
+        return Results.Json(items.Select(i => reply(i, media)));
+    }
 
     /// <summary>201 with <paramref name="created"/>'s body when done, 409 for a taken id, else 400, each refusal with its reason.</summary>
     public static IResult Added(AdminOutcomeKind kind, string message, Func<object> created, ILogger log)

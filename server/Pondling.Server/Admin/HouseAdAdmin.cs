@@ -14,17 +14,8 @@ public sealed class HouseAdAdmin(IHouseAdStore store, TimeProvider time)
         var now = time.GetUtcNow();
         var imageId = image == null ? null : Guid.NewGuid().ToString("N");
         var iconId = icon == null ? null : Guid.NewGuid().ToString("N");
-        var ad = HouseAdDraftCheck.ToAd(draft, imageId, iconId, now, out var problem);
+        var ad = Checked(draft, (imageId, image), (iconId, icon), now, out var pictures, out var problem);
         if (ad == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, problem!);
-
-        var pictures = new List<StoredMedia>();
-        foreach (var (id, bytes, name) in new[] { (imageId, image, "image"), (iconId, icon, "icon") })
-        {
-            if (bytes == null) continue;
-            var png = AdminPicture.Clean(bytes, out problem);
-            if (png == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, $"{name}: {problem}");
-            pictures.Add(new StoredMedia(id!, AdminPicture.ContentType, png, now));
-        }
         if (!await store.TryAddAsync(ad, pictures))
             return new HouseAdOutcome(AdminOutcomeKind.Duplicate, $"an ad with the id \"{ad.Id}\" already exists");
         return new HouseAdOutcome(AdminOutcomeKind.Done, $"added the {ad.Kind} ad \"{ad.Id}\"", ad);
@@ -50,17 +41,9 @@ public sealed class HouseAdAdmin(IHouseAdStore store, TimeProvider time)
         var now = time.GetUtcNow();
         var imageId = image == null ? current.ImageMediaId : Guid.NewGuid().ToString("N");
         var iconId = icon == null ? current.IconMediaId : Guid.NewGuid().ToString("N");
-        var ad = HouseAdDraftCheck.ToAd(HouseAdDraft.Of(current).With(edit), imageId, iconId, now, out problem);
+        var ad = Checked(HouseAdDraft.Of(current).With(edit), (imageId, image), (iconId, icon), now, out var pictures, out problem);
         if (ad == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, problem!);
 
-        var pictures = new List<StoredMedia>();
-        foreach (var (pictureId, bytes, name) in new[] { (imageId, image, "image"), (iconId, icon, "icon") })
-        {
-            if (bytes == null) continue;
-            var png = AdminPicture.Clean(bytes, out problem);
-            if (png == null) return new HouseAdOutcome(AdminOutcomeKind.Refused, $"{name}: {problem}");
-            pictures.Add(new StoredMedia(pictureId!, AdminPicture.ContentType, png, now));
-        }
         // Retired since it was read: nothing is written.
         if (!await store.TryUpdateAsync(ad, pictures))
             return await store.FindAsync(id) is { } gone ? Retired(gone) : new HouseAdOutcome(AdminOutcomeKind.NotFound, $"there is no ad with the id \"{id}\"");
@@ -83,6 +66,30 @@ public sealed class HouseAdAdmin(IHouseAdStore store, TimeProvider time)
         if (ad == null) return new HouseAdOutcome(AdminOutcomeKind.NotFound, $"there is no ad with the id \"{id}\"");
         return new HouseAdOutcome(AdminOutcomeKind.Done,
             retired ? $"retired the ad \"{id}\"" : $"the ad \"{id}\" was already retired at {AdminTable.Time(ad.Retired!.Value)}", ad);
+    }
+
+    /// <summary>
+    /// The ad <paramref name="draft"/> describes and the PNGs made afresh of the image and icon given, each under its id;
+    /// null with the reason (a picture's named) when any is refused (the draft is checked first).
+    /// </summary>
+    private static StoredHouseAd? Checked(HouseAdDraft draft, (string? Id, byte[]? Bytes) image, (string? Id, byte[]? Bytes) icon, DateTimeOffset now,
+        out List<StoredMedia> pictures, out string? problem)
+    {
+        pictures = [];
+        var ad = HouseAdDraftCheck.ToAd(draft, image.Id, icon.Id, now, out problem);
+        if (ad == null) return null;
+        foreach (var (id, bytes, name) in new[] { (image.Id, image.Bytes, "image"), (icon.Id, icon.Bytes, "icon") })
+        {
+            if (bytes == null) continue;
+            var png = AdminPicture.Clean(bytes, out problem);
+            if (png == null)
+            {
+                problem = $"{name}: {problem}";
+                return null;
+            }
+            pictures.Add(new StoredMedia(id!, AdminPicture.ContentType, png, now));
+        }
+        return ad;
     }
 
     private static HouseAdOutcome Retired(StoredHouseAd ad) => new(AdminOutcomeKind.Retired,

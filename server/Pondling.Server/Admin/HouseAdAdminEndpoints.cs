@@ -24,14 +24,8 @@ public static class HouseAdAdminEndpoints
     }
 
     /// <summary>The ads of <c>app</c> (pnd when not given) with their counters, retired ones too with <c>all=true</c>, newest start first.</summary>
-    public static async Task<IResult> List(HttpContext context, IHouseAdStore store, TimeProvider time, IOptions<ServerOptions> options)
-    {
-        if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
-        if (AdminReply.ListApp(context, out refusal) is not { } app) return refusal!;
-        var ads = await new HouseAdAdmin(store, time).ListAsync(app, AdminReply.ListAll(context));
-        var media = PublicAddress.MediaBase(context.Request, options.Value);
-        return Results.Json(ads.Select(a => AdminHouseAdReply.Of(a, media)));
-    }
+    public static Task<IResult> List(HttpContext context, IHouseAdStore store, TimeProvider time, IOptions<ServerOptions> options) =>
+        AdminReply.ListAsync(context, options.Value, new HouseAdAdmin(store, time).ListAsync, AdminHouseAdReply.Of);
 
     /// <summary>Adds an ad: 201 with it, 400 for wrong input, 409 for a taken id, 413 for a picture too large, 415 for a body neither JSON nor a form.</summary>
     public static async Task<IResult> Add(HttpContext context, IHouseAdStore store, TimeProvider time, IOptions<ServerOptions> options,

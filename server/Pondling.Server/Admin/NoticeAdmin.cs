@@ -13,16 +13,8 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
     {
         var now = time.GetUtcNow();
         var mediaId = picture == null ? null : Guid.NewGuid().ToString("N");
-        var notice = NoticeDraftCheck.ToNotice(draft, mediaId, now, out var problem);
+        var notice = Checked(draft, picture, mediaId, now, out var media, out var problem);
         if (notice == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
-
-        StoredMedia? media = null;
-        if (picture != null)
-        {
-            var png = AdminPicture.Clean(picture, out problem);
-            if (png == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
-            media = new StoredMedia(mediaId!, AdminPicture.ContentType, png, now);
-        }
         if (!await store.TryAddNoticeAsync(notice, media))
             return new NoticeOutcome(AdminOutcomeKind.Duplicate, $"a notice with the id \"{notice.Id}\" already exists");
         return new NoticeOutcome(AdminOutcomeKind.Done, $"added the notice \"{notice.Id}\"" + (media == null ? "" : " with its picture"), notice);
@@ -50,16 +42,9 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
 
         var now = time.GetUtcNow();
         var mediaId = picture != null ? Guid.NewGuid().ToString("N") : edit.Clears("picture") ? null : current.MediaId;
-        var notice = NoticeDraftCheck.ToNotice(NoticeDraft.Of(current).With(edit), mediaId, now, out problem);
+        var notice = Checked(NoticeDraft.Of(current).With(edit), picture, mediaId, now, out var media, out problem);
         if (notice == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
 
-        StoredMedia? media = null;
-        if (picture != null)
-        {
-            var png = AdminPicture.Clean(picture, out problem);
-            if (png == null) return new NoticeOutcome(AdminOutcomeKind.Refused, problem!);
-            media = new StoredMedia(mediaId!, AdminPicture.ContentType, png, now);
-        }
         // Retired since it was read: nothing is written.
         if (!await store.TryUpdateNoticeAsync(notice, media))
             return await store.FindNoticeAsync(id) is { } gone ? Retired(gone) : new NoticeOutcome(AdminOutcomeKind.NotFound, $"there is no notice with the id \"{id}\"");
@@ -83,6 +68,21 @@ public sealed class NoticeAdmin(IServerStore store, TimeProvider time)
         if (notice == null) return new NoticeOutcome(AdminOutcomeKind.NotFound, $"there is no notice with the id \"{id}\"");
         return new NoticeOutcome(AdminOutcomeKind.Done,
             retired ? $"retired the notice \"{id}\"" : $"the notice \"{id}\" was already retired at {AdminTable.Time(notice.Retired!.Value)}", notice);
+    }
+
+    /// <summary>
+    /// The notice <paramref name="draft"/> describes and, when <paramref name="picture"/> is given, its PNG made afresh
+    /// under <paramref name="mediaId"/>; null with the reason when either is refused (the draft is checked first).
+    /// </summary>
+    private static StoredNotice? Checked(NoticeDraft draft, byte[]? picture, string? mediaId, DateTimeOffset now, out StoredMedia? media, out string? problem)
+    {
+        media = null;
+        var notice = NoticeDraftCheck.ToNotice(draft, mediaId, now, out problem);
+        if (notice == null || picture == null) return notice;
+        var png = AdminPicture.Clean(picture, out problem);
+        if (png == null) return null;
+        media = new StoredMedia(mediaId!, AdminPicture.ContentType, png, now);
+        return notice;
     }
 
     private static NoticeOutcome Retired(StoredNotice notice) => new(AdminOutcomeKind.Retired,

@@ -24,14 +24,8 @@ public static class NoticeAdminEndpoints
     }
 
     /// <summary>The notices of <c>app</c> (pnd when not given), retired ones too with <c>all=true</c>, newest start first.</summary>
-    public static async Task<IResult> List(HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options)
-    {
-        if (AdminGate.Refusal(context, options.Value) is { } refusal) return refusal;
-        if (AdminReply.ListApp(context, out refusal) is not { } app) return refusal!;
-        var notices = await new NoticeAdmin(store, time).ListAsync(app, AdminReply.ListAll(context));
-        var media = PublicAddress.MediaBase(context.Request, options.Value);
-        return Results.Json(notices.Select(n => AdminNoticeReply.Of(n, media)));
-    }
+    public static Task<IResult> List(HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options) =>
+        AdminReply.ListAsync(context, options.Value, new NoticeAdmin(store, time).ListAsync, AdminNoticeReply.Of);
 
     /// <summary>Adds a notice: 201 with it, 400 for wrong input, 409 for a taken id, 413 for a picture too large, 415 for a body neither JSON nor a form.</summary>
     public static async Task<IResult> Add(HttpContext context, IServerStore store, TimeProvider time, IOptions<ServerOptions> options,

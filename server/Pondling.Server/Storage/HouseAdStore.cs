@@ -79,13 +79,7 @@ public abstract class HouseAdStore : IHouseAdStore
             """,
             ("@id", ad.Id), ("@kind", ad.Kind), ("@network", ad.Network), ("@title", ad.Title), ("@text", ad.Text), ("@click", ad.ClickUrl),
             ("@image", ad.ImageMediaId), ("@icon", ad.IconMediaId), ("@weight", ad.Weight), ("@starts", Millis(ad.Starts)), ("@ends", Millis(ad.Ends)));
-        if (await update.ExecuteNonQueryAsync() != 1)
-        {
-            await transaction.RollbackAsync();
-            return false;
-        }
-        await transaction.CommitAsync();
-        return true;
+        return await CommitIfOneRowAsync(update);
     }
 
     /// <inheritdoc />

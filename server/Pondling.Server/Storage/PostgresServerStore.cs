@@ -114,13 +114,7 @@ public sealed class PostgresServerStore(string connectionString, TimeProvider ti
             """,
             ("@id", notice.Id), ("@lang", notice.Lang), ("@text", notice.Text), ("@link", notice.LinkUrl), ("@media", notice.MediaId),
             ("@starts", Millis(notice.Starts)), ("@ends", Millis(notice.Ends)), ("@min", notice.MinVersion), ("@max", notice.MaxVersion));
-        if (await update.ExecuteNonQueryAsync() != 1)
-        {
-            await transaction.RollbackAsync();
-            return false;
-        }
-        await transaction.CommitAsync();
-        return true;
+        return await CommitIfOneRowAsync(update);
     }
 
     /// <inheritdoc />

@@ -124,13 +124,7 @@ public sealed class SqliteServerStore(string connectionString, TimeProvider time
             """,
             ("$id", notice.Id), ("$lang", notice.Lang), ("$text", notice.Text), ("$link", notice.LinkUrl), ("$media", notice.MediaId),
             ("$starts", Millis(notice.Starts)), ("$ends", Millis(notice.Ends)), ("$min", notice.MinVersion), ("$max", notice.MaxVersion));
-        if (await update.ExecuteNonQueryAsync() != 1)
-        {
-            await transaction.RollbackAsync();
-            return false;
-        }
-        await transaction.CommitAsync();
-        return true;
+        return await CommitIfOneRowAsync(update);
     }
 
     /// <inheritdoc />

@@ -41,6 +41,22 @@ public static class StoreCommands
         command.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// Runs an update in its transaction and commits only when it changed exactly one row, else rolls back: whether it
+    /// committed. What the transaction wrote before (a new picture) stands or falls with the row.
+    /// </summary>
+    public static async Task<bool> CommitIfOneRowAsync(DbCommand update)
+    {
+        var transaction = update.Transaction ?? throw new ArgumentException("the update runs in no transaction", nameof(update));
+        if (await update.ExecuteNonQueryAsync() != 1)
+        {
+            await transaction.RollbackAsync();
+            return false;
+        }
+        await transaction.CommitAsync();
+        return true;
+    }
+
     /// <summary>Every notice the command selects with <see cref="NoticeColumns"/>.</summary>
     public static async Task<IReadOnlyList<StoredNotice>> ReadNotices(DbCommand command)
     {

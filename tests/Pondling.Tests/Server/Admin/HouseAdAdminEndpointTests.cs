@@ -1,44 +1,28 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Pondling.Platform.Imaging;
 using Pondling.Server.Storage;
+using static Pondling.Tests.Server.Admin.AdminHttp;
 
 namespace Pondling.Tests.Server.Admin;
 
 /// <summary>/admin/ads over real HTTP: the token gate, adds as JSON and as a form with pictures, the list's counters, editing, retiring.</summary>
 public abstract class HouseAdAdminEndpointTests : IDisposable
 {
-    private const string Token = "admin-secret-token";
     private readonly DatabaseKind kind;
     private readonly RunningServer server;
 
     protected HouseAdAdminEndpointTests(DatabaseKind kind)
     {
         this.kind = kind;
-        server = new RunningServer(kind, new Dictionary<string, string> { ["Server:AdminToken"] = Token });
+        server = StartServer(kind);
     }
 
     public void Dispose() => server.Dispose();
 
-    private static HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null, string? authorization = "Bearer " + Token) =>
-        AdminHttp.Request(method, path, content, authorization);
-
-    private static StringContent Json(object body) => AdminHttp.Json(body);
-
-    private static MultipartFormDataContent Form(IEnumerable<(string Name, byte[] Bytes)> files, params (string Name, string Value)[] fields)
-    {
-        var form = new MultipartFormDataContent();
-        foreach (var (name, value) in fields) form.Add(new StringContent(value), name);
-        foreach (var (name, bytes) in files)
-        {
-            var file = new ByteArrayContent(bytes);
-            file.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-            form.Add(file, name, name + ".img");
-        }
-        return form;
-    }
+    private static MultipartFormDataContent Form(IEnumerable<(string Name, byte[] Bytes)> files, params (string Name, string Value)[] fields) =>
+        AdminHttp.Form(files.Select(f => (f.Name, f.Name + ".img", f.Bytes)), fields);
 
     private static readonly (string, string)[] NativeFields =
         [("id", "quiz"), ("kind", "native"), ("title", "Pond Quiz"), ("text", "How well do you know the pond?"), ("click_url", "https://example.org/quiz")];
@@ -57,22 +41,17 @@ public abstract class HouseAdAdminEndpointTests : IDisposable
     [MemberData(nameof(Gates))]
     public async Task Without_the_configured_token_every_ad_admin_endpoint_is_refused_and_nothing_changes(string? configured, string? authorization, HttpStatusCode expected)
     {
-        using var gated = new RunningServer(kind, configured == null ? null : new Dictionary<string, string> { ["Server:AdminToken"] = configured });
+        using var gated = StartServer(kind, configured);
         await gated.HouseAds.TryAddAsync(ServerSeed.HouseAd("standing"), []);
         var before = gated.Snapshot();
 
-        foreach (var request in new[]
-        {
+        await AssertEachAnswered(gated.Client,
+        [
             Request(HttpMethod.Get, "/admin/ads", null, authorization),
             Request(HttpMethod.Post, "/admin/ads", Json(new { id = "n2", kind = "native", title = "t", text = "t", click_url = "https://example.org/" }), authorization),
             Request(HttpMethod.Post, "/admin/ads", Form([("icon", AdminPictures.Png())], NativeFields), authorization),
             Request(HttpMethod.Post, "/admin/ads/standing/retire", null, authorization),
-        })
-        {
-            using (request)
-            using (var reply = await gated.Client.SendAsync(request))
-                Assert.Equal(expected, reply.StatusCode);
-        }
+        ], expected);
         Assert.Equal(before, gated.Snapshot());
     }
 

@@ -13,39 +13,21 @@ namespace Pondling.Tests.Server.Admin;
 /// </summary>
 public abstract class HouseAdCommandTests : IDisposable
 {
-    private readonly ServerDatabase database;
-    private readonly FakeTimeProvider clock = new(RunningServer.DefaultStart);
-    private IServerStore? store;
+    private readonly AdminCommandRun command;
 
-    protected HouseAdCommandTests(DatabaseKind kind) => database = ServerDatabase.Create(kind);
+    protected HouseAdCommandTests(DatabaseKind kind) => command = new AdminCommandRun(kind, "ads", HouseAdCommand.RunAsync);
 
-    public void Dispose()
-    {
-        store?.Dispose();
-        database.Dispose();
-    }
+    public void Dispose() => command.Dispose();
 
-    /// <summary>A store on the commands' database, opened once.</summary>
-    private IServerStore Store() => store ??= database.OpenStore(clock);
+    private FakeTimeProvider Clock => command.Clock;
+
+    private IServerStore Store() => command.Store;
 
     private IHouseAdStore Ads() => ServerStoreFactory.CreateHouseAds(Store());
 
-    private async Task<(int Code, string Output, string Error)> Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        // The database's switches go right after the subcommand, so an option left without its value stays last.
-        string[] line = args.Length == 0 ? ["ads", .. database.Switches] : ["ads", args[0], .. database.Switches, .. args[1..]];
-        var code = await HouseAdCommand.RunAsync(line, output, error, clock);
-        return (code, output.ToString(), error.ToString());
-    }
+    private Task<(int Code, string Output, string Error)> Run(params string[] args) => command.Run(args);
 
-    private string PictureFile(byte[] bytes)
-    {
-        var path = database.Folder.File(Guid.NewGuid().ToString("N") + ".img");
-        File.WriteAllBytes(path, bytes);
-        return path;
-    }
+    private string PictureFile(byte[] bytes) => command.PictureFile(bytes);
 
     [SkippableFact]
     public async Task Ads_are_added_listed_with_their_counters_and_retired()
@@ -67,20 +49,18 @@ public abstract class HouseAdCommandTests : IDisposable
         for (var i = 0; i < 3; i++) await Ads().CountAsync("pnd", "quiz", HouseAdCounter.Impression);
         await Ads().CountAsync("pnd", "quiz", HouseAdCounter.Click);
 
-        var listed = await Run("list");
-        Assert.Equal(0, listed.Code);
-        var lines = listed.Output.TrimEnd('\n').Split('\n');
+        var lines = await command.PrintedLines("list");
         Assert.Equal(3, lines.Length);
         Assert.Matches(@"^ID +KIND +NETWORK +WEIGHT +WINDOW +IMPRESSIONS +CLICKS +RETIRED +TITLE$", lines[0]);
         Assert.Matches(@"^quiz +native +both +1 +2027-01-01 00:00Z to no end +3 +1 +no +Pond Quiz$", lines[1]);
         Assert.Matches(@"^garden +banner +max +20 +2026-12-01 00:00Z to 2027-02-01 00:00Z +0 +0 +no +Pondling Garden$", lines[2]);
 
-        clock.Advance(TimeSpan.FromHours(1));
+        Clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal((0, "retired the ad \"quiz\"\n"), ((await Run("retire", "quiz")) is var r ? (r.Code, r.Output) : default));
         Assert.DoesNotContain("quiz", (await Run("list")).Output);
         Assert.Matches(@"\nquiz +native .* 3 +1 +2027-01-01 01:00Z +Pond Quiz\n", (await Run("list", "--all")).Output);
 
-        clock.Advance(TimeSpan.FromHours(1));
+        Clock.Advance(TimeSpan.FromHours(1));
         var again = await Run("retire", "quiz");
         Assert.Equal((0, "the ad \"quiz\" was already retired at 2027-01-01 01:00Z\n"), (again.Code, again.Output));
         var unknown = await Run("retire", "winter");
@@ -128,27 +108,13 @@ public abstract class HouseAdCommandTests : IDisposable
     {
         Assert.Equal(0, (await Run("add", "--id", "taken", "--kind", "native", "--title", "first", "--text", "t", "--click", "https://example.org/",
             "--icon", PictureFile(AdminPictures.Png()))).Code);
-        var before = database.Snapshot();
 
-        var options = new List<(string Name, string Value)>
-        {
+        (string, string)[] good =
+        [
             ("--id", "fresh"), ("--kind", "native"), ("--title", "Quiz"), ("--text", "hello"), ("--click", "https://example.org/quiz"),
             ("--icon", PictureFile(AdminPictures.Png())),
-        };
-        for (var i = 0; i < change.Length; i += 2)
-        {
-            options.RemoveAll(o => o.Name == change[i]);
-            if (i + 1 >= change.Length || change[i + 1].StartsWith("--", StringComparison.Ordinal)) { i--; continue; }
-            var value = change[i + 1];
-            if (value.StartsWith("picture:", StringComparison.Ordinal)) value = PictureFile(AdminPictures.Refused(value["picture:".Length..]));
-            options.Add((change[i], value));
-        }
-        var result = await Run(["add", .. options.SelectMany(o => new[] { o.Name, o.Value })]);
-
-        Assert.Equal(2, result.Code);
-        Assert.Contains(reason, result.Error);
-        Assert.Equal("", result.Output);
-        Assert.Equal(before, database.Snapshot());
+        ];
+        await command.AssertRefused(["add", .. command.Changed(good, change, loneNameDrops: true)], reason);
     }
 
     [SkippableFact]
@@ -177,7 +143,7 @@ public abstract class HouseAdCommandTests : IDisposable
         for (var i = 0; i < 3; i++) await Ads().CountAsync("pnd", "garden", HouseAdCounter.Impression);
         var added = (await Ads().FindAsync("garden"))!;
 
-        clock.Advance(TimeSpan.FromHours(1));
+        Clock.Advance(TimeSpan.FromHours(1));
         var edited = await Run("edit", "garden", "--title", "The Garden", "--network", "", "--weight", "", "--ends", "");
         Assert.Equal((0, "edited the banner ad \"garden\"\n"), (edited.Code, edited.Output));
         Assert.Equal(added with { Title = "The Garden", Network = null, Weight = 1, Ends = null }, await Ads().FindAsync("garden"));
@@ -224,15 +190,8 @@ public abstract class HouseAdCommandTests : IDisposable
         Assert.Equal(0, (await Run("add", "--id", "quiz", "--kind", "native", "--title", "Quiz", "--text", "t", "--click", "https://example.org/quiz",
             "--icon", PictureFile(AdminPictures.Png()))).Code);
         Assert.Equal(0, (await Run("retire", "quiz")).Code);
-        var before = database.Snapshot();
 
-        var args = change.Select(a => a.StartsWith("picture:", StringComparison.Ordinal) ? PictureFile(AdminPictures.Refused(a["picture:".Length..])) : a);
-        var result = await Run(["edit", id, .. args]);
-
-        Assert.Equal(2, result.Code);
-        Assert.Contains(reason, result.Error);
-        Assert.Equal("", result.Output);
-        Assert.Equal(before, database.Snapshot());
+        await command.AssertRefused(["edit", id, .. change.Select(command.Argument)], reason);
     }
 
     [SkippableTheory]

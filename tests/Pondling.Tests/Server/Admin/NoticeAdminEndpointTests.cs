@@ -1,43 +1,27 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Pondling.Platform.Imaging;
+using static Pondling.Tests.Server.Admin.AdminHttp;
 
 namespace Pondling.Tests.Server.Admin;
 
 /// <summary>/admin/notices over real HTTP: the token gate, adds as JSON and as a form with a picture, editing, retiring.</summary>
 public abstract class NoticeAdminEndpointTests : IDisposable
 {
-    private const string Token = "admin-secret-token";
     private readonly DatabaseKind kind;
     private readonly RunningServer server;
 
     protected NoticeAdminEndpointTests(DatabaseKind kind)
     {
         this.kind = kind;
-        server = new RunningServer(kind, new Dictionary<string, string> { ["Server:AdminToken"] = Token });
+        server = StartServer(kind);
     }
 
     public void Dispose() => server.Dispose();
 
-    private static HttpRequestMessage Request(HttpMethod method, string path, HttpContent? content = null, string? authorization = "Bearer " + Token) =>
-        AdminHttp.Request(method, path, content, authorization);
-
-    private static StringContent Json(object body) => AdminHttp.Json(body);
-
-    private static MultipartFormDataContent Form(byte[]? picture, params (string Name, string Value)[] fields)
-    {
-        var form = new MultipartFormDataContent();
-        foreach (var (name, value) in fields) form.Add(new StringContent(value), name);
-        if (picture != null)
-        {
-            var file = new ByteArrayContent(picture);
-            file.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-            form.Add(file, "picture", "spring.jpg");
-        }
-        return form;
-    }
+    private static MultipartFormDataContent Form(byte[]? picture, params (string Name, string Value)[] fields) =>
+        AdminHttp.Form(picture == null ? [] : [("picture", "spring.jpg", picture)], fields);
 
     private Task<(HttpStatusCode Status, string Body)> Send(HttpRequestMessage request) => AdminHttp.Send(server.Client, request);
 
@@ -55,25 +39,17 @@ public abstract class NoticeAdminEndpointTests : IDisposable
     [MemberData(nameof(Gates))]
     public async Task Without_the_configured_token_every_admin_endpoint_is_refused_and_nothing_changes(string? configured, string? authorization, HttpStatusCode expected)
     {
-        using var gated = new RunningServer(kind, configured == null ? null : new Dictionary<string, string> { ["Server:AdminToken"] = configured });
+        using var gated = StartServer(kind, configured);
         await gated.Store.AddNoticeAsync(ServerSeed.Notice("standing"));
         var before = gated.Snapshot();
 
-        foreach (var request in new[]
-        {
+        await AssertEachAnswered(gated.Client,
+        [
             Request(HttpMethod.Get, "/admin/notices", null, authorization),
             Request(HttpMethod.Post, "/admin/notices", Json(new { id = "n2", lang = "ja", text = "hello" }), authorization),
             Request(HttpMethod.Post, "/admin/notices", Form(AdminPictures.Png(), ("id", "n3"), ("lang", "ja"), ("text", "hello")), authorization),
             Request(HttpMethod.Post, "/admin/notices/standing/retire", null, authorization),
-        })
-        {
-            using (request)
-            using (var reply = await gated.Client.SendAsync(request))
-            {
-                Assert.Equal(expected, reply.StatusCode);
-                if (expected == HttpStatusCode.Unauthorized) Assert.Equal("Bearer", reply.Headers.WwwAuthenticate.Single().Scheme);
-            }
-        }
+        ], expected);
         Assert.Equal(before, gated.Snapshot());
     }
 

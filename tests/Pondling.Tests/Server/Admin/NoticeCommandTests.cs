@@ -13,41 +13,23 @@ namespace Pondling.Tests.Server.Admin;
 /// </summary>
 public abstract class NoticeCommandTests : IDisposable
 {
-    private readonly ServerDatabase database;
-    private readonly FakeTimeProvider clock = new(RunningServer.DefaultStart);
-    private IServerStore? store;
+    private readonly AdminCommandRun command;
 
-    protected NoticeCommandTests(DatabaseKind kind) => database = ServerDatabase.Create(kind);
+    protected NoticeCommandTests(DatabaseKind kind) => command = new AdminCommandRun(kind, "notices", NoticeCommand.RunAsync);
 
-    public void Dispose()
-    {
-        (store as IDisposable)?.Dispose();
-        database.Dispose();
-    }
+    public void Dispose() => command.Dispose();
 
     /// <summary>The data folder the commands are given.</summary>
-    protected TempFolder Folder => database.Folder;
+    protected TempFolder Folder => command.Folder;
 
-    /// <summary>A store on the commands' database, opened once.</summary>
-    private IServerStore Store => store ??= database.OpenStore(clock);
+    private FakeTimeProvider Clock => command.Clock;
+
+    private IServerStore Store => command.Store;
 
     /// <summary>Runs "notices" with <paramref name="args"/> on the test's database: its exit code and what it printed.</summary>
-    protected async Task<(int Code, string Output, string Error)> Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        // The database's switches go right after the subcommand, so an option left without its value stays last.
-        string[] line = args.Length == 0 ? ["notices", .. database.Switches] : ["notices", args[0], .. database.Switches, .. args[1..]];
-        var code = await NoticeCommand.RunAsync(line, output, error, clock);
-        return (code, output.ToString(), error.ToString());
-    }
+    protected Task<(int Code, string Output, string Error)> Run(params string[] args) => command.Run(args);
 
-    private string PictureFile(byte[] bytes)
-    {
-        var path = Folder.File(Guid.NewGuid().ToString("N") + ".img");
-        File.WriteAllBytes(path, bytes);
-        return path;
-    }
+    private string PictureFile(byte[] bytes) => command.PictureFile(bytes);
 
     [SkippableFact]
     public async Task Notices_are_added_listed_and_retired()
@@ -61,21 +43,19 @@ public abstract class NoticeCommandTests : IDisposable
         Assert.Equal(("pnd", "The pond opens\nfor spring", "https://example.org/spring", "1.0", null), (spring.AppId, spring.Text, spring.LinkUrl, spring.MinVersion, spring.MaxVersion));
         Assert.Equal("image/png", (await Store.FindMediaAsync(spring.MediaId!))!.ContentType);
 
-        var listed = await Run("list");
-        Assert.Equal(0, listed.Code);
-        var lines = listed.Output.TrimEnd('\n').Split('\n');
+        var lines = await command.PrintedLines("list");
         Assert.Equal(3, lines.Length);
         Assert.Matches(@"^ID +LANG +WINDOW +VERSIONS +RETIRED +PICTURE +TEXT$", lines[0]);
         Assert.Matches(@"^autumn +en +2027-01-01 00:00Z to no end +up to 2\.5 +no +no +Leaves$", lines[1]);
         Assert.Matches(@"^spring +ja +2026-12-01 00:00Z to 2027-02-01 00:00Z +1\.0 and later +no +yes +The pond opens for spring$", lines[2]);
 
-        clock.Advance(TimeSpan.FromHours(1));
+        Clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal((0, "retired the notice \"spring\"\n"), ((await Run("retire", "spring")) is var r ? (r.Code, r.Output) : default));
         Assert.DoesNotContain("spring", (await Run("list")).Output);
         Assert.Matches(@"\nspring +ja .* 2027-01-01 01:00Z +yes ", (await Run("list", "--all")).Output);
 
         // Retiring again keeps the first time; an unknown id is refused.
-        clock.Advance(TimeSpan.FromHours(1));
+        Clock.Advance(TimeSpan.FromHours(1));
         var again = await Run("retire", "spring");
         Assert.Equal((0, "the notice \"spring\" was already retired at 2027-01-01 01:00Z\n"), (again.Code, again.Output));
         var unknown = await Run("retire", "winter");
@@ -114,23 +94,9 @@ public abstract class NoticeCommandTests : IDisposable
     public async Task A_refused_add_says_why_exits_2_and_stores_nothing(string[] change, string reason)
     {
         Assert.Equal(0, (await Run("add", "--id", "taken", "--lang", "ja", "--text", "first")).Code);
-        var before = database.Snapshot();
 
-        var options = new List<(string Name, string? Value)> { ("--id", "fresh"), ("--lang", "ja"), ("--text", "hello") };
-        for (var i = 0; i < change.Length; i += 2)
-        {
-            var value = i + 1 < change.Length ? change[i + 1] : null;
-            if (value != null && value.StartsWith("picture:", StringComparison.Ordinal))
-                value = PictureFile(value == "picture:png" ? AdminPictures.Png() : AdminPictures.Refused(value["picture:".Length..]));
-            options.RemoveAll(o => o.Name == change[i]);
-            options.Add((change[i], value));
-        }
-        var result = await Run(["add", .. options.SelectMany(o => o.Value == null ? new[] { o.Name } : [o.Name, o.Value])]);
-
-        Assert.Equal(2, result.Code);
-        Assert.Contains(reason, result.Error);
-        Assert.Equal("", result.Output);
-        Assert.Equal(before, database.Snapshot());
+        (string, string)[] good = [("--id", "fresh"), ("--lang", "ja"), ("--text", "hello")];
+        await command.AssertRefused(["add", .. command.Changed(good, change, loneNameDrops: false)], reason);
     }
 
     [SkippableTheory]
@@ -157,11 +123,11 @@ public abstract class NoticeCommandTests : IDisposable
             "--max-version", "2.5")).Code);
         var added = (await Store.FindNoticeAsync("spring"))!;
 
-        clock.Advance(TimeSpan.FromHours(1));
+        Clock.Advance(TimeSpan.FromHours(1));
         var edited = await Run("edit", "spring", "--text", "The pond opens for spring", "--ends", "", "--min-version", "");
         Assert.Equal((0, "edited the notice \"spring\"\n"), (edited.Code, edited.Output));
         Assert.Equal(added with { Text = "The pond opens for spring", Ends = null, MinVersion = null }, await Store.FindNoticeAsync("spring"));
-        Assert.Equal("The pond opens for spring", (await Store.ListNoticesAsync("pnd", "ja", clock.GetUtcNow())).Single().Text);
+        Assert.Equal("The pond opens for spring", (await Store.ListNoticesAsync("pnd", "ja", Clock.GetUtcNow())).Single().Text);
 
         // A new picture is made afresh and named; the old one stays stored. Then the link and the picture are cleared.
         Assert.Equal(0, (await Run("edit", "spring", "--picture", PictureFile(AdminPictures.PngWithTrailer()))).Code);
@@ -203,16 +169,8 @@ public abstract class NoticeCommandTests : IDisposable
             "--starts", "2026-12-01", "--ends", "2027-02-01", "--min-version", "1.0", "--max-version", "2.5")).Code);
         Assert.Equal(0, (await Run("add", "--id", "autumn", "--lang", "en", "--text", "leaves")).Code);
         Assert.Equal(0, (await Run("retire", "autumn")).Code);
-        var before = database.Snapshot();
 
-        var args = change.Select(a => a.StartsWith("picture:", StringComparison.Ordinal)
-            ? PictureFile(a == "picture:png" ? AdminPictures.Png() : AdminPictures.Refused(a["picture:".Length..])) : a);
-        var result = await Run(["edit", id, .. args]);
-
-        Assert.Equal(2, result.Code);
-        Assert.Contains(reason, result.Error);
-        Assert.Equal("", result.Output);
-        Assert.Equal(before, database.Snapshot());
+        await command.AssertRefused(["edit", id, .. change.Select(command.Argument)], reason);
     }
 
     [SkippableTheory]
