@@ -1,15 +1,24 @@
+using Pondling.Platform.Drawing;
 using Pondling.Platform.Logging;
 
 namespace Pondling.Platform.Ads;
 
 /// <summary>
-/// The ad mediation service: given its key and started once, it reports "initialized" later, at the start
-/// of a frame on the main thread, to every callback registered for it. On the desktop it has no ad sources
-/// of its own yet; what was asked of it is kept for the state dump and the tests.
+/// The ad mediation service ("max"): given its key and started once, it reports "initialized" later, at the start
+/// of a frame on the main thread, to every callback registered for it. Its banners and interstitials are filled by
+/// the ad source, per ad unit id; loads, clicks and a closed interstitial are reported through its events, always at
+/// the start of a frame on the main thread.
 /// </summary>
-public class MediationSdk
+public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEventLog events)
 {
+    /// <summary>The network's name in the ad configuration.</summary>
+    public const string Network = "max";
+
     private readonly List<Action> initializedCallbacks = [];
+    private readonly List<(AdFill Fill, Action<AdFill> Then)> pending = [];
+    private readonly List<Action> queued = [];
+    private readonly Dictionary<string, AdCreative?> interstitials = [];
+    private readonly HashSet<string> loadingInterstitials = [];
     private bool initializationStarted;
     private bool initializationReported;
 
@@ -40,16 +49,154 @@ public class MediationSdk
     /// <summary>Sets the data-processing options of the mediated network's adapter (an empty list: none).</summary>
     public void SetDataProcessingOptions(IReadOnlyList<string> options) => DataProcessingOptions = options.ToArray();
 
+    /// <summary>A banner was filled (ad unit id).</summary>
+    public event Action<string>? OnBannerAdLoadedEvent;
+
+    /// <summary>A banner had no fill (ad unit id, reason).</summary>
+    public event Action<string, string>? OnBannerAdLoadFailedEvent;
+
+    /// <summary>A banner was clicked (ad unit id).</summary>
+    public event Action<string>? OnBannerAdClickedEvent;
+
+    /// <summary>A banner earned revenue (ad unit id); the maker's own ads earn none, so it never fires on the desktop.</summary>
+    public event Action<string>? OnBannerAdRevenuePaidEvent
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>A banner opened a full view (ad unit id); house banners open the browser instead, so it never fires.</summary>
+    public event Action<string>? OnBannerAdExpandedEvent
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>A banner's full view closed (ad unit id); never fires on the desktop, as above.</summary>
+    public event Action<string>? OnBannerAdCollapsedEvent
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>An interstitial loaded (ad unit id).</summary>
+    public event Action<string>? OnInterstitialLoadedEvent;
+
+    /// <summary>An interstitial had no fill (ad unit id, reason).</summary>
+    public event Action<string, string>? OnInterstitialLoadFailedEvent;
+
+    /// <summary>A shown interstitial was closed (ad unit id).</summary>
+    public event Action<string>? OnInterstitialHiddenEvent;
+
+    /// <summary>Creates the ad unit's banner at the bottom centre (replacing one made before) and starts loading its ad; it is hidden until shown.</summary>
+    public void CreateBanner(string adUnitId, AdVertical position = AdVertical.Bottom)
+    {
+        var view = views.AddBanner(Network, adUnitId);
+        view.OnClicked = () => Raise(OnBannerAdClickedEvent, adUnitId);
+        Ask(adUnitId, AdKind.Banner, fill =>
+        {
+            if (views.Banner(Network, adUnitId) != view) return; // replaced meanwhile
+            view.Creative = fill.Creative;
+            if (fill.Creative != null) Raise(OnBannerAdLoadedEvent, adUnitId);
+            else Raise(OnBannerAdLoadFailedEvent, adUnitId, fill.NoFillReason ?? "");
+            views.Seen(view);
+        });
+    }
+
+    /// <summary>Sets the colour behind the ad unit's banner.</summary>
+    public void SetBannerBackgroundColor(string adUnitId, Rgba colour)
+    {
+        if (views.Banner(Network, adUnitId) is { } view) view.Background = colour;
+    }
+
+    /// <summary>Shows the ad unit's banner.</summary>
+    public void ShowBanner(string adUnitId) => SetBannerVisible(adUnitId, true);
+
+    /// <summary>Hides the ad unit's banner.</summary>
+    public void HideBanner(string adUnitId) => SetBannerVisible(adUnitId, false);
+
+    /// <summary>Starts loading an interstitial for the ad unit, unless one is loading or ready.</summary>
+    public void LoadInterstitial(string adUnitId)
+    {
+        if (IsInterstitialReady(adUnitId) || !loadingInterstitials.Add(adUnitId)) return;
+        Ask(adUnitId, AdKind.Interstitial, fill =>
+        {
+            loadingInterstitials.Remove(adUnitId);
+            interstitials[adUnitId] = fill.Creative;
+            if (fill.Creative != null) Raise(OnInterstitialLoadedEvent, adUnitId);
+            else Raise(OnInterstitialLoadFailedEvent, adUnitId, fill.NoFillReason ?? "");
+        });
+    }
+
+    /// <summary>Whether an interstitial of the ad unit has loaded and not been shown.</summary>
+    public bool IsInterstitialReady(string adUnitId) => interstitials.GetValueOrDefault(adUnitId) != null;
+
+    /// <summary>
+    /// Shows the ad unit's loaded interstitial when the moment allows it (<see cref="AdPolicy"/>); the hidden event
+    /// follows its close. Without a loaded ad, or when the moment does not allow it, nothing happens.
+    /// </summary>
+    public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null)
+    {
+        if (interstitials.GetValueOrDefault(adUnitId) is not { } creative)
+        {
+            events.Note(Network, adUnitId, AdKind.Interstitial, "not shown: no ad has loaded", policy.Now);
+            return;
+        }
+        if (views.TryShowInterstitial(Network, adUnitId, creative, () => queued.Add(() => Raise(OnInterstitialHiddenEvent, adUnitId))))
+            interstitials[adUnitId] = null;
+    }
+
     /// <summary>Reports what finished since the last frame; the runtime calls it at the start of every frame.</summary>
     /// <param name="log">Where a callback's exception is written; the other callbacks still run.</param>
     public void DeliverEvents(DebugLog log)
     {
-        if (!initializationStarted || initializationReported) return;
-        initializationReported = true;
-        foreach (var callback in initializedCallbacks.ToArray())
+        if (initializationStarted && !initializationReported)
         {
-            try { callback(); }
-            catch (Exception e) { log.Error("the ad mediation's \"initialized\" callback threw", e); }
+            initializationReported = true;
+            foreach (var callback in initializedCallbacks.ToArray())
+            {
+                try { callback(); }
+                catch (Exception e) { log.Error("the ad mediation's \"initialized\" callback threw", e); }
+            }
+        }
+        var ready = queued.ToArray();
+        queued.Clear();
+        foreach (var action in ready) Run(action, log);
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (fill, then) = pending[i];
+            if (!fill.IsDone) continue;
+            pending.RemoveAt(i--);
+            Run(() => then(fill), log);
         }
     }
+
+    private static void Run(Action action, DebugLog log)
+    {
+        try { action(); }
+        catch (Exception e) { log.Error("an ad mediation event handler threw", e); }
+    }
+
+    private void SetBannerVisible(string adUnitId, bool visible)
+    {
+        if (views.Banner(Network, adUnitId) is not { } view) return;
+        view.Visible = visible;
+        events.Note(Network, adUnitId, AdKind.Banner, visible ? "shown" : "hidden", policy.Now);
+        views.Seen(view);
+    }
+
+    private void Ask(string placement, AdKind kind, Action<AdFill> then)
+    {
+        var fill = policy.AdsOn ? source.Request(Network, kind) : AdFill.NoFill("ads are off");
+        events.Note(Network, placement, kind, "requested", policy.Now);
+        pending.Add((fill, done =>
+        {
+            events.Note(Network, placement, kind, done.Creative != null ? "filled" : "no fill: " + done.NoFillReason, policy.Now);
+            then(done);
+        }));
+    }
+
+    private static void Raise(Action<string>? handler, string adUnitId) => handler?.Invoke(adUnitId);
+
+    private static void Raise(Action<string, string>? handler, string adUnitId, string reason) => handler?.Invoke(adUnitId, reason);
 }

@@ -53,8 +53,19 @@ public sealed class HostServices
     /// <summary>Notifications left with the device: the desktop's reminder schedule, or the recording one of headless runs.</summary>
     public LocalNotificationService Notifications { get; init; } = new RecordingNotificationService();
 
+    /// <summary>Where the ad networks get their ads: the companion server's house ads, or none.</summary>
+    public IAdSource AdSource { get; init; } = new NoFillAdSource("there is no ad server");
+
+    /// <summary>Whether ads are shown: the settings file's choice, changed from the menu and kept by the host.</summary>
+    public AdsSwitch AdsSwitch { get; init; } = new InMemoryAdsSwitch();
+
+    /// <summary>The two ad networks, their views and the rules they keep.</summary>
+    public AdNetworks Ads => ads ??= new AdNetworks(AdSource, AdsSwitch, Urls, Log);
+
+    private AdNetworks? ads;
+
     /// <summary>The ad mediation service, started by the boot scene.</summary>
-    public MediationSdk Mediation { get; init; } = new();
+    public MediationSdk Mediation => Ads.Mediation;
 
     /// <summary>HTTP requests in the background, polled on the main thread.</summary>
     public HttpService Http { get; init; } = new();

@@ -46,6 +46,7 @@ public sealed class GameRuntime
     public GameRuntime(HostServices services)
     {
         Services = services;
+        services.Ads.Clock = () => Time.Time;
         Tasks = new FrameTaskScheduler(Time);
         SceneLoader = new SceneLoader(this);
         Input = new InputRouter(this);
@@ -243,7 +244,7 @@ public sealed class GameRuntime
         // started now has played nothing yet when the frame ends.
         Services.Audio.Update(Time.DeltaTime);
         Store.Flush(); // the save's changes that waited behind another program's lock, if any
-        Services.Mediation.DeliverEvents(Log);
+        Services.Ads.DeliverEvents(Log);
         RunStarts();
         ForEachActive(Hook.Update);
         Tasks.StepFrame();

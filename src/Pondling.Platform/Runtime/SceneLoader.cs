@@ -37,6 +37,7 @@ public sealed class SceneLoader
     {
         requested = null;
         runtime.DestroySceneObjects();
+        runtime.Services.Ads.Inline.SceneChanged(); // native ads asked for by the old scene are not delivered
         CurrentSceneName = name;
         runtime.Build(() => runtime.Scenes.Get(name)!(runtime));
         runtime.Log.Log($"scene \"{name}\" loaded");

@@ -1,0 +1,18 @@
+namespace Pondling.Platform.Ads;
+
+/// <summary>A source with no ads: every request ends at once as no fill, for <paramref name="reason"/>.</summary>
+public sealed class NoFillAdSource(string reason) : IAdSource
+{
+    /// <inheritdoc />
+    public AdFill Request(string network, AdKind kind) => AdFill.NoFill(reason);
+
+    /// <inheritdoc />
+    public void ReportImpression(AdCreative ad)
+    {
+    }
+
+    /// <inheritdoc />
+    public void ReportClick(AdCreative ad)
+    {
+    }
+}
