@@ -110,7 +110,6 @@ public sealed class GameServices : IDisposable
     private static AdsSwitch OpenAdsSwitch(GameSetup setup, DebugLog log)
     {
         var on = AdsSetting.IsOn(setup.Settings);
-        if (!on) log.Log("ads are off by the settings file; every ad request is no fill");
         return setup.SettingsFile == null ? new InMemoryAdsSwitch(on) : new SettingsFileAdsSwitch(setup.SettingsFile, on, log);
     }
 
