@@ -134,8 +134,10 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     {
         var fill = policy.AdsOn ? source.Request(Network, kind) : AdFill.NoFill("ads are off");
         events.Note(Network, placement, kind, "requested", policy.Now);
-        pending.Add((fill, done =>
+        pending.Add((fill, arrived =>
         {
+            // Ads turned off while the request was out: what arrives is not shown.
+            var done = arrived.Creative != null && !policy.AdsOn ? AdFill.NoFill("ads are off") : arrived;
             events.Note(Network, placement, kind, done.Creative != null ? "filled" : "no fill: " + done.NoFillReason, policy.Now);
             then(done);
         }));

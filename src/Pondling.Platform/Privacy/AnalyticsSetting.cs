@@ -7,6 +7,5 @@ public static class AnalyticsSetting
     public const string Name = "Analytics";
 
     /// <summary>Whether usage data is sent: anything but false (or 0) under <see cref="Name"/>, and on when it is not set.</summary>
-    public static bool IsOn(IReadOnlyDictionary<string, string> settings) =>
-        !settings.TryGetValue(Name, out var value) || !(value.Trim().Equals("false", StringComparison.OrdinalIgnoreCase) || value.Trim() == "0");
+    public static bool IsOn(IReadOnlyDictionary<string, string> settings) => SwitchSetting.IsOn(settings, Name);
 }

@@ -1,4 +1,6 @@
+using Pondling.Game.Core;
 using Pondling.Game.Scenes;
+using Pondling.Platform.Ads;
 using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
 using Pondling.Platform.Device;
@@ -44,6 +46,9 @@ public sealed class GameServices : IDisposable
         var log = new DebugLog(setup.Console, clock.Provider);
         if (setup.LogToFile) log.AttachFile(Path.Combine(setup.DataFolder, DataFolder.LogFileName));
         var store = KeyValueStore.Open(Path.Combine(setup.DataFolder, DataFolder.StoreFileName), log, clock.Provider);
+        var http = new HttpService(HttpLimits.FromSettings(setup.Settings, log));
+        // The house-ad addresses come from the game's settings, which the runtime reads once it is made.
+        GameRuntime? made = null;
         var runtime = new GameRuntime(new HostServices
         {
             Log = log,
@@ -58,10 +63,13 @@ public sealed class GameServices : IDisposable
             IsHeadless = setup.IsHeadless,
             Audio = OpenAudio(setup, log),
             Notifications = OpenNotifications(setup, log),
-            Http = new HttpService(HttpLimits.FromSettings(setup.Settings, log)),
+            Http = http,
             Analytics = OpenAnalytics(setup, log),
+            AdSource = new HouseAdSource(http, () => HouseAds(made!), log),
+            AdsSwitch = OpenAdsSwitch(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
         });
+        made = runtime;
         GameScenes.Register(runtime);
         return new GameServices(log, store, clock, runtime);
     }
@@ -99,6 +107,19 @@ public sealed class GameServices : IDisposable
         return setup.SettingsFile == null ? new InMemoryAnalyticsSwitch(on) : new SettingsFileAnalyticsSwitch(setup.SettingsFile, on, log);
     }
 
+    private static AdsSwitch OpenAdsSwitch(GameSetup setup, DebugLog log)
+    {
+        var on = AdsSetting.IsOn(setup.Settings);
+        return setup.SettingsFile == null ? new InMemoryAdsSwitch(on) : new SettingsFileAdsSwitch(setup.SettingsFile, on, log);
+    }
+
+    // The server root and the app's query, as the game composes its other server addresses.
+    private static HouseAdAddress HouseAds(GameRuntime runtime)
+    {
+        var values = runtime.Service<DefineValues>();
+        return new HouseAdAddress(values.SERVER_NOTICE_ROOT_URL, values.DEFAULT_SERVAER_PARAM);
+    }
+
     /// <summary>Hands the last reminder schedule to the desktop, waiting for its writing; later calls do nothing.</summary>
     public void CloseNotifications()
     {
@@ -117,7 +138,7 @@ public sealed class GameServices : IDisposable
         catch (Exception e) { Log.Error("the sound device did not close cleanly", e); }
     }
 
-    /// <summary>Closes the sound, ends the requests still out, closes the store (checkpointed), finishes writing the analytics choice and closes the log; each step runs even when the one before it failed.</summary>
+    /// <summary>Closes the sound, ends the requests still out, closes the store (checkpointed), finishes writing the analytics and ads choices and closes the log; each step runs even when the one before it failed.</summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -130,9 +151,13 @@ public sealed class GameServices : IDisposable
             try { Store.Dispose(); }
             finally
             {
-                // The menu's last analytics choice is in the settings file before the log closes.
+                // The menu's last analytics and ads choices are in the settings file before the log closes.
                 try { Runtime.Services.Analytics.Dispose(); }
-                finally { Log.Dispose(); }
+                finally
+                {
+                    try { Runtime.Services.AdsSwitch.Dispose(); }
+                    finally { Log.Dispose(); }
+                }
             }
         }
     }

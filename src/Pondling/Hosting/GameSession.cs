@@ -157,6 +157,7 @@ public sealed class GameSession : IDisposable
             var skeletons = LoadSkeletons(runtime, scene);
             WarnOfUnknownSettings(services);
             if (!runtime.Services.Analytics.IsOn) services.Log.Log($"analytics is off by the settings file {SettingsPath}; no usage data is sent");
+            if (!runtime.Services.AdsSwitch.IsOn) services.Log.Log($"ads are off by the settings file {SettingsPath}; every ad request is no fill");
             register?.Invoke(runtime);
             services.Log.Log($"Pondling starts on {dataDir} ({(options.Headless ? "headless" : "window")}), seed {runtime.Services.Seed}");
             runtime.Service<StoreBackups>().TakeIfDue(); // here, off the window's first frame, and before the load check repairs anything

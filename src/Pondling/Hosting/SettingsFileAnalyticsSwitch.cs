@@ -1,4 +1,3 @@
-using Pondling.Cli;
 using Pondling.Platform.Logging;
 using Pondling.Platform.Privacy;
 
@@ -12,32 +11,13 @@ namespace Pondling.Hosting;
 public sealed class SettingsFileAnalyticsSwitch(string path, bool on, DebugLog log) : AnalyticsSwitch(on)
 {
     /// <summary>How long the end of the run waits for the last write.</summary>
-    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan CloseWait = SettingsFileChoice.CloseWait;
 
-    private readonly object gate = new();
-    private Task writing = Task.CompletedTask;
+    private readonly SettingsFileChoice choice = new(path, AnalyticsSetting.Name, "analytics", log);
 
     /// <inheritdoc />
-    protected override void Keep(bool on)
-    {
-        lock (gate) writing = writing.ContinueWith(_ => Write(on), TaskScheduler.Default);
-    }
-
-    private void Write(bool on)
-    {
-        try { SettingsFileEdit.SetBoolean(path, AnalyticsSetting.Name, on); }
-        // Whatever the disk or the file does, the game goes on with the choice made.
-        catch (Exception e)
-        {
-            log.Error($"the analytics choice ({(on ? "on" : "off")}) could not be written to the settings file {path}: {e.Message}; it holds for this run only");
-        }
-    }
+    protected override void Keep(bool on) => choice.Keep(on);
 
     /// <summary>Waits for the last change to be written, at most <see cref="CloseWait"/>.</summary>
-    public override void Dispose()
-    {
-        Task last;
-        lock (gate) last = writing;
-        if (!last.Wait(CloseWait)) log.Error($"the analytics choice was not written to the settings file {path} in time; the next run may not have it");
-    }
+    public override void Dispose() => choice.Close();
 }

@@ -88,6 +88,7 @@ public sealed class AnalyticsScenarioTests : IDisposable
             ["ANALYTICS_URL"] = server.BaseUrl + "collect",
             ["REDUCED_MOTION"] = "false",
             ["SERVER_NOTICE_ROOT_URL"] = QuietSettings.NoServerRoot,
+            ["Ads"] = "false",
         }, SettingsFile.Read(run.SettingsFile));
 
         server.Received.Clear();

@@ -4,10 +4,10 @@ namespace Pondling.Tests.Support;
 
 /// <summary>
 /// Keeps the games that tests start from talking to the default server and collector on 127.0.0.1:5080, where a
-/// developer's own companion server may be listening: analytics off and the server root on a port nothing
+/// developer's own companion server may be listening: analytics and ads off and the server root on a port nothing
 /// serves (the requests fail at once, as with no network). A run that names no settings file and whose data folder
 /// has none is given one beside the data folder with these; a settings file of the test's own (the data folder's or
-/// the one named) gets each of them it does not name. A test that wants a server or analytics says so in its own settings.
+/// the one named) gets each of them it does not name. A test that wants a server, analytics or ads says so in its own settings.
 /// </summary>
 public static class QuietSettings
 {
@@ -18,6 +18,7 @@ public static class QuietSettings
     public static readonly IReadOnlyDictionary<string, string> Defaults = new Dictionary<string, string>
     {
         ["Analytics"] = "false",
+        ["Ads"] = "false",
         ["SERVER_NOTICE_ROOT_URL"] = NoServerRoot,
     };
 

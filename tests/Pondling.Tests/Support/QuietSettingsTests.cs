@@ -34,6 +34,7 @@ public sealed class QuietSettingsTests : IDisposable
         var read = SettingsFile.Read(SettingsFileOf(run, data) ?? Path.Combine(data, SettingsFile.DefaultFileName));
 
         Assert.Equal(analytics, read["Analytics"]);
+        Assert.Equal("false", read["Ads"]);
         Assert.Equal(QuietSettings.NoServerRoot, read["SERVER_NOTICE_ROOT_URL"]);
         if (own != null) Assert.Equal("false", read["SOUND_DEVICE"]);
     }
@@ -51,6 +52,7 @@ public sealed class QuietSettingsTests : IDisposable
             ["SERVER_NOTICE_ROOT_URL"] = "http://127.0.0.1:9/x/",
             ["REDUCED_MOTION"] = "true",
             ["Analytics"] = "false",
+            ["Ads"] = "false",
         }, SettingsFile.Read(named));
     }
 
