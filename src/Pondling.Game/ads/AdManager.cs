@@ -19,13 +19,13 @@ public sealed class AdManager : Component
     public const string None = "none";
 
     /// <summary>Template carrying an <see cref="IMobileBanner"/>.</summary>
-    public string imobileBannerPrefab = "";
+    public string imobileBannerPrefab = Pondling.Game.Scenes.IMobileBannerTemplate.Name;
     /// <summary>Template carrying an <see cref="IMobileInterstitial"/>.</summary>
-    public string imobileInstPrefab = "";
+    public string imobileInstPrefab = Pondling.Game.Scenes.IMobileInterstitialTemplate.Name;
     /// <summary>Template carrying a <see cref="MaxBanner"/>.</summary>
-    public string maxBannerPrefab = "";
+    public string maxBannerPrefab = Pondling.Game.Scenes.MaxBannerTemplate.Name;
     /// <summary>Template carrying a <see cref="MaxInterstitial"/>.</summary>
-    public string maxInstPrefab = "";
+    public string maxInstPrefab = Pondling.Game.Scenes.MaxInterstitialTemplate.Name;
     /// <summary>The objects carrying the game's native ad views (<see cref="IMobileNativeAd"/>).</summary>
     public List<SceneObject> nativeAdObjList = new();
     /// <summary>A native ad template; nothing uses it.</summary>
