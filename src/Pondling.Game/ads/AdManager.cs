@@ -51,7 +51,9 @@ public sealed class AdManager : Component
     {
         adTypeData = data;
         // Native ads are laid out for Japanese texts only.
-        if (Runtime.Service<StringMasterManager>().GetCurrentLangName() != "ja")
+        // A game without its text table yet (no main scene) goes by the system language rather than make one.
+        var language = Runtime.FindService<StringMasterManager>()?.GetCurrentLangName() ?? Runtime.Services.SystemLanguage.TwoLetterISOLanguageName;
+        if (language != "ja")
         {
             adTypeData.nativead_type = "";
             adTypeData.dialogad_type = "";

@@ -52,8 +52,8 @@ public static class IMobileNativeAdTemplate
             a.adImageUtScale = pop;
             a.isUseImageEffect = true;
             a.isUseTextEffect = true;
-            // The menu is seldom opened in the scene's first second: the ad is asked for once the launch's requests are out.
-            a.initDelaySec = 1;
+            // The view counts only while the menu is open: the ad is asked for once the menu has faded in.
+            a.initDelaySec = 0.25f;
             a.AnIMobileAdIds = new IMobileAdIds { spotId = settings.IMOBILE_NATIVE_SPOT_ID };
         });
     }
