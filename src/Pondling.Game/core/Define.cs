@@ -9,13 +9,19 @@ namespace Pondling.Game.Core;
 /// </summary>
 public static class Define
 {
-    // The native ads read this too (not built yet).
+    // With it set, the native ad's empty frame stays visible until an ad arrives.
     public static bool DEBUG_MODE => Values.DEBUG_MODE;
     public const string BUNDLE_VERSION = "1.9";
     public static bool IS_JP_ONLY => Values.IS_JP_ONLY;
-    // The inline ad network reads these (not built yet).
+    // The inline ad network identifies the app by these.
     public static string IMOBILE_DIALOG_PERTNER_ID => Values.IMOBILE_DIALOG_PERTNER_ID;
     public static string IMOBILE_DIALOG_MEDIA_ID => Values.IMOBILE_DIALOG_MEDIA_ID;
+    // The ad templates put these placement ids into the adapters.
+    public static string IMOBILE_BANNER_SPOT_ID => Values.IMOBILE_BANNER_SPOT_ID;
+    public static string IMOBILE_INTERSTITIAL_SPOT_ID => Values.IMOBILE_INTERSTITIAL_SPOT_ID;
+    public static string IMOBILE_NATIVE_SPOT_ID => Values.IMOBILE_NATIVE_SPOT_ID;
+    public static string MAX_BANNER_AD_UNIT_ID => Values.MAX_BANNER_AD_UNIT_ID;
+    public static string MAX_INTERSTITIAL_AD_UNIT_ID => Values.MAX_INTERSTITIAL_AD_UNIT_ID;
     /// <summary>The platform name the maker's server knows this app's builds by.</summary>
     public const string OS_NAME = "android";
     public static string OTHER_APPS_URL => Values.OTHER_APPS_URL;

@@ -42,6 +42,11 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
         IOS_STORE_ID = Text("IOS_STORE_ID", "0000000000");
         IMOBILE_DIALOG_PERTNER_ID = Text("IMOBILE_DIALOG_PERTNER_ID", "00000");
         IMOBILE_DIALOG_MEDIA_ID = Text("IMOBILE_DIALOG_MEDIA_ID", "000000");
+        IMOBILE_BANNER_SPOT_ID = Text("IMOBILE_BANNER_SPOT_ID", "0000001");
+        IMOBILE_INTERSTITIAL_SPOT_ID = Text("IMOBILE_INTERSTITIAL_SPOT_ID", "0000002");
+        IMOBILE_NATIVE_SPOT_ID = Text("IMOBILE_NATIVE_SPOT_ID", "0000003");
+        MAX_BANNER_AD_UNIT_ID = Text("MAX_BANNER_AD_UNIT_ID", "banner");
+        MAX_INTERSTITIAL_AD_UNIT_ID = Text("MAX_INTERSTITIAL_AD_UNIT_ID", "interstitial");
         var root = Text("SERVER_NOTICE_ROOT_URL", "http://127.0.0.1:5080/");
         if (!root.EndsWith('/'))
         {
@@ -75,6 +80,21 @@ public sealed class DefineValues : IRuntimeService<DefineValues>
     public string IOS_STORE_ID { get; }
     public string IMOBILE_DIALOG_PERTNER_ID { get; }
     public string IMOBILE_DIALOG_MEDIA_ID { get; }
+
+    /// <summary>The inline ad network's spot id of the banner.</summary>
+    public string IMOBILE_BANNER_SPOT_ID { get; }
+
+    /// <summary>The inline ad network's spot id of the interstitial.</summary>
+    public string IMOBILE_INTERSTITIAL_SPOT_ID { get; }
+
+    /// <summary>The inline ad network's spot id of the menu's native ad.</summary>
+    public string IMOBILE_NATIVE_SPOT_ID { get; }
+
+    /// <summary>The mediation ad network's ad unit id of the banner.</summary>
+    public string MAX_BANNER_AD_UNIT_ID { get; }
+
+    /// <summary>The mediation ad network's ad unit id of the interstitial.</summary>
+    public string MAX_INTERSTITIAL_AD_UNIT_ID { get; }
     public string SERVER_NOTICE_ROOT_URL { get; }
     public string DEFAULT_SERVAER_PARAM { get; }
     public string SERVER_NOTICE_URL { get; }

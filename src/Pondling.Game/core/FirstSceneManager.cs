@@ -24,13 +24,16 @@ public sealed class FirstSceneManager : Component
             Runtime.SceneLoader.LoadScene(SceneNames.Push);
         }
 
-        var isDevelopmentBuild = Define.IsDevelopmentBuild;
-        // The callback outlives this scene: it holds the service, never this component.
+        // The callback outlives this scene: it holds the service and the runtime, never this component.
         var mediation = Runtime.Services.Mediation;
+        var runtime = Runtime;
         mediation.OnSdkInitialized(() =>
         {
             mediation.SetDataProcessingOptions([]);
-            if (isDevelopmentBuild) mediation.ShowMediationDebugger();
+#if DEVELOPMENT_BUILD
+            mediation.ShowMediationDebugger();
+            Pondling.Game.Ads.MediationDebuggerScreen.Open(runtime);
+#endif
         });
         mediation.SetSdkKey(Define.Values.MAX_SDK_KEY);
         mediation.InitializeSdk();

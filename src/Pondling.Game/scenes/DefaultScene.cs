@@ -76,7 +76,13 @@ public static class DefaultScene
         rt.CreateObject("ConfigManager").AddComponent<ConfigManager>();
         rt.CreateObject("BgmManager").AddComponent<BgmManager>(b => b.bgmNameList.AddRange(Tracks));
         rt.CreateObject("DataTransferManager").AddComponent<DataTransferManager>();
-        rt.CreateObject("AdManager").AddComponent<AdManager>();
+        var adManager = rt.CreateObject("AdManager").AddComponent<AdManager>(a =>
+        {
+            a.imobileBannerPrefab = IMobileBannerTemplate.Name;
+            a.imobileInstPrefab = IMobileInterstitialTemplate.Name;
+            a.maxBannerPrefab = MaxBannerTemplate.Name;
+            a.maxInstPrefab = MaxInterstitialTemplate.Name;
+        });
         rt.CreateObject("CameraFade").AddComponent<CameraFade>();
         rt.CreateObject("DailyBackup").AddComponent<DailyBackup>();
 
@@ -173,6 +179,9 @@ public static class DefaultScene
         buttonManager.soundConfigButtonText = menu.SoundText;
         buttonManager.langConfigButtonText = menu.LangText;
         buttonManager.analyticsConfigButtonText = menu.AnalyticsText;
+        buttonManager.adsConfigButtonText = menu.AdsText;
+        adManager.nativeAdObjList.Add(menu.NativeAd.SceneObject);
+        AdRespect.Apply(rt);
         buttonManager.nameInputPanelPrefab = NameInputPanelTemplate.Name;
         buttonManager.quitButton = menu.QuitButton;
         buttonManager.langConfigButton = menu.LangButton;

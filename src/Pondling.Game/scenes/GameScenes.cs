@@ -17,5 +17,9 @@ public static class GameScenes
         NameInputPanelTemplate.Register(runtime);
         DataTransferCodeInputPanelTemplate.Register(runtime);
         ServerNoticeDialogTemplate.Register(runtime);
+        IMobileBannerTemplate.Register(runtime);
+        IMobileInterstitialTemplate.Register(runtime);
+        MaxBannerTemplate.Register(runtime);
+        MaxInterstitialTemplate.Register(runtime);
     }
 }

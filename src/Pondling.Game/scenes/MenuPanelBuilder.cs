@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Ads;
 using Pondling.Game.Core;
 using Pondling.Game.Ui;
 using Pondling.Platform.Dialogs;
@@ -12,8 +13,9 @@ namespace Pondling.Game.Scenes;
 /// <summary>
 /// Builds the main scene's menu panel "menuPanel" on the dialog layer: the dim ("menuPanelBg", faded by its own
 /// tween) and a dialog card ("menuPanelButtons", faded by the other) with the title and the buttons in groups —
-/// the creature, sound and language, data transfer, about (the analytics switch in a row of its own) — and a bottom row of quit and close, as an alert
-/// places cancel and decide; "Loading…" sits in the middle, over the dim, while the menu closes with an ad.
+/// the creature, sound and language, data transfer, about (the analytics and ads switches in a row of their own) — and a bottom row of quit and close, as an alert
+/// places cancel and decide; "Loading…" sits in the middle, over the dim, while the menu closes with an ad. A native ad
+/// sits below the card, at the bottom of the screen.
 /// Every button's press goes to <paramref name="onPress"/> with its object name.
 /// </summary>
 internal static class MenuPanelBuilder
@@ -22,12 +24,14 @@ internal static class MenuPanelBuilder
     private const float GroupCaptionHeight = 26, CaptionGap = 4, RowGap = 10, GroupGap = 14, TitleGap = 12, BottomGap = 22;
     private const float CaptionMinScale = 0.85f, HeaderGap = 6;
     private const float FadeInSec = 0.25f, ButtonsFadeSec = 0.2f;
+    // The native ad's distance from the bottom of the screen.
+    private const float NativeAdMargin = 20;
     // The sound button's speaker, as a share of the button's height.
     private const float SoundMarkScale = 0.5f;
 
     /// <summary>The menu's parts that <see cref="ButtonManager"/> drives.</summary>
     public sealed record Parts(SceneObject Panel, TweenComponent BgTween, TweenComponent ButtonsTween, UiLabel BgmText, UiLabel SoundText,
-        UiLabel LangText, UiLabel AnalyticsText, SceneObject LangButton, SceneObject QuitButton, SceneObject LoadingText, SceneObject TestSuiteButton,
+        UiLabel LangText, UiLabel AnalyticsText, UiLabel AdsText, IMobileNativeAd NativeAd, SceneObject LangButton, SceneObject QuitButton, SceneObject LoadingText, SceneObject TestSuiteButton,
         IReadOnlyList<SceneObject> DataTransferButtons);
 
     /// <summary>A button of the menu: its object name, the name its press is dispatched under, and its caption's key (null: set by the button manager).</summary>
@@ -39,7 +43,7 @@ internal static class MenuPanelBuilder
         Bgm = new("bgm", null), Sound = new("sound", "UI_BUTTON_SOUND"), Lang = new("lang", null),
         Send = new("data_transfer_add", "UI_BUTTON_TRANSFER_SEND"), Receive = new("data_transfer_get", "UI_BUTTON_TRANSFER_RECEIVE"),
         Review = new("review", "UI_BUTTON_REVIEW"), Policy = new("policy", "UI_BUTTON_POLICY"), OtherApps = new("other_apps", "UI_BUTTON_OTHER_APPS"),
-        TestSuite = new("test_suite", "UI_BUTTON_TEST_SUITE"), Analytics = new("analytics", null);
+        TestSuite = new("test_suite", "UI_BUTTON_TEST_SUITE"), Analytics = new("analytics", null), Ads = new("ads", null);
 
     // The groups and their rows. A build for Japan only has no language button, so its sound group is only sound;
     // a development build has the ad test button in a row of its own. The creature's group is captioned with the
@@ -51,8 +55,8 @@ internal static class MenuPanelBuilder
             new("DEFAULT_NAME", [[Name, Reset]]),
             japanOnly ? new("UI_MENU_GROUP_SOUND_ONLY", [[Bgm, Sound]]) : new("UI_MENU_GROUP_SOUND", [[Bgm, Sound, Lang]]),
             new("UI_TRANSFER_LABEL", [[Send, Receive]]),
-            // The analytics switch has a row of its own: its caption says whether usage data is sent.
-            new("UI_MENU_GROUP_ABOUT", [[Review, Policy, OtherApps], [Analytics]]),
+            // The two switches share a row of their own: their captions say whether usage data is sent and ads are shown.
+            new("UI_MENU_GROUP_ABOUT", [[Review, Policy, OtherApps], [Analytics, Ads]]),
         ];
         return development ? [.. groups, new(null, [[TestSuite]])] : groups;
     }
@@ -129,7 +133,11 @@ internal static class MenuPanelBuilder
             style.Body.Size, Theme.OnPrimary, "UI_MENU_LOADING");
         loading.Font = Dialog.LabelFontPath(rt);
 
-        return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), CaptionOf(made["analytics"]), made["lang"].SceneObject,
+        // The native ad sits below the card, over the dim, where the main screen's button bar is: clear of every menu button.
+        var nativeAd = IMobileNativeAdTemplate.Build(rt, buttons, new Vector2(0.5f, 0), new Vector2(0, NativeAdMargin));
+
+        return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), CaptionOf(made["analytics"]),
+            CaptionOf(made["ads"]), nativeAd, made["lang"].SceneObject,
             made["quit"].SceneObject, loading.SceneObject, made["test_suite"].SceneObject,
             [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
     }

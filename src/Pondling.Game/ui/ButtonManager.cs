@@ -32,6 +32,8 @@ public sealed class ButtonManager : Component
     public UiLabel? langConfigButtonText;
     /// <summary>The analytics button's label: whether usage data is sent.</summary>
     public UiLabel? analyticsConfigButtonText;
+    /// <summary>The ads button's label: whether ads are shown.</summary>
+    public UiLabel? adsConfigButtonText;
     /// <summary>Template of the creature-name panel.</summary>
     public string nameInputPanelPrefab = "NameInputPanel";
     /// <summary>The quit button; nothing here changes it.</summary>
@@ -71,6 +73,7 @@ public sealed class ButtonManager : Component
         UpdateBgmConfigButtonText();
         UpdateLangConfigButtonText();
         UpdateAnalyticsConfigButtonText();
+        UpdateAdsConfigButtonText();
         menuPanel?.SetActive(false);
         if (Define.IS_JP_ONLY) langConfigButton?.SetActive(false);
         if (Define.IsDevelopmentBuild) testSuiteButton?.SetActive(true);
@@ -98,6 +101,7 @@ public sealed class ButtonManager : Component
             case "sound": FindComponent<ConfigManager>()?.ToggleConfigFlag(ConfigManager.TYPE.SOUND); break;
             case "lang": ChangeLanguage(); break;
             case "analytics": ToggleAnalytics(); break;
+            case "ads": ToggleAds(); break;
             case "name": OpenNamePanel(); break;
             case "data_transfer_add": FindComponent<DataTransferManager>()?.AddData(); break;
             case "data_transfer_get":
@@ -144,6 +148,14 @@ public sealed class ButtonManager : Component
         if (analyticsConfigButtonText == null) return;
         var strings = Runtime.Service<StringMasterManager>();
         analyticsConfigButtonText.Text = strings.Get("UI_BUTTON_ANALYTICS", strings.Get(Runtime.Services.Analytics.IsOn ? "UI_ANALYTICS_ON" : "UI_ANALYTICS_OFF"));
+    }
+
+    /// <summary>The ads button's label: "UI_BUTTON_ADS" with "UI_ANALYTICS_ON" or "UI_ANALYTICS_OFF".</summary>
+    public void UpdateAdsConfigButtonText()
+    {
+        if (adsConfigButtonText == null) return;
+        var strings = Runtime.Service<StringMasterManager>();
+        adsConfigButtonText.Text = strings.Get("UI_BUTTON_ADS", strings.Get(Runtime.Services.AdsSwitch.IsOn ? "UI_ANALYTICS_ON" : "UI_ANALYTICS_OFF"));
     }
 
     /// <summary>The sound button's label is fixed in the scene.</summary>
@@ -195,6 +207,14 @@ public sealed class ButtonManager : Component
         GoogleAnalytics.Send("/Button/analytics");
     }
 
+    // The choice holds at once for both ad networks and is kept by the host for later runs.
+    private void ToggleAds()
+    {
+        var ads = Runtime.Services.AdsSwitch;
+        ads.Set(!ads.IsOn);
+        UpdateAdsConfigButtonText();
+    }
+
     private void StepMusic()
     {
         var bgm = FindComponent<BgmManager>();
@@ -216,6 +236,7 @@ public sealed class ButtonManager : Component
         FindComponent<GrowManager>()?.updateDayText();
         UpdateBgmConfigButtonText();
         UpdateAnalyticsConfigButtonText();
+        UpdateAdsConfigButtonText();
         FindComponent<CareForecast>()?.Refresh();
     }
 

@@ -85,6 +85,7 @@ public static class StateDump
             WriteNotices(w, runtime);
             WriteTransfer(w, runtime);
             WriteHttp(w, runtime);
+            AdsDump.Write(w, runtime);
             w.WriteStartArray("openedUrls");
             foreach (var url in runtime.Services.Urls.Opened) w.WriteStringValue(url);
             w.WriteEndArray();

@@ -68,6 +68,7 @@ public sealed class GameServices : IDisposable
             AdSource = new HouseAdSource(http, () => HouseAds(made!), log),
             AdsSwitch = OpenAdsSwitch(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
+            AdSource = setup.AdSource ?? new Pondling.Platform.Ads.NoFillAdSource("there is no ad server"),
         });
         made = runtime;
         GameScenes.Register(runtime);

@@ -61,7 +61,7 @@ public sealed class KeyboardPlayTests : IDisposable
         string[] order =
         [
             "name", "reset", "bgm", "sound", "lang", "data_transfer_add", "data_transfer_get", "review", "policy", "other_apps",
-            "analytics", "quit", "menu_close", "name",
+            "analytics", "ads", "quit", "menu_close", "name",
         ];
 
         Assert.Equal(order, TabThrough(order.Length));
