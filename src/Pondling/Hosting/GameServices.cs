@@ -65,10 +65,10 @@ public sealed class GameServices : IDisposable
             Notifications = OpenNotifications(setup, log),
             Http = http,
             Analytics = OpenAnalytics(setup, log),
-            AdSource = new HouseAdSource(http, () => HouseAds(made!), log),
+            // A test may give its own source; the game asks the companion server's house ads.
+            AdSource = setup.AdSource ?? new HouseAdSource(http, () => HouseAds(made!), log),
             AdsSwitch = OpenAdsSwitch(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
-            AdSource = setup.AdSource ?? new Pondling.Platform.Ads.NoFillAdSource("there is no ad server"),
         });
         made = runtime;
         GameScenes.Register(runtime);

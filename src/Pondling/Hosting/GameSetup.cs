@@ -1,3 +1,4 @@
+using Pondling.Platform.Ads;
 using System.Globalization;
 using Pondling.Platform.Audio;
 using Pondling.Platform.Clock;
@@ -56,6 +57,6 @@ public sealed record GameSetup
     /// <summary>The seed of the game's one random source; a fresh one is picked when null.</summary>
     public long? Seed { get; init; }
 
-    /// <summary>Where the ad networks get their ads; none (every request "no fill") when null.</summary>
-    public Pondling.Platform.Ads.IAdSource? AdSource { get; init; }
+    /// <summary>Where the ad networks get their ads; the companion server's house ads when null.</summary>
+    public IAdSource? AdSource { get; init; }
 }

@@ -17,7 +17,8 @@ internal sealed class AdScene : IDisposable
 {
     public AdScene(string? configuration = null, string language = "ja", IAdSource? source = null, bool waitForConfiguration = true)
     {
-        Settings = new Dictionary<string, string>();
+        // Test games keep ads off unless their settings turn them on.
+        Settings = new Dictionary<string, string> { ["Ads"] = "true" };
         if (configuration != null)
         {
             Server = new LoopbackServer();
