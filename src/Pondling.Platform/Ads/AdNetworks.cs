@@ -16,13 +16,17 @@ public sealed class AdNetworks
         Source = source;
         Events = new AdEventLog(log);
         Policy = new AdPolicy(adsSwitch, () => Clock());
-        Views = new AdViews(source, urls, Policy, Events);
-        Inline = new InlineAdSdk(source, Views, Policy, Events);
-        Mediation = new MediationSdk(source, Views, Policy, Events);
+        var tracked = new TrackedAdSource(source, work => TrackWork(work));
+        Views = new AdViews(tracked, urls, Policy, Events);
+        Inline = new InlineAdSdk(tracked, Views, Policy, Events);
+        Mediation = new MediationSdk(tracked, Views, Policy, Events);
     }
 
     /// <summary>Seconds on the runtime's clock; the runtime sets it to its game time.</summary>
     public Func<double> Clock { get; set; }
+
+    /// <summary>Where each request's pending answer is counted as outside work; the runtime sets it to its task scheduler's.</summary>
+    public Action<Runtime.IPendingOperation> TrackWork { get; set; } = _ => { };
 
     /// <summary>Where the ads come from.</summary>
     public IAdSource Source { get; }

@@ -6,6 +6,7 @@ public sealed class FrameTaskScheduler
     private readonly GameTime time;
     private readonly List<FrameTask> tasks = new();
     private readonly List<FrameTask> snapshot = new();
+    private readonly List<IPendingOperation> tracked = new();
     private bool inEndOfFrame;
 
     // The phases' conditions, made once: a lambda over this object would be a new delegate every frame.
@@ -23,7 +24,13 @@ public sealed class FrameTaskScheduler
     public int Count => tasks.Count;
 
     /// <summary>True while a task waits on work outside the frame (a request, work on the thread pool) or has yet to resume after it.</summary>
-    public bool AnyWaitsForOutsideWork => tasks.Any(t => t.WaitsForOutsideWork);
+    public bool AnyWaitsForOutsideWork => tasks.Any(t => t.WaitsForOutsideWork) || tracked.Count > 0;
+
+    /// <summary>
+    /// Counts <paramref name="work"/> that no task waits on (an ad being fetched, handed over by its service at the
+    /// start of a frame) as outside work until the frame after it has finished, so automation and tests settle it too.
+    /// </summary>
+    public void Track(IPendingOperation work) => tracked.Add(work);
 
     /// <summary>
     /// Blocks, without running a frame, until every task waiting on outside work may resume; false when that
@@ -33,7 +40,7 @@ public sealed class FrameTaskScheduler
     public bool WaitForOutsideWork(TimeSpan limit)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (tasks.Any(t => t.WaitsOnUnfinishedWork))
+        while (tasks.Any(t => t.WaitsOnUnfinishedWork) || tracked.Any(w => !w.IsDone))
         {
             if (clock.Elapsed > limit) return false;
             Thread.Sleep(1);
@@ -52,7 +59,12 @@ public sealed class FrameTaskScheduler
     private readonly HashSet<FrameTask> deferredEndOfFrame = new();
 
     /// <summary>The task step of the frame: resumes every task whose wait is over.</summary>
-    internal void StepFrame() => Step(readyNow);
+    internal void StepFrame()
+    {
+        // Finished work was handed over at this frame's start.
+        if (tracked.Count > 0) tracked.RemoveAll(w => w.IsDone);
+        Step(readyNow);
+    }
 
     /// <summary>The end-of-frame step: resumes tasks waiting for the end of this frame.</summary>
     internal void StepEndOfFrame()

@@ -48,6 +48,7 @@ public sealed class GameRuntime
         Services = services;
         services.Ads.Clock = () => Time.Time;
         Tasks = new FrameTaskScheduler(Time);
+        services.Ads.TrackWork = Tasks.Track;
         SceneLoader = new SceneLoader(this);
         Input = new InputRouter(this);
         Dialogs = new NativeDialogService(this);
