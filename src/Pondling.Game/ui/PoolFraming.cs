@@ -8,8 +8,8 @@ namespace Pondling.Game.Ui;
 
 /// <summary>
 /// Points the main camera at the pool. Normally it frames the whole <see cref="PoolRegion"/> of the
-/// creature's scale between the status header and the button bar, so the creature and its pellets are never
-/// under them. In watch mode it follows the creature with a zoom that makes a newborn about a fifth of the
+/// creature's scale between the status header and the button bar (standing on a shown banner's strip), so the
+/// creature and its pellets are never under them. In watch mode it follows the creature with a zoom that makes a newborn about a fifth of the
 /// view's height and frames a grown one whole, never showing more than the unzoomed pool; leaving watch mode
 /// eases back (with reduced motion it moves at once).
 /// </summary>
@@ -122,7 +122,9 @@ public sealed class PoolFraming : Component
         var scale = creature == null ? 0 : Math.Abs(creature.Transform.LocalScale.Y);
         var region = PoolRegion.For(step);
         var (below, above) = Beyond(camera, canvas);
-        var bar = Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight;
+        // A shown banner's strip lies under the bar, which stands on it.
+        var bar = Watching ? ScreenLayout.WatchBarHeight
+            : ScreenLayout.BarHeight + (AdBannerSlot.Reserves(Runtime, Watching) ? ScreenLayout.BannerStripHeight : 0);
         var header = Watching ? 0 : ScreenLayout.HeaderHeight;
         var bottom = Math.Max(0, bar - below) + ScreenLayout.Gap;
         var top = canvas.Height - Math.Max(0, header - above) - (Watching ? 0 : ScreenLayout.Gap);

@@ -61,6 +61,7 @@ public sealed class GameServices : IDisposable
             Http = new HttpService(HttpLimits.FromSettings(setup.Settings, log)),
             Analytics = OpenAnalytics(setup, log),
             Seed = setup.Seed ?? Random.Shared.NextInt64(),
+            AdSource = setup.AdSource ?? new Pondling.Platform.Ads.NoFillAdSource("there is no ad server"),
         });
         GameScenes.Register(runtime);
         return new GameServices(log, store, clock, runtime);

@@ -55,4 +55,7 @@ public sealed record GameSetup
 
     /// <summary>The seed of the game's one random source; a fresh one is picked when null.</summary>
     public long? Seed { get; init; }
+
+    /// <summary>Where the ad networks get their ads; none (every request "no fill") when null.</summary>
+    public Pondling.Platform.Ads.IAdSource? AdSource { get; init; }
 }

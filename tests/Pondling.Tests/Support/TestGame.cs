@@ -31,7 +31,7 @@ public sealed class TestGame : IDisposable
     /// <param name="screen">The screen; a 600×800 <see cref="FixedScreen"/> when null.</param>
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
         string language = "ja-JP", string? resourceRoot = null, IReadOnlyDictionary<string, string>? settings = null,
-        long seed = DefaultSeed, IScreen? screen = null)
+        long seed = DefaultSeed, IScreen? screen = null, Pondling.Platform.Ads.IAdSource? adSource = null)
     {
         if (folder == null) ownedFolder = folder = new TempFolder();
         Folder = folder;
@@ -44,6 +44,7 @@ public sealed class TestGame : IDisposable
             Settings = QuietSettings.With(settings),
             Seed = seed,
             Screen = screen,
+            AdSource = adSource,
         });
         loop = new FrameLoop(services.Runtime);
     }
