@@ -170,6 +170,8 @@ public static class DefaultScene
 
         // Above the main screen, below its dialogs.
         var menu = MenuPanelBuilder.Build(rt, canvas, Press);
+        // Above everything, while an interstitial is shown.
+        rt.Instantiate(AdInterstitialCardTemplate.ResourcePath);
         buttonManager.menuPanel = menu.Panel;
         buttonManager.menuPanelBgUT = menu.BgTween;
         buttonManager.menuPanelButtonUT = menu.ButtonsTween;

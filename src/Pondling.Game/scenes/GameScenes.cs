@@ -17,5 +17,6 @@ public static class GameScenes
         NameInputPanelTemplate.Register(runtime);
         DataTransferCodeInputPanelTemplate.Register(runtime);
         ServerNoticeDialogTemplate.Register(runtime);
+        AdInterstitialCardTemplate.Register(runtime);
     }
 }
