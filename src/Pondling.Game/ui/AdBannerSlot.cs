@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pondling.Game.Master;
 using Pondling.Platform.Ads;
 using Pondling.Platform.Runtime;
 using Pondling.Platform.Ui;
@@ -56,7 +57,12 @@ public sealed class AdBannerSlot : Component
         var view = reserves && (bar == null || bar.SceneObject.ActiveSelf) ? Runtime.Services.Ads.Views.ShownBanner : null;
         Shown = view;
         if (strip == null) return;
-        if (strip.SceneObject.ActiveSelf != (view != null)) strip.SceneObject.SetActive(view != null);
+        if (strip.SceneObject.ActiveSelf != (view != null))
+        {
+            strip.SceneObject.SetActive(view != null);
+            // The "Ad" mark's word is put in now, in the language of the moment, not a frame later.
+            foreach (var words in strip.SceneObject.GetComponentsInChildren<TextStringReplacer>()) words.Refresh();
+        }
         if (view == null) return;
         strip.Color = view.Background;
         if (picture != null) picture.Texture = view.Creative?.Image;

@@ -70,6 +70,8 @@ public sealed class AdInterstitialCard : Component
         Shown = view;
         content?.SetActive(view != null);
         if (view == null) return;
+        // The card's own words ("Ad", "open") are put in now, in the language of the moment, not a frame later.
+        foreach (var words in content?.GetComponentsInChildren<TextStringReplacer>() ?? []) words.Refresh();
         if (title != null) title.Text = view.Creative.Title;
         if (text != null) text.Text = view.Creative.Text;
         if (picture != null) picture.Texture = view.Creative.Image;

@@ -56,6 +56,7 @@ public sealed class AdBannerSlotTests
 
         using var scene = HouseAdsForViews.SceneWithBanner(new HouseAdsForViews(), screen);
         Assert.True(StripShown(scene), name);
+        Assert.Equal("Ad", scene.Object("AdBannerMarkText").GetRequiredComponent<UiLabel>().Text);
         var strip = ScreenRectOf(scene, "AdBannerStrip");
         var box = ScreenRectOf(scene, "AdBannerBox");
         var bar = ScreenRectOf(scene, "Buttons");
