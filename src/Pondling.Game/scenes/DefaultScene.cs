@@ -40,6 +40,9 @@ public static class DefaultScene
     // How far the water's tint reaches past the canvas on every side (canvas units): past any window's bars.
     private const float BeyondCanvas = 20000;
 
+    // The "Ad" mark on the banner: small, so it leaves the ad its room, and still readable.
+    private const float AdMarkWidth = 32, AdMarkHeight = 16, AdMarkTextSize = 11;
+
     // The buttons' distance from the bottom of the screen, the bar's from the window's sides, and their size.
     private const float ButtonBarMargin = 16, ButtonBarSideMargin = 10, BarButtonSize = 90;
 
@@ -149,6 +152,7 @@ public static class DefaultScene
         UiBuilder.IconButton(rt, "picture", buttons, new Vector2(0.5f, 0), barButton, IconKind.Picture, Theme.PictureTone, "UI_BUTTON_PICTURE", Press, BarButtonSize);
         UiBuilder.IconButton(rt, "watch", buttons, new Vector2(0.5f, 0), barButton, IconKind.Watch, Theme.WatchTone, "UI_BUTTON_WATCH", Press, BarButtonSize);
         UiBuilder.IconButton(rt, "menu", buttons, new Vector2(0.5f, 0), barButton, IconKind.Menu, Theme.MenuTone, "UI_BUTTON_MENU", Press, BarButtonSize);
+        BuildBannerSlot(rt, safeArea, buttons, framing);
         var watchEnd = UiBuilder.PillButton(rt, "watch_end", safeArea, new Vector2(0.5f, 0), new Vector2(0, (ScreenLayout.WatchBarHeight - 56) / 2), IconKind.Back, Theme.WatchTone,
             "UI_BUTTON_WATCH_END", Press, new Vector2(200, 56));
         watchEnd.SetActive(false);
@@ -172,6 +176,8 @@ public static class DefaultScene
 
         // Above the main screen, below its dialogs.
         var menu = MenuPanelBuilder.Build(rt, canvas, Press);
+        // Above everything, while an interstitial is shown.
+        rt.Instantiate(AdInterstitialCardTemplate.ResourcePath);
         buttonManager.menuPanel = menu.Panel;
         buttonManager.menuPanelBgUT = menu.BgTween;
         buttonManager.menuPanelButtonUT = menu.ButtonsTween;
@@ -189,6 +195,46 @@ public static class DefaultScene
         buttonManager.menuLoadingTextObj = menu.LoadingText;
         buttonManager.testSuiteButton = menu.TestSuiteButton;
         buttonManager.player = player;
+    }
+
+    /// <summary>
+    /// The banner's strip along the bottom of the safe area, under the button bar (<see cref="AdBannerSlot"/>): the
+    /// strip in the banner's background colour, the banner's box centred on it with the ad's picture and, in the
+    /// box's top left corner, the "Ad" mark. Hidden until a banner is shown.
+    /// </summary>
+    private static void BuildBannerSlot(GameRuntime rt, SceneObject safeArea, SceneObject buttons, PoolFraming framing)
+    {
+        var slot = UiBuilder.Node(rt, "AdBanner", safeArea, r =>
+        {
+            r.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, ScreenLayout.BannerStripHeight), new Vector2(0.5f, 0));
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = new Vector2(1, 0);
+        });
+        // The strip takes every press on it, so a press beside the banner never reaches the pool beneath.
+        var strip = UiBuilder.Node(rt, "AdBannerStrip", slot, r => r.Stretch()).AddComponent<UiImage>(i => i.Color = Rgba.Black);
+        var box = UiBuilder.Node(rt, "AdBannerBox", strip.SceneObject, r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(ScreenLayout.BannerWidth, ScreenLayout.BannerHeight)));
+        box.AddComponent<UiImage>(i => i.Color = Rgba.Clear);
+        box.AddComponent<ClickArea>();
+        var picture = UiBuilder.Node(rt, "AdBannerPicture", box, r => r.Stretch()).AddComponent<UiRawImage>(i => i.RaycastTarget = false);
+        var mark = UiBuilder.Node(rt, "AdBannerMark", box, r => r.Place(new Vector2(0, 1), new Vector2(2, -2), new Vector2(AdMarkWidth, AdMarkHeight), new Vector2(0, 1)));
+        mark.AddComponent<UiImage>(i =>
+        {
+            i.Color = Theme.KeyCapFill;
+            i.CornerRadius = 4;
+            i.RaycastTarget = false;
+        });
+        var caption = UiBuilder.Label(rt, "AdBannerMarkText", mark, r => r.Stretch(), AdMarkTextSize, Theme.OnPrimary, "UI_AD_LABEL");
+        caption.Wrap = TextWrap.None;
+        strip.SceneObject.SetActive(false);
+        slot.AddComponent<AdBannerSlot>(s =>
+        {
+            s.strip = strip;
+            s.box = box.GetRequiredComponent<RectTransform>();
+            s.picture = picture;
+            s.bar = buttons.GetRequiredComponent<RectTransform>();
+            s.framing = framing;
+        });
     }
 
     /// <summary>

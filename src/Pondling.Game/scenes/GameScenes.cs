@@ -21,5 +21,6 @@ public static class GameScenes
         IMobileInterstitialTemplate.Register(runtime);
         MaxBannerTemplate.Register(runtime);
         MaxInterstitialTemplate.Register(runtime);
+        AdInterstitialCardTemplate.Register(runtime);
     }
 }

@@ -8,8 +8,8 @@ namespace Pondling.Game.Ui;
 
 /// <summary>
 /// Points the main camera at the pool. Normally it frames the whole <see cref="PoolRegion"/> of the
-/// creature's scale between the status header and the button bar, so the creature and its pellets are never
-/// under them. In watch mode it follows the creature with a zoom that makes a newborn about a fifth of the
+/// creature's scale between the status header and the button bar (standing on a shown banner's strip), so the
+/// creature and its pellets are never under them. In watch mode it follows the creature with a zoom that makes a newborn about a fifth of the
 /// view's height and frames a grown one whole, never showing more than the unzoomed pool; leaving watch mode
 /// eases back (with reduced motion it moves at once).
 /// </summary>
@@ -42,16 +42,22 @@ public sealed class PoolFraming : Component
     private float pixelsPerUnitGoal;
     private Vector2 centreGoal;
     private float framedStep = -1;
+    private bool framedBanner;
     private bool wasWatching;
     private float revealed = 1;
     private bool nearGoal = true;
 
     // Only watch mode eases: a new size (the first frame, the first refresh after the scene starts, growth, a
-    // new pool level under its flash) is framed at once.
+    // new pool level under its flash) and a banner shown or hidden are framed at once.
     protected override void OnUpdate()
     {
         var step = PoolRegion.Step(creature == null ? 0 : creature.Transform.LocalScale.Y);
-        Frame(step, !Snap && framedStep == step ? Time.DeltaTime : -1);
+        // A banner's strip comes and goes at once, under a bar that jumps with it: the pool follows at once, so
+        // it is never under the strip for a frame.
+        var banner = AdBannerSlot.Reserves(Runtime, Watching);
+        var bannerChanged = banner != framedBanner;
+        framedBanner = banner;
+        Frame(step, !Snap && framedStep == step && !bannerChanged ? Time.DeltaTime : -1);
         Reveal();
     }
 
@@ -117,13 +123,27 @@ public sealed class PoolFraming : Component
         return (Math.Max(0, (Runtime.Screen.Height - view.Y - view.Height) / scale), Math.Max(0, view.Y / scale));
     }
 
+    // How far the screen's safe area keeps the header and the bar from the window's edges, in canvas units (the
+    // safe area's y counts from the bottom).
+    private (float Below, float Above) SafeInsets(Camera camera, RectF canvas)
+    {
+        var scale = camera.PixelRect.Height / canvas.Height;
+        var screen = Runtime.Screen;
+        var area = screen.SafeArea;
+        if (scale <= 0 || !area.HasArea) return (0, 0);
+        return (Math.Max(0, area.Y / scale), Math.Max(0, (screen.Height - area.Bottom) / scale));
+    }
+
     private void Goal(Camera camera, RectF canvas, float step)
     {
         var scale = creature == null ? 0 : Math.Abs(creature.Transform.LocalScale.Y);
         var region = PoolRegion.For(step);
         var (below, above) = Beyond(camera, canvas);
-        var bar = Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight;
-        var header = Watching ? 0 : ScreenLayout.HeaderHeight;
+        var (insetBelow, insetAbove) = SafeInsets(camera, canvas);
+        // A shown banner's strip lies under the bar, which stands on it.
+        var bar = Watching ? ScreenLayout.WatchBarHeight : ScreenLayout.BarHeight + (framedBanner ? ScreenLayout.BannerStripHeight : 0);
+        bar += insetBelow;
+        var header = Watching ? 0 : ScreenLayout.HeaderHeight + insetAbove;
         var bottom = Math.Max(0, bar - below) + ScreenLayout.Gap;
         var top = canvas.Height - Math.Max(0, header - above) - (Watching ? 0 : ScreenLayout.Gap);
         var (ppu, centre) = Fit(region, canvas, bottom, top);

@@ -23,9 +23,10 @@ public sealed class MainScene : IDisposable
     private StartProbe? probe;
     private int sentAtMark;
 
-    public MainScene(IReadOnlyDictionary<string, string>? settings = null)
+    public MainScene(IReadOnlyDictionary<string, string>? settings = null, Pondling.Platform.Hosting.IScreen? screen = null,
+        Pondling.Platform.Ads.IAdSource? adSource = null)
     {
-        Game = new TestGame(language: "en-US", settings: settings);
+        Game = new TestGame(language: "en-US", settings: settings, screen: screen, adSource: adSource);
         GameScenes.Register(Runtime);
         Capture = new DrawnFrameCapture(Runtime);
         Runtime.Services.Capture = Capture;
