@@ -102,6 +102,9 @@ public sealed class AdManagerTests
         using var scene = new AdScene();
         scene.Game.Do(() => scene.Manager.ShowInst(1, 0));
         scene.Game.Frames(5);
+        // The refused connections end the requests; nothing stays waiting once they have.
+        Assert.True(scene.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(15)));
+        scene.Game.Frames(2);
 
         Assert.Null(scene.Ads.Views.ShownBanner);
         Assert.Null(scene.Ads.Views.Interstitial);
