@@ -137,4 +137,21 @@ public sealed class AdapterTests
         scene.Game.Seconds(1);
         Assert.Null(scene.Ads.Views.Interstitial);
     }
+
+    [Theory]
+    [InlineData("{\"banner_type\":\"imobile\"}")]
+    [InlineData("{\"banner_type\":\"max\"}")]
+    public void A_banner_whose_scene_is_gone_is_not_drawn_by_the_next_scene(string configuration)
+    {
+        using var scene = new AdScene(configuration, source: new ScriptedAds(AdKind.Banner));
+        Assert.NotNull(scene.Ads.Views.ShownBanner);
+
+        // The next load of the main scene is told to show no banner at all.
+        scene.Server!.Reply("/adType_index", "{\"banner_type\":\"none\"}");
+        scene.Game.Do(() => scene.Runtime.SceneLoader.LoadScene(Pondling.Game.Scenes.SceneNames.Main));
+        scene.Game.Frames(2);
+        scene.Settle(() => scene.Runtime.FindComponent<AdManager>()?.initEnd == true);
+
+        Assert.Null(scene.Ads.Views.ShownBanner);
+    }
 }
