@@ -1,5 +1,6 @@
 using Pondling.Game.Ads;
 using Pondling.Platform.Ads;
+using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Game.Ads;
 
@@ -58,7 +59,7 @@ public sealed class AdManagerTests
     [Fact]
     public void A_delayed_show_waits_its_seconds_and_requests_meanwhile_keep_counting()
     {
-        using var scene = new AdScene(source: new ScriptedAds(AdKind.Interstitial));
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Interstitial));
         scene.Game.Do(() => scene.Manager.ShowInst(1, 2));
         scene.Game.Do(() => scene.Manager.ShowInst(1, 2));
         scene.Game.Seconds(1.5);
@@ -74,20 +75,20 @@ public sealed class AdManagerTests
     [Fact]
     public void HideBanner_before_the_configuration_is_ignored_and_the_banner_made_later_shows()
     {
-        using var scene = new AdScene(source: new ScriptedAds(AdKind.Banner), waitForConfiguration: false);
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Banner), waitForConfiguration: false);
         Assert.False(scene.Manager.initEnd);
         scene.Game.Do(scene.Manager.HideBanner);
 
         scene.Settle(() => scene.Manager.initEnd);
 
         Assert.True(scene.Manager.maxBanner!.isBannerShowing);
-        Assert.Equal("House ad", scene.Ads.Views.ShownBanner?.Creative?.Title);
+        Assert.Equal("Another app", scene.Ads.Views.ShownBanner?.Creative?.Title);
     }
 
     [Fact]
     public void A_reset_hides_the_banner_before_the_scene_reloads_and_the_new_scene_shows_its_own()
     {
-        using var scene = new AdScene(source: new ScriptedAds(AdKind.Banner));
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Banner));
         var first = scene.Ads.Views.ShownBanner!;
         scene.Game.Do(() => scene.Find<Pondling.Game.Core.AppManager>().state = Pondling.Game.Core.AppManager.STATE.RESET);
         scene.Game.Frames();
