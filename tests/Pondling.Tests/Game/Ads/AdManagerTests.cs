@@ -90,11 +90,21 @@ public sealed class AdManagerTests
     {
         using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Banner));
         var first = scene.Ads.Views.ShownBanner!;
+        // A gone banner hides itself too: the probe sees that the reset hid it while the old scene still stood.
+        var probe = scene.Game.Do(() =>
+        {
+            var holder = scene.Runtime.CreateObject("probe");
+            scene.Runtime.KeepAcrossScenes(holder);
+            return holder.AddComponent<SceneLoadProbe>(p => p.Check = () => first.Visible);
+        });
         scene.Game.Do(() => scene.Find<Pondling.Game.Core.AppManager>().state = Pondling.Game.Core.AppManager.STATE.RESET);
         scene.Game.Frames();
 
+        Assert.False(probe.BeforeLoad);
         Assert.False(first.Visible);
         Assert.Contains(scene.Game.LogLines, l => l == "Ads: max banner pnd-banner-0001: hidden");
+        scene.Settle(() => scene.Runtime.FindComponent<AdManager>()?.initEnd == true && scene.Ads.Views.ShownBanner != null);
+        Assert.NotSame(first, scene.Ads.Views.ShownBanner);
     }
 
     [Fact]
