@@ -112,7 +112,8 @@ public sealed class AdManagerTests
     {
         using var scene = new AdScene();
         scene.Game.Do(() => scene.Manager.ShowInst(1, 0));
-        scene.Game.Frames(5);
+        // A refused connection ends each request, however long the machine takes to say so.
+        scene.Settle(() => !scene.Runtime.Tasks.AnyWaitsForOutsideWork);
 
         Assert.Null(scene.Ads.Views.ShownBanner);
         Assert.Null(scene.Ads.Views.Interstitial);
