@@ -42,4 +42,7 @@ public sealed class IMobileBanner : Component
         Runtime.Services.Ads.Inline.SetVisibility(adViewId, false);
         isBannerShowing = false;
     }
+
+    // The network outlives the scene: a gone adapter's banner must not be drawn by the next scene.
+    protected override void OnDestroyed() => Hide();
 }

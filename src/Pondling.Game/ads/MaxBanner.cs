@@ -55,11 +55,15 @@ public sealed class MaxBanner : Component
 
     protected override void OnDestroyed()
     {
-        // The network outlives the scene: a gone banner's handlers leave with it.
+        // The network outlives the scene: a gone banner's handlers leave with it, and the next scene does not draw it.
+        Hide();
         var mediation = Runtime.Services.Mediation;
         mediation.OnBannerAdLoadedEvent -= OnBannerAdLoadedEvent;
         mediation.OnBannerAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
         mediation.OnBannerAdClickedEvent -= OnBannerAdClickedEvent;
+        mediation.OnBannerAdRevenuePaidEvent -= OnBannerAdRevenuePaidEvent;
+        mediation.OnBannerAdExpandedEvent -= OnBannerAdExpandedEvent;
+        mediation.OnBannerAdCollapsedEvent -= OnBannerAdCollapsedEvent;
     }
 
     private void OnBannerAdLoadedEvent(string adUnitId) { }

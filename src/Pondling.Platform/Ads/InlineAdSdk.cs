@@ -13,7 +13,7 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     public const string Network = "imobile";
 
     private readonly Dictionary<string, InlineSpot> spots = [];
-    private readonly List<(AdFill Fill, Action<AdFill> Then)> pending = [];
+    private readonly AdRequests requests = new(Network, source, policy, events);
     private int scene;
 
     /// <summary>The spots registered so far, by spot id.</summary>
@@ -47,7 +47,7 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     {
         var view = views.AddBanner(Network, spotId);
         view.Visible = true;
-        Ask(spotId, AdKind.Banner, fill =>
+        requests.Ask(spotId, AdKind.Banner, fill =>
         {
             if (views.Banner(view.Id) != view) return; // replaced meanwhile
             view.Creative = fill.Creative;
@@ -89,7 +89,7 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     public void RequestNativeAdData(string spotId, Action<NativeAdObject[]> callback, bool keepAcrossScenes)
     {
         var askedIn = scene;
-        Ask(spotId, AdKind.Native, fill =>
+        requests.Ask(spotId, AdKind.Native, fill =>
         {
             if (!keepAcrossScenes && askedIn != scene) return;
             if (fill.Creative is { } creative) views.NativeShown(creative, spotId);
@@ -103,14 +103,11 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     /// <summary>Hands over what arrived since the last frame; the runtime calls it at the start of every frame.</summary>
     public void DeliverEvents(DebugLog log)
     {
-        for (var i = 0; i < pending.Count; i++)
+        requests.Deliver(delivery =>
         {
-            var (fill, then) = pending[i];
-            if (!fill.IsDone) continue;
-            pending.RemoveAt(i--);
-            try { then(fill); }
+            try { delivery(); }
             catch (Exception e) { log.Error("an inline ad delivery threw", e); }
-        }
+        });
     }
 
     private void Register(string partnerId, string mediaId, string spotId, bool fullScreen)
@@ -123,23 +120,11 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     {
         if (spot.Loading) return;
         spot.Loading = true;
-        Ask(spot.SpotId, AdKind.Interstitial, fill =>
+        requests.Ask(spot.SpotId, AdKind.Interstitial, fill =>
         {
             spot.Loading = false;
             spot.Loaded = fill.Creative;
         });
     }
 
-    private void Ask(string placement, AdKind kind, Action<AdFill> then)
-    {
-        var fill = policy.AdsOn ? source.Request(Network, kind) : AdFill.NoFill("ads are off");
-        events.Note(Network, placement, kind, "requested", policy.Now);
-        pending.Add((fill, arrived =>
-        {
-            // Ads turned off while the request was out: what arrives is not shown.
-            var done = arrived.Creative != null && !policy.AdsOn ? AdFill.NoFill("ads are off") : arrived;
-            events.Note(Network, placement, kind, done.Creative != null ? "filled" : "no fill: " + done.NoFillReason, policy.Now);
-            then(done);
-        }));
-    }
 }

@@ -15,8 +15,8 @@ public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEv
     public const string Network = "max";
 
     private readonly List<Action> initializedCallbacks = [];
-    private readonly List<(AdFill Fill, Action<AdFill> Then)> pending = [];
     private readonly List<Action> queued = [];
+    private readonly AdRequests requests = new(Network, source, policy, events);
     private readonly Dictionary<string, AdCreative?> interstitials = [];
     private readonly HashSet<string> loadingInterstitials = [];
     private bool initializationStarted;
@@ -93,7 +93,7 @@ public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEv
     {
         var view = views.AddBanner(Network, adUnitId);
         view.OnClicked = () => Raise(OnBannerAdClickedEvent, adUnitId);
-        Ask(adUnitId, AdKind.Banner, fill =>
+        requests.Ask(adUnitId, AdKind.Banner, fill =>
         {
             if (views.Banner(Network, adUnitId) != view) return; // replaced meanwhile
             view.Creative = fill.Creative;
@@ -119,7 +119,7 @@ public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEv
     public void LoadInterstitial(string adUnitId)
     {
         if (IsInterstitialReady(adUnitId) || !loadingInterstitials.Add(adUnitId)) return;
-        Ask(adUnitId, AdKind.Interstitial, fill =>
+        requests.Ask(adUnitId, AdKind.Interstitial, fill =>
         {
             loadingInterstitials.Remove(adUnitId);
             interstitials[adUnitId] = fill.Creative;
@@ -162,13 +162,7 @@ public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEv
         var ready = queued.ToArray();
         queued.Clear();
         foreach (var action in ready) Run(action, log);
-        for (var i = 0; i < pending.Count; i++)
-        {
-            var (fill, then) = pending[i];
-            if (!fill.IsDone) continue;
-            pending.RemoveAt(i--);
-            Run(() => then(fill), log);
-        }
+        requests.Deliver(delivery => Run(delivery, log));
     }
 
     private static void Run(Action action, DebugLog log)
@@ -185,18 +179,6 @@ public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEv
         views.Seen(view);
     }
 
-    private void Ask(string placement, AdKind kind, Action<AdFill> then)
-    {
-        var fill = policy.AdsOn ? source.Request(Network, kind) : AdFill.NoFill("ads are off");
-        events.Note(Network, placement, kind, "requested", policy.Now);
-        pending.Add((fill, arrived =>
-        {
-            // Ads turned off while the request was out: what arrives is not shown.
-            var done = arrived.Creative != null && !policy.AdsOn ? AdFill.NoFill("ads are off") : arrived;
-            events.Note(Network, placement, kind, done.Creative != null ? "filled" : "no fill: " + done.NoFillReason, policy.Now);
-            then(done);
-        }));
-    }
 
     private static void Raise(Action<string>? handler, string adUnitId) => handler?.Invoke(adUnitId);
 

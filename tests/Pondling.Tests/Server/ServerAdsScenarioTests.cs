@@ -43,18 +43,24 @@ public abstract class ServerAdsScenarioTests : IDisposable
 
     private static JsonElement Ads(JsonElement dump) => dump.GetProperty("ads");
 
-    [SkippableFact]
-    public async Task The_banner_an_interstitial_after_the_water_change_and_the_native_ad_are_seen_and_counted()
+    // The house-ads scenario in Japanese against the seeded server, with the settings file's "Ads" as given.
+    private async Task<int> RunHouseAds(bool adsOn)
     {
         await SeedAds();
         run.SeedCreature();
         // The server's clock stands at the start of its window; the game's runs from the scenario's own start.
-        var exit = run.Run("Ads/house-ads.txt", RunningServer.DefaultStart.AddHours(1), "ja-JP", new Dictionary<string, string>
+        return run.Run("Ads/house-ads.txt", RunningServer.DefaultStart.AddHours(1), "ja-JP", new Dictionary<string, string>
         {
-            ["Ads"] = "true",
+            ["Ads"] = adsOn ? "true" : "false",
             ["SERVER_NOTICE_ROOT_URL"] = server.BaseUrl,
             ["REDUCED_MOTION"] = "false",
         });
+    }
+
+    [SkippableFact]
+    public async Task The_banner_an_interstitial_after_the_water_change_and_the_native_ad_are_seen_and_counted()
+    {
+        var exit = await RunHouseAds(adsOn: true);
         Assert.True(exit == 0, run.Errors);
 
         var launch = Ads(run.Dump("launch.json"));
@@ -79,14 +85,7 @@ public abstract class ServerAdsScenarioTests : IDisposable
     [SkippableFact]
     public async Task With_ads_switched_off_the_same_run_shows_no_ad_and_asks_the_server_nothing()
     {
-        await SeedAds();
-        run.SeedCreature();
-        var exit = run.Run("Ads/house-ads.txt", RunningServer.DefaultStart.AddHours(1), "ja-JP", new Dictionary<string, string>
-        {
-            ["Ads"] = "false",
-            ["SERVER_NOTICE_ROOT_URL"] = server.BaseUrl,
-            ["REDUCED_MOTION"] = "false",
-        });
+        await RunHouseAds(adsOn: false);
 
         // No native ad arrives, so the scenario's click on it fails; everything before it ran.
         Assert.Contains("nativeAdImage", run.Errors);

@@ -1,5 +1,6 @@
 using Pondling.Game.Ads;
 using Pondling.Platform.Ads;
+using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Game.Ads;
 
@@ -58,7 +59,7 @@ public sealed class AdManagerTests
     [Fact]
     public void A_delayed_show_waits_its_seconds_and_requests_meanwhile_keep_counting()
     {
-        using var scene = new AdScene(source: new ScriptedAds(AdKind.Interstitial));
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Interstitial));
         scene.Game.Do(() => scene.Manager.ShowInst(1, 2));
         scene.Game.Do(() => scene.Manager.ShowInst(1, 2));
         scene.Game.Seconds(1.5);
@@ -74,26 +75,36 @@ public sealed class AdManagerTests
     [Fact]
     public void HideBanner_before_the_configuration_is_ignored_and_the_banner_made_later_shows()
     {
-        using var scene = new AdScene(source: new ScriptedAds(AdKind.Banner), waitForConfiguration: false);
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Banner), waitForConfiguration: false);
         Assert.False(scene.Manager.initEnd);
         scene.Game.Do(scene.Manager.HideBanner);
 
         scene.Settle(() => scene.Manager.initEnd);
 
         Assert.True(scene.Manager.maxBanner!.isBannerShowing);
-        Assert.Equal("House ad", scene.Ads.Views.ShownBanner?.Creative?.Title);
+        Assert.Equal("Another app", scene.Ads.Views.ShownBanner?.Creative?.Title);
     }
 
     [Fact]
     public void A_reset_hides_the_banner_before_the_scene_reloads_and_the_new_scene_shows_its_own()
     {
-        using var scene = new AdScene(source: new ScriptedAds(AdKind.Banner));
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Banner));
         var first = scene.Ads.Views.ShownBanner!;
+        // A gone banner hides itself too: the probe sees that the reset hid it while the old scene still stood.
+        var probe = scene.Game.Do(() =>
+        {
+            var holder = scene.Runtime.CreateObject("probe");
+            scene.Runtime.KeepAcrossScenes(holder);
+            return holder.AddComponent<SceneLoadProbe>(p => p.Check = () => first.Visible);
+        });
         scene.Game.Do(() => scene.Find<Pondling.Game.Core.AppManager>().state = Pondling.Game.Core.AppManager.STATE.RESET);
         scene.Game.Frames();
 
+        Assert.False(probe.BeforeLoad);
         Assert.False(first.Visible);
         Assert.Contains(scene.Game.LogLines, l => l == "Ads: max banner pnd-banner-0001: hidden");
+        scene.Settle(() => scene.Runtime.FindComponent<AdManager>()?.initEnd == true && scene.Ads.Views.ShownBanner != null);
+        Assert.NotSame(first, scene.Ads.Views.ShownBanner);
     }
 
     [Fact]
@@ -101,10 +112,8 @@ public sealed class AdManagerTests
     {
         using var scene = new AdScene();
         scene.Game.Do(() => scene.Manager.ShowInst(1, 0));
-        scene.Game.Frames(5);
-        // The refused connections end the requests; nothing stays waiting once they have.
-        Assert.True(scene.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(15)));
-        scene.Game.Frames(2);
+        // A refused connection ends each request, however long the machine takes to say so.
+        scene.Settle(() => !scene.Runtime.Tasks.AnyWaitsForOutsideWork);
 
         Assert.Null(scene.Ads.Views.ShownBanner);
         Assert.Null(scene.Ads.Views.Interstitial);

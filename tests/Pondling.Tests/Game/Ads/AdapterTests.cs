@@ -47,7 +47,7 @@ public sealed class AdapterTests
     [Fact]
     public void The_native_ad_is_asked_for_on_the_first_frame_at_which_its_delay_has_passed()
     {
-        var source = new ScriptedAds(AdKind.Native);
+        var source = new ScriptedAdSource(AdKind.Native);
         using var scene = new AdScene(source: source);
         var ad = scene.Runtime.CreateObject("native").AddComponent<IMobileNativeAd>(a => a.initDelaySec = 2);
         var asked = new List<bool>();
@@ -65,7 +65,7 @@ public sealed class AdapterTests
     [Fact]
     public void A_delivered_native_ad_fills_the_frame_marked_as_an_ad_and_a_tap_on_its_picture_is_a_click()
     {
-        var source = new ScriptedAds(AdKind.Native);
+        var source = new ScriptedAdSource(AdKind.Native);
         using var scene = new AdScene(source: source);
         scene.Game.Seconds(1);
         var ad = scene.Find<IMobileNativeAd>();
@@ -79,14 +79,14 @@ public sealed class AdapterTests
         scene.Game.Seconds(2);
         Assert.Equal("Pond Puzzle", ad.AdTitle!.Text);
         ad.AdImage!.SceneObject.GetRequiredComponent<UiButton>().OnClick!();
-        Assert.Equal(1, source.Clicks);
-        Assert.Contains("https://example.com/app", scene.Runtime.Services.Urls.Opened);
+        Assert.Single(source.Clicks);
+        Assert.Contains(ScriptedAdSource.ClickUrl, scene.Runtime.Services.Urls.Opened);
     }
 
     [Fact]
     public void A_closed_mediation_interstitial_loads_the_next_and_the_gap_keeps_the_second_away()
     {
-        var source = new ScriptedAds(AdKind.Interstitial);
+        var source = new ScriptedAdSource(AdKind.Interstitial);
         using var scene = new AdScene(source: source);
         var unit = scene.Manager.maxInst!.adId;
         Assert.True(scene.Ads.Mediation.IsInterstitialReady(unit));
@@ -108,7 +108,7 @@ public sealed class AdapterTests
     [Fact]
     public void A_mediation_interstitial_asked_for_before_its_ad_loaded_is_dropped_for_good()
     {
-        using var scene = new AdScene(source: new ScriptedAds());
+        using var scene = new AdScene(source: new ScriptedAdSource());
         scene.Game.Do(() => scene.Manager.ShowInst(1, 0));
         scene.Game.Seconds(1);
 
@@ -119,7 +119,7 @@ public sealed class AdapterTests
     [Fact]
     public void The_menu_switch_turns_every_ad_off_and_an_open_menu_keeps_interstitials_away()
     {
-        var source = new ScriptedAds(AdKind.Interstitial, AdKind.Banner);
+        var source = new ScriptedAdSource(AdKind.Interstitial, AdKind.Banner);
         using var scene = new AdScene(source: source);
         scene.Press("menu");
         scene.Game.Seconds(0.5);
@@ -136,5 +136,22 @@ public sealed class AdapterTests
         scene.Press("menu_close");
         scene.Game.Seconds(1);
         Assert.Null(scene.Ads.Views.Interstitial);
+    }
+
+    [Theory]
+    [InlineData("{\"banner_type\":\"imobile\"}")]
+    [InlineData("{\"banner_type\":\"max\"}")]
+    public void A_banner_whose_scene_is_gone_is_not_drawn_by_the_next_scene(string configuration)
+    {
+        using var scene = new AdScene(configuration, source: new ScriptedAdSource(AdKind.Banner));
+        Assert.NotNull(scene.Ads.Views.ShownBanner);
+
+        // The next load of the main scene is told to show no banner at all.
+        scene.Server!.Reply("/adType_index", "{\"banner_type\":\"none\"}");
+        scene.Game.Do(() => scene.Runtime.SceneLoader.LoadScene(Pondling.Game.Scenes.SceneNames.Main));
+        scene.Game.Frames(2);
+        scene.Settle(() => scene.Runtime.FindComponent<AdManager>()?.initEnd == true);
+
+        Assert.Null(scene.Ads.Views.ShownBanner);
     }
 }

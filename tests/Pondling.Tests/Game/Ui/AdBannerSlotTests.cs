@@ -47,14 +47,14 @@ public sealed class AdBannerSlotTests
     [MemberData(nameof(Screens))]
     public void The_bar_stands_on_the_strip_and_the_pool_stays_above_both_while_nothing_overlaps(string name, IScreen screen)
     {
-        using var plain = new MainScene(HouseAdsForViews.AdsOn, screen, new HouseAdsForViews());
+        using var plain = new MainScene(AdViewScenes.AdsOn, screen, new ScriptedAdSource());
         plain.Running();
         plain.Frames(2);
         var plainBar = ScreenRectOf(plain, "Buttons");
         var plainPool = PoolOnScreen(plain);
         Assert.False(StripShown(plain), name);
 
-        using var scene = HouseAdsForViews.SceneWithBanner(new HouseAdsForViews(), screen);
+        using var scene = AdViewScenes.SceneWithBanner(new ScriptedAdSource(), screen);
         Assert.True(StripShown(scene), name);
         Assert.Equal("Ad", scene.Object("AdBannerMarkText").GetRequiredComponent<UiLabel>().Text);
         var strip = ScreenRectOf(scene, "AdBannerStrip");
@@ -83,16 +83,16 @@ public sealed class AdBannerSlotTests
     [Fact]
     public void Without_a_banner_the_layout_is_as_it_was_and_hiding_the_banner_gives_the_room_back()
     {
-        var source = new HouseAdsForViews();
-        using var plain = new MainScene(HouseAdsForViews.AdsOn, null, source);
+        var source = new ScriptedAdSource();
+        using var plain = new MainScene(AdViewScenes.AdsOn, null, source);
         plain.Running();
         plain.Frames(2);
         var bar = ScreenRectOf(plain, "Buttons");
         var pool = PoolOnScreen(plain);
 
-        using var scene = HouseAdsForViews.SceneWithBanner(new HouseAdsForViews());
+        using var scene = AdViewScenes.SceneWithBanner(new ScriptedAdSource());
         Assert.NotEqual(pool, PoolOnScreen(scene));
-        scene.Game.Do(() => scene.Runtime.Services.Mediation.HideBanner(HouseAdsForViews.Unit));
+        scene.Game.Do(() => scene.Runtime.Services.Mediation.HideBanner(AdViewScenes.Unit));
         scene.Frames(2);
 
         Assert.False(StripShown(scene));
@@ -103,7 +103,7 @@ public sealed class AdBannerSlotTests
     [Fact]
     public void Watch_mode_hides_the_banner_and_leaving_it_brings_the_banner_back()
     {
-        using var scene = HouseAdsForViews.SceneWithBanner(new HouseAdsForViews());
+        using var scene = AdViewScenes.SceneWithBanner(new ScriptedAdSource());
         scene.Press("watch");
         scene.Seconds(1);
 
@@ -118,8 +118,8 @@ public sealed class AdBannerSlotTests
     [Fact]
     public void A_click_on_the_banner_reports_it_and_opens_its_address_and_a_press_beside_it_does_neither()
     {
-        var source = new HouseAdsForViews();
-        using var scene = HouseAdsForViews.SceneWithBanner(source, new FixedScreen(1000, 800));
+        var source = new ScriptedAdSource();
+        using var scene = AdViewScenes.SceneWithBanner(source, new FixedScreen(1000, 800));
         var box = ScreenRectOf(scene, "AdBannerBox");
         var strip = ScreenRectOf(scene, "AdBannerStrip");
         var taps = 0;
@@ -137,7 +137,7 @@ public sealed class AdBannerSlotTests
 
         var clicked = Assert.Single(source.Clicks);
         Assert.Equal(scene.Runtime.Services.Ads.Views.ShownBanner!.Creative, clicked);
-        Assert.Equal([HouseAdsForViews.ClickUrl], scene.OpenedUrls);
+        Assert.Equal([ScriptedAdSource.ClickUrl], scene.OpenedUrls);
         // Neither press was a tap on the pool.
         Assert.Equal(0, taps);
     }
@@ -145,7 +145,7 @@ public sealed class AdBannerSlotTests
     [Fact]
     public void Tab_passes_the_banner_by()
     {
-        using var scene = HouseAdsForViews.SceneWithBanner(new HouseAdsForViews());
+        using var scene = AdViewScenes.SceneWithBanner(new ScriptedAdSource());
         var seen = new List<string?>();
         for (var i = 0; i < BarButtons.Length + 1; i++)
         {

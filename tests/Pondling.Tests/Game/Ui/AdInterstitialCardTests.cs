@@ -5,6 +5,7 @@ using Pondling.Platform.Drawing;
 using Pondling.Platform.Input;
 using Pondling.Platform.Ui;
 using Pondling.Tests.Game.Core;
+using Pondling.Tests.Support;
 
 namespace Pondling.Tests.Game.Ui;
 
@@ -14,16 +15,16 @@ namespace Pondling.Tests.Game.Ui;
 /// </summary>
 public sealed class AdInterstitialCardTests : IDisposable
 {
-    private readonly HouseAdsForViews source = new();
+    private readonly ScriptedAdSource source = new(AdKind.Interstitial);
     private readonly MainScene scene;
 
     public AdInterstitialCardTests()
     {
-        scene = new MainScene(HouseAdsForViews.AdsOn, adSource: source);
+        scene = new MainScene(AdViewScenes.AdsOn, adSource: source);
         scene.Running();
-        scene.Game.Do(() => scene.Runtime.Services.Mediation.LoadInterstitial(HouseAdsForViews.Unit));
+        scene.Game.Do(() => scene.Runtime.Services.Mediation.LoadInterstitial(AdViewScenes.Unit));
         scene.Frames(1);
-        scene.Game.Do(() => scene.Runtime.Services.Mediation.ShowInterstitial(HouseAdsForViews.Unit));
+        scene.Game.Do(() => scene.Runtime.Services.Mediation.ShowInterstitial(AdViewScenes.Unit));
         scene.Frames(1);
     }
 
@@ -91,7 +92,7 @@ public sealed class AdInterstitialCardTests : IDisposable
         Assert.False(CardShown);
         Assert.Null(Views.Interstitial);
         Assert.Equal("closed with Escape", scene.Runtime.Services.Ads.Events.Placements
-            .Single(p => p.Placement == HouseAdsForViews.Unit && p.Kind == AdKind.Interstitial).LastEvent);
+            .Single(p => p.Placement == AdViewScenes.Unit && p.Kind == AdKind.Interstitial).LastEvent);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public sealed class AdInterstitialCardTests : IDisposable
         Click(ScreenRectOf("ad_open").Center);
 
         Assert.Equal([ad, ad], source.Clicks);
-        Assert.Equal([HouseAdsForViews.ClickUrl, HouseAdsForViews.ClickUrl], scene.OpenedUrls);
+        Assert.Equal([ScriptedAdSource.ClickUrl, ScriptedAdSource.ClickUrl], scene.OpenedUrls);
         Assert.True(CardShown);
     }
 
