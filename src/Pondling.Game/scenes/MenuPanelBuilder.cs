@@ -140,7 +140,7 @@ internal static class MenuPanelBuilder
         void MakeRoomForAd() => GrowForAd(holder.GetRequiredComponent<RectTransform>(), grouped, height, bottomEdge);
         nativeAd.AdShown += MakeRoomForAd;
         // The debug flag keeps the empty frame visible, so its row is there from the start.
-        if (nativeAd.bgImage?.SceneObject.ActiveSelf == true) MakeRoomForAd();
+        if (Define.DEBUG_MODE) MakeRoomForAd();
 
         return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), CaptionOf(made["analytics"]),
             CaptionOf(made["ads"]), nativeAd, made["lang"].SceneObject,
