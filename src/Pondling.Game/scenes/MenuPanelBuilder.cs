@@ -137,7 +137,7 @@ internal static class MenuPanelBuilder
         var nativeAd = IMobileNativeAdTemplate.Build(rt, card, new Vector2(style.Card.Padding, style.Card.BottomPadding + style.Buttons.RowHeight + NativeAdGap), inner);
         var grouped = made.Where(b => b.Key is not ("quit" or "menu_close")).Select(b => b.Value.SceneObject.GetRequiredComponent<RectTransform>()).ToArray();
         var bottomEdge = room - below;
-        void MakeRoomForAd() => GrowForAd(holder.GetRequiredComponent<RectTransform>(), grouped, height, bottomEdge);
+        void MakeRoomForAd() => GrowForAd(holder, grouped, height, bottomEdge, nativeAd);
         nativeAd.AdShown += MakeRoomForAd;
         // The debug flag keeps the empty frame visible, so its row is there from the start.
         if (Define.DEBUG_MODE) MakeRoomForAd();
@@ -150,17 +150,18 @@ internal static class MenuPanelBuilder
 
     // Gives the card the native ad's row above quit and close, once: the card grows upward by the row, keeping its
     // bottom row where it was (as far as the screen allows), and the grouped buttons move up with the card's top.
-    private static void GrowForAd(RectTransform holder, RectTransform[] grouped, float height, float bottomEdge)
+    private static void GrowForAd(SceneObject holder, RectTransform[] grouped, float height, float bottomEdge, IMobileNativeAd ad)
     {
+        if (holder.GetComponent<MenuCardGrowth>() != null) return;
         var extra = IMobileNativeAdTemplate.Height + NativeAdGap;
-        if (holder.SizeDelta.Y > height) return;
         var grown = height + extra;
         var screen = Canvas.DefaultReferenceSize.Y;
         var bottom = Math.Max(GrownCardMargin, Math.Min(bottomEdge, screen - GrownCardMargin - grown));
         if (grown > screen - 2 * GrownCardMargin) bottom = (screen - grown) / 2;
-        holder.SizeDelta = holder.SizeDelta with { Y = grown };
-        holder.AnchoredPosition = holder.AnchoredPosition with { Y = bottom + grown / 2 - screen / 2 };
-        foreach (var rect in grouped) rect.AnchoredPosition += new Vector2(0, extra);
+        var rect = holder.GetRequiredComponent<RectTransform>();
+        var row = ad.SceneObject.GetComponent<CanvasGroup>() ?? ad.SceneObject.AddComponent<CanvasGroup>();
+        holder.AddComponent<MenuCardGrowth>().Grow(rect, rect.SizeDelta with { Y = grown },
+            rect.AnchoredPosition with { Y = bottom + grown / 2 - screen / 2 }, grouped, extra, row);
     }
 
     // A round badge at the right end of the sound button's face shows whether sound is on; the fixed caption
