@@ -51,6 +51,9 @@ public sealed class IMobileNativeAd : Component
     /// <summary>Seconds waited so far.</summary>
     public float initDelayTimer;
 
+    /// <summary>Raised when an ad has filled the frame and made it visible, so the view's owner can make room for it.</summary>
+    public event Action? AdShown;
+
     /// <summary>The ad shown now, or null before one arrived.</summary>
     public NativeAdObject? Shown { get; private set; }
 
@@ -127,6 +130,7 @@ public sealed class IMobileNativeAd : Component
         var ad = ads[0];
         Shown = ad;
         bgImage?.SceneObject.SetActive(true);
+        AdShown?.Invoke();
         if (AdTitle != null) AdTitle.Text = CutTitle(ad.Title, maxTitleLen);
         if (AdDescription != null) AdDescription.Text = ad.Description;
         // The line starts with the ad mark, so the block never reads as the game's own content.

@@ -15,22 +15,25 @@ namespace Pondling.Game.Scenes;
 /// </summary>
 public static class IMobileNativeAdTemplate
 {
-    /// <summary>The view's size in canvas units.</summary>
-    public static readonly Vector2 Size = new(500, 92);
+    /// <summary>The view's height in canvas units; its width is the caller's.</summary>
+    public const float Height = 92;
 
     private const float Inset = 10, PictureSize = 72, TextGap = 12;
 
-    /// <summary>Builds the view under <paramref name="parent"/> at <paramref name="position"/> from <paramref name="anchor"/>; returns its component.</summary>
-    public static IMobileNativeAd Build(GameRuntime rt, SceneObject parent, Vector2 anchor, Vector2 position)
+    /// <summary>
+    /// Builds the view <paramref name="width"/> wide under <paramref name="parent"/>, its bottom left corner at
+    /// <paramref name="bottomLeft"/>; returns its component.
+    /// </summary>
+    public static IMobileNativeAd Build(GameRuntime rt, SceneObject parent, Vector2 bottomLeft, float width)
     {
-        var holder = UiBuilder.Node(rt, "nativeAd", parent, r => r.Place(anchor, position, Size, anchor));
+        var holder = UiBuilder.Node(rt, "nativeAd", parent, r => r.Place(Vector2.Zero, bottomLeft, new Vector2(width, Height)));
         var frame = UiBuilder.Panel(rt, "nativeAdFrame", holder, r => r.Stretch(), Theme.CardFill, Theme.CardOutline, Theme.CardRadius / 2);
         var picture = UiBuilder.Node(rt, "nativeAdImage", frame.SceneObject, r =>
             r.Place(new Vector2(0, 0.5f), new Vector2(Inset, 0), new Vector2(PictureSize, PictureSize), new Vector2(0, 0.5f)));
         var image = picture.AddComponent<UiRawImage>();
         var pop = picture.AddComponent<TweenComponent>(t => t.SetScale(Vector3.One, Vector3.One));
         var textX = Inset + PictureSize + TextGap;
-        var textWidth = Size.X - textX - Inset;
+        var textWidth = width - textX - Inset;
         UiLabel Line(string name, float top, float height, float size, Rgba color)
         {
             var label = UiBuilder.Label(rt, name, frame.SceneObject, r =>

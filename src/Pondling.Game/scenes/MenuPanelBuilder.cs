@@ -15,7 +15,7 @@ namespace Pondling.Game.Scenes;
 /// tween) and a dialog card ("menuPanelButtons", faded by the other) with the title and the buttons in groups —
 /// the creature, sound and language, data transfer, about (the analytics and ads switches in a row of their own) — and a bottom row of quit and close, as an alert
 /// places cancel and decide; "Loading…" sits in the middle, over the dim, while the menu closes with an ad. A native ad
-/// sits below the card, at the bottom of the screen.
+/// takes a row of its own just above quit and close once it arrives: the card grows upward to hold it.
 /// Every button's press goes to <paramref name="onPress"/> with its object name.
 /// </summary>
 internal static class MenuPanelBuilder
@@ -24,8 +24,9 @@ internal static class MenuPanelBuilder
     private const float GroupCaptionHeight = 26, CaptionGap = 4, RowGap = 10, GroupGap = 14, TitleGap = 12, BottomGap = 22;
     private const float CaptionMinScale = 0.85f, HeaderGap = 6;
     private const float FadeInSec = 0.25f, ButtonsFadeSec = 0.2f;
-    // The native ad's distance from the bottom of the screen.
-    private const float NativeAdMargin = 20;
+    // The space between the native ad's row and the quit and close row, and the least space the card grown to
+    // hold the ad keeps from the screen's top and bottom edges.
+    private const float NativeAdGap = 16, GrownCardMargin = 12;
     // The sound button's speaker, as a share of the button's height.
     private const float SoundMarkScale = 0.5f;
 
@@ -82,7 +83,7 @@ internal static class MenuPanelBuilder
         // Just below the status header where the card leaves room, so its edge does not cut through the header's lines.
         var room = (Canvas.DefaultReferenceSize.Y - height) / 2;
         var below = Math.Clamp(ScreenLayout.HeaderHeight + HeaderGap - room, 0, Math.Max(0, 2 * room - HeaderGap));
-        var (_, card) = DialogParts.Card(rt, buttons, "menuPanel card holder", "menuPanel card", new Vector2(CardWidth, height), new Vector2(0, -below));
+        var (holder, card) = DialogParts.Card(rt, buttons, "menuPanel card holder", "menuPanel card", new Vector2(CardWidth, height), new Vector2(0, -below));
         DialogParts.Title(rt, "menuTitle", card, style.Card.TopPadding, "UI_BUTTON_MENU");
 
         var made = new Dictionary<string, UiButton>();
@@ -133,13 +134,34 @@ internal static class MenuPanelBuilder
             style.Body.Size, Theme.OnPrimary, "UI_MENU_LOADING");
         loading.Font = Dialog.LabelFontPath(rt);
 
-        // The native ad sits below the card, over the dim, where the main screen's button bar is: clear of every menu button.
-        var nativeAd = IMobileNativeAdTemplate.Build(rt, buttons, new Vector2(0.5f, 0), new Vector2(0, NativeAdMargin));
+        var nativeAd = IMobileNativeAdTemplate.Build(rt, card, new Vector2(style.Card.Padding, style.Card.BottomPadding + style.Buttons.RowHeight + NativeAdGap), inner);
+        var grouped = made.Where(b => b.Key is not ("quit" or "menu_close")).Select(b => b.Value.SceneObject.GetRequiredComponent<RectTransform>()).ToArray();
+        var bottomEdge = room - below;
+        void MakeRoomForAd() => GrowForAd(holder, grouped, height, bottomEdge, nativeAd);
+        nativeAd.AdShown += MakeRoomForAd;
+        // The debug flag keeps the empty frame visible, so its row is there from the start.
+        if (Define.DEBUG_MODE) MakeRoomForAd();
 
         return new Parts(panel, bgTween, buttonsTween, CaptionOf(made["bgm"]), CaptionOf(made["sound"]), CaptionOf(made["lang"]), CaptionOf(made["analytics"]),
             CaptionOf(made["ads"]), nativeAd, made["lang"].SceneObject,
             made["quit"].SceneObject, loading.SceneObject, made["test_suite"].SceneObject,
             [made["data_transfer_add"].SceneObject, made["data_transfer_get"].SceneObject]);
+    }
+
+    // Gives the card the native ad's row above quit and close, once: the card grows upward by the row, keeping its
+    // bottom row where it was (as far as the screen allows), and the grouped buttons move up with the card's top.
+    private static void GrowForAd(SceneObject holder, RectTransform[] grouped, float height, float bottomEdge, IMobileNativeAd ad)
+    {
+        if (holder.GetComponent<MenuCardGrowth>() != null) return;
+        var extra = IMobileNativeAdTemplate.Height + NativeAdGap;
+        var grown = height + extra;
+        var screen = Canvas.DefaultReferenceSize.Y;
+        var bottom = Math.Max(GrownCardMargin, Math.Min(bottomEdge, screen - GrownCardMargin - grown));
+        if (grown > screen - 2 * GrownCardMargin) bottom = (screen - grown) / 2;
+        var rect = holder.GetRequiredComponent<RectTransform>();
+        var row = ad.SceneObject.GetComponent<CanvasGroup>() ?? ad.SceneObject.AddComponent<CanvasGroup>();
+        holder.AddComponent<MenuCardGrowth>().Grow(rect, rect.SizeDelta with { Y = grown },
+            rect.AnchoredPosition with { Y = bottom + grown / 2 - screen / 2 }, grouped, extra, row);
     }
 
     // A round badge at the right end of the sound button's face shows whether sound is on; the fixed caption

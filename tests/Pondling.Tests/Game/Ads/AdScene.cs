@@ -4,6 +4,7 @@ using Pondling.Game.Scenes;
 using Pondling.Game.Ui;
 using Pondling.Platform.Ads;
 using Pondling.Platform.Dialogs;
+using Pondling.Platform.Hosting;
 using Pondling.Platform.Runtime;
 using Pondling.Tests.Support;
 
@@ -11,11 +12,13 @@ namespace Pondling.Tests.Game.Ads;
 
 /// <summary>
 /// The real main scene with a living creature, in a chosen language, with the ad configuration the loopback server
-/// answers (or no server), ads from a scripted source; the growth report closed and the configuration applied.
+/// answers (or no server), ads from a scripted source, on a chosen screen (600×800 when none); the growth report
+/// closed and the configuration applied.
 /// </summary>
 internal sealed class AdScene : IDisposable
 {
-    public AdScene(string? configuration = null, string language = "ja", IAdSource? source = null, bool waitForConfiguration = true)
+    public AdScene(string? configuration = null, string language = "ja", IAdSource? source = null, bool waitForConfiguration = true,
+        IScreen? screen = null)
     {
         // Test games keep ads off unless their settings turn them on.
         Settings = new Dictionary<string, string> { ["Ads"] = "true" };
@@ -25,7 +28,7 @@ internal sealed class AdScene : IDisposable
             Server.Reply("/adType_index", configuration);
             Settings["SERVER_NOTICE_ROOT_URL"] = Server.BaseUrl;
         }
-        Game = new TestGame(language: language == "ja" ? "ja-JP" : "en-US", settings: Settings, adSource: source);
+        Game = new TestGame(language: language == "ja" ? "ja-JP" : "en-US", settings: Settings, adSource: source, screen: screen);
         Game.Store.SetString(SaveKeys.PlayerType, "blue");
         Game.Store.SetString(SaveKeys.PlayerName, "Mochi");
         Game.Store.SetInt(SaveKeys.FirstBootFlag, 1);
