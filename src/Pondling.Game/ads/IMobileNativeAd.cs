@@ -54,6 +54,9 @@ public sealed class IMobileNativeAd : Component
     /// <summary>Raised when an ad has filled the frame and made it visible, so the view's owner can make room for it.</summary>
     public event Action? AdShown;
 
+    /// <summary>Raised when a shown ad is hidden again (ads were turned off).</summary>
+    public event Action? AdHidden;
+
     /// <summary>The ad shown now, or null before one arrived.</summary>
     public NativeAdObject? Shown { get; private set; }
 
@@ -65,9 +68,24 @@ public sealed class IMobileNativeAd : Component
 
     protected override void OnUpdate()
     {
-        if (isInit) return;
+        if (isInit)
+        {
+            FollowAdsSwitch();
+            return;
+        }
         initDelayTimer += Time.DeltaTime;
         if (initDelayTimer >= initDelaySec) Init();
+    }
+
+    // A delivered ad is shown only while ads are on: the menu's switch hides it at once, and brings it back.
+    private void FollowAdsSwitch()
+    {
+        if (Shown == null || bgImage == null || Define.DEBUG_MODE) return;
+        var on = Runtime.Services.Ads.Policy.AdsOn;
+        if (bgImage.SceneObject.ActiveSelf == on) return;
+        bgImage.SceneObject.SetActive(on);
+        if (on) AdShown?.Invoke();
+        else AdHidden?.Invoke();
     }
 
     /// <summary>Asks the inline network for the ad of the spot.</summary>

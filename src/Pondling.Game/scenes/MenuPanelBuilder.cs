@@ -139,6 +139,7 @@ internal static class MenuPanelBuilder
         var bottomEdge = room - below;
         void MakeRoomForAd() => GrowForAd(holder, grouped, height, bottomEdge, nativeAd);
         nativeAd.AdShown += MakeRoomForAd;
+        nativeAd.AdHidden += () => holder.GetComponent<MenuCardGrowth>()?.Shrink();
         // The debug flag keeps the empty frame visible, so its row is there from the start.
         if (Define.DEBUG_MODE) MakeRoomForAd();
 
@@ -152,7 +153,11 @@ internal static class MenuPanelBuilder
     // bottom row where it was (as far as the screen allows), and the grouped buttons move up with the card's top.
     private static void GrowForAd(SceneObject holder, RectTransform[] grouped, float height, float bottomEdge, IMobileNativeAd ad)
     {
-        if (holder.GetComponent<MenuCardGrowth>() != null) return;
+        if (holder.GetComponent<MenuCardGrowth>() is { } growth)
+        {
+            if (growth.Shrunk) growth.Shrink(); // shown again after ads were turned back on
+            return;
+        }
         var extra = IMobileNativeAdTemplate.Height + NativeAdGap;
         var grown = height + extra;
         var screen = Canvas.DefaultReferenceSize.Y;

@@ -20,6 +20,12 @@ public sealed class AdNetworks
         Views = new AdViews(tracked, urls, Policy, Events);
         Inline = new InlineAdSdk(tracked, Views, Policy, Events);
         Mediation = new MediationSdk(tracked, Views, Policy, Events);
+        adsSwitch.Changed += on =>
+        {
+            if (!on) return;
+            Mediation.AdsTurnedOn();
+            Inline.AdsTurnedOn();
+        };
     }
 
     /// <summary>Seconds on the runtime's clock; the runtime sets it to its game time.</summary>

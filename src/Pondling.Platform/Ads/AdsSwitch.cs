@@ -18,7 +18,11 @@ public abstract class AdsSwitch : IDisposable
         if (IsOn == on) return;
         IsOn = on;
         Keep(on);
+        Changed?.Invoke(on);
     }
+
+    /// <summary>Raised after the switch was turned, with its new position.</summary>
+    public event Action<bool>? Changed;
 
     /// <summary>Keeps <paramref name="on"/> for later runs; a failure must not throw (the choice holds for this run).</summary>
     protected abstract void Keep(bool on);

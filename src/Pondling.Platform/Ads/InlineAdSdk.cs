@@ -47,14 +47,26 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
     {
         var view = views.AddBanner(Network, spotId);
         view.Visible = true;
-        requests.Ask(spotId, AdKind.Banner, fill =>
-        {
-            if (views.Banner(view.Id) != view) return; // replaced meanwhile
-            view.Creative = fill.Creative;
-            views.Seen(view);
-        });
+        FillBanner(view);
         return view.Id;
     }
+
+    /// <summary>
+    /// Ads were turned back on: every banner without an ad and every started full-screen spot without one asks again,
+    /// so the player's switch takes effect at once both ways.
+    /// </summary>
+    public void AdsTurnedOn()
+    {
+        foreach (var view in views.Banners.Where(b => b.Network == Network && b.Creative == null).ToArray()) FillBanner(view);
+        foreach (var spot in spots.Values.Where(s => s.FullScreen && s.Started && s.Loaded == null)) LoadFullScreen(spot);
+    }
+
+    private void FillBanner(AdBannerView view) => requests.Ask(view.Placement, AdKind.Banner, fill =>
+    {
+        if (views.Banner(view.Id) != view) return; // replaced meanwhile
+        view.Creative = fill.Creative;
+        views.Seen(view);
+    });
 
     /// <summary>Shows or hides the banner view <paramref name="viewId"/>; an unknown id changes nothing.</summary>
     public void SetVisibility(int viewId, bool visible)
@@ -93,7 +105,7 @@ public sealed class InlineAdSdk(IAdSource source, AdViews views, AdPolicy policy
         {
             if (!keepAcrossScenes && askedIn != scene) return;
             if (fill.Creative is { } creative) views.NativeShown(creative, spotId);
-            callback(fill.Creative is { } ad ? [new NativeAdObject(ad, views)] : []);
+            callback(fill.Creative is { } ad ? [new NativeAdObject(ad, views, spotId)] : []);
         });
     }
 

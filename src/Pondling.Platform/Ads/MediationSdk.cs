@@ -93,6 +93,22 @@ public class MediationSdk(IAdSource source, AdViews views, AdPolicy policy, AdEv
     {
         var view = views.AddBanner(Network, adUnitId);
         view.OnClicked = () => Raise(OnBannerAdClickedEvent, adUnitId);
+        FillBanner(view);
+    }
+
+    /// <summary>
+    /// Ads were turned back on: every banner without an ad and every ad unit whose interstitial did not load asks
+    /// again, so the player's switch takes effect at once both ways.
+    /// </summary>
+    public void AdsTurnedOn()
+    {
+        foreach (var view in views.Banners.Where(b => b.Network == Network && b.Creative == null).ToArray()) FillBanner(view);
+        foreach (var unit in interstitials.Where(i => i.Value == null).Select(i => i.Key).ToArray()) LoadInterstitial(unit);
+    }
+
+    private void FillBanner(AdBannerView view)
+    {
+        var adUnitId = view.Placement;
         requests.Ask(adUnitId, AdKind.Banner, fill =>
         {
             if (views.Banner(Network, adUnitId) != view) return; // replaced meanwhile

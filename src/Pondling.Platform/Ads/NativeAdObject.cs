@@ -8,11 +8,13 @@ namespace Pondling.Platform.Ads;
 public sealed class NativeAdObject
 {
     private readonly AdViews views;
+    private readonly string spotId;
 
-    internal NativeAdObject(AdCreative creative, AdViews views)
+    internal NativeAdObject(AdCreative creative, AdViews views, string spotId)
     {
         Creative = creative;
         this.views = views;
+        this.spotId = spotId;
     }
 
     /// <summary>The ad as delivered.</summary>
@@ -44,6 +46,6 @@ public sealed class NativeAdObject
     public void Click()
     {
         Clicked = true;
-        views.Clicked(Creative, "native");
+        views.Clicked(Creative, spotId);
     }
 }

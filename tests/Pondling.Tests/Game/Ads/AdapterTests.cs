@@ -138,6 +138,42 @@ public sealed class AdapterTests
         Assert.Null(scene.Ads.Views.Interstitial);
     }
 
+    [Fact]
+    public void The_switch_takes_effect_at_once_both_ways_for_the_shown_native_ad_and_the_banner()
+    {
+        var source = new ScriptedAdSource(AdKind.Native, AdKind.Banner);
+        using var scene = new AdScene(source: source);
+        scene.Press("menu");
+        scene.Game.Seconds(1);
+        var ad = scene.Find<IMobileNativeAd>();
+        Assert.True(ad.bgImage!.SceneObject.ActiveSelf);
+
+        scene.Press("ads");
+        scene.Game.Frames(2);
+        Assert.False(ad.bgImage.SceneObject.ActiveSelf);
+        Assert.Null(scene.Ads.Views.ShownBanner);
+
+        // Reopened with ads still off, the menu shows no ad.
+        scene.Press("menu_close");
+        scene.Game.Seconds(1);
+        scene.Press("menu");
+        scene.Game.Seconds(1);
+        Assert.False(ad.bgImage.SceneObject.ActiveSelf);
+
+        // Back on: the delivered ad shows again, and a banner refused while ads were off is asked for again.
+        scene.Game.Do(() =>
+        {
+            scene.Runtime.Services.Mediation.CreateBanner("late-unit");
+            scene.Runtime.Services.Mediation.ShowBanner("late-unit");
+        });
+        scene.Game.Frames(2);
+        Assert.Null(scene.Ads.Views.Banners.Single(b => b.Placement == "late-unit").Creative);
+        scene.Press("ads");
+        scene.Game.Frames(3);
+        Assert.True(ad.bgImage.SceneObject.ActiveSelf);
+        Assert.NotNull(scene.Ads.Views.Banners.Single(b => b.Placement == "late-unit").Creative);
+    }
+
     [Theory]
     [InlineData("{\"banner_type\":\"imobile\"}")]
     [InlineData("{\"banner_type\":\"max\"}")]

@@ -1,3 +1,4 @@
+using Pondling.Tests.Support;
 using Pondling.Game.Ads;
 using Pondling.Platform.Ads;
 using Pondling.Platform.Drawing;
@@ -36,7 +37,7 @@ public sealed class MenuNativeAdLayoutTests
     // The menu open for a second, with a native ad in stock or none.
     private static AdScene OpenMenu(int width, int height, bool withAd, string language = "ja")
     {
-        var scene = new AdScene(language: language, source: withAd ? new ScriptedAds(AdKind.Native) : new ScriptedAds(),
+        var scene = new AdScene(language: language, source: withAd ? new ScriptedAdSource(AdKind.Native) : new ScriptedAdSource(),
             screen: new FixedScreen(width, height));
         scene.Press("menu");
         scene.Game.Seconds(1);
