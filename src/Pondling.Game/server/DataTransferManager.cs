@@ -1,3 +1,4 @@
+using Pondling.Platform.Http;
 using Pondling.Game.Core;
 using Pondling.Game.Scenes;
 using Pondling.Game.Creature;
@@ -87,7 +88,8 @@ public sealed class DataTransferManager : Component
             + "&date_text=" + TransferEscape.Escape(time.getFirstSaveDateString())
             + "&type=" + TransferEscape.Escape(player.GetPlayerType())
             + "&user_id=" + TransferEscape.Escape(GetUserId());
-        Log.Log("DataTransferManager: upload " + address);
+        // The player's name stays out of the log file (HttpAddress's private values).
+        Log.Log("DataTransferManager: upload " + HttpAddress.WithoutPrivateValues(address));
         StartTask(Fetch(address, ReadCode, null, OnCode));
     }
 
@@ -112,7 +114,9 @@ public sealed class DataTransferManager : Component
             return;
         }
         lastCode = code;
-        Dialog.ShowNormalDialog(Strings.Get("DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE"), Strings.Get("DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", code));
+        // The code is as good as the creature for the next 14 days: it is shown, never written to the log.
+        Dialog.ShowNormalDialog(Strings.Get("DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE"), Strings.Get("DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", code),
+            logMessage: false);
     }
 
     private static ServerRequest.Converted<DataTransferGetResult?> ReadCreature(string body) =>

@@ -37,12 +37,15 @@ public static class Dialog
         Log(LogPrefix + title);
     }
 
-    /// <summary>A one-button alert with a title and a message; <paramref name="closed"/>, when given, runs once it is dismissed.</summary>
-    public static void ShowNormalDialog(string title, string message, Action? closed = null)
+    /// <summary>
+    /// A one-button alert with a title and a message; <paramref name="closed"/>, when given, runs once it is dismissed.
+    /// Without <paramref name="logMessage"/> only the title is logged (a message that holds a secret).
+    /// </summary>
+    public static void ShowNormalDialog(string title, string message, Action? closed = null, bool logMessage = true)
     {
         SetNormalLabel();
         Facility.ShowOneButtonDialog(title, message, Dismissed(closed));
-        Log(LogPrefix + title + " " + message);
+        Log(LogPrefix + title + (logMessage ? " " + message : ""));
     }
 
     // The data transfer (DataTransferManager) calls this.

@@ -60,9 +60,11 @@ public sealed class DataTransferUploadTests : IDisposable
 
         var expected = game.Define.DATA_TRANSFER_ADD_URL + "&name=Mochi+chan%26%e3%81%bd&date_text=" + BinaryDate.Encode(Born)
             + "&type=kiwi&user_id=" + UserId;
-        // The log and the wire both have the address exactly as the game made it.
-        Assert.Contains(game.Game.LogLines, l => l.Contains(expected, StringComparison.Ordinal));
+        // The wire has the address exactly as the game made it; the log has it without the player's name, and the
+        // code the server gave is shown but never logged.
         Assert.Equal(expected[(game.Define.SERVER_NOTICE_ROOT_URL.Length - 1)..], Assert.Single(uploads));
+        Assert.Contains(game.Game.LogLines, l => l.Contains(expected.Replace("Mochi+chan%26%e3%81%bd", "*"), StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Game.LogLines, l => l.Contains("name=Mochi", StringComparison.Ordinal) || l.Contains("K7Q2ZP", StringComparison.Ordinal));
         var alert = game.SingleAlert();
         Assert.Equal(game.Text("DIALOG_TRASFER_CODE_GET_SUCCESS_TITLE"), alert.Title);
         Assert.Equal(game.Text("DIALOG_TRASFER_CODE_GET_SUCCESS_BODY", "K7Q2ZP"), alert.Message);
