@@ -112,8 +112,11 @@ public sealed class HouseAdSource(HttpService http, Func<HouseAdAddress> address
     {
         // The reason may quote the server's reply; it reaches the log again with the network's event.
         reason = OneLine(reason);
-        if (!fill.Refuse(reason)) return;
+        // Each request is answered by its own chain of work alone; the line is written before the answer, so
+        // whoever sees the answer also finds the line.
+        if (fill.IsDone) return;
         log.Log($"Ads: no house ad for {network} {kind.ToString().ToLowerInvariant()}: {reason}");
+        fill.Refuse(reason);
     }
 
     private void Report(AdCreative ad, string what)
