@@ -1,3 +1,4 @@
+using Pondling.Platform.Runtime;
 using System.Text;
 using Pondling.Platform.Http;
 using Pondling.Platform.Imaging;
@@ -38,10 +39,10 @@ public sealed class HouseAdSource(HttpService http, Func<HouseAdAddress> address
     }
 
     /// <inheritdoc />
-    public void ReportImpression(AdCreative ad) => Report(ad, "impression");
+    public IPendingOperation? ReportImpression(AdCreative ad) => Report(ad, "impression");
 
     /// <inheritdoc />
-    public void ReportClick(AdCreative ad) => Report(ad, "click");
+    public IPendingOperation? ReportClick(AdCreative ad) => Report(ad, "click");
 
     private async Task DeliverAsync(HttpRequest request, string network, AdKind kind, AdFill fill)
     {
@@ -119,19 +120,20 @@ public sealed class HouseAdSource(HttpService http, Func<HouseAdAddress> address
         fill.Refuse(reason);
     }
 
-    private void Report(AdCreative ad, string what)
+    private HttpRequest? Report(AdCreative ad, string what)
     {
         HttpRequest request;
         try { request = http.PostForm(address().Report(ad.Id, what), []); }
         catch (Exception e)
         {
             log.Log($"Ads: the house ad {OneLine(ad.Id)}'s {what} was not reported ({e.GetType().Name})");
-            return;
+            return null;
         }
         _ = request.Finished.ContinueWith(_ =>
         {
             if (request.Error != null) log.Log($"Ads: the house ad {OneLine(ad.Id)}'s {what} was not reported: {OneLine(request.Error)}");
         }, TaskScheduler.Default);
+        return request;
     }
 
     // Outside text fit for one short log line: control characters shown as "?", cut with "…".

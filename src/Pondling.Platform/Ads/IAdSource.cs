@@ -1,3 +1,5 @@
+using Pondling.Platform.Runtime;
+
 namespace Pondling.Platform.Ads;
 
 /// <summary>
@@ -9,9 +11,12 @@ public interface IAdSource
     /// <summary>Starts asking for one ad of <paramref name="kind"/> for <paramref name="network"/> ("imobile", "max").</summary>
     AdFill Request(string network, AdKind kind);
 
-    /// <summary>Reports that <paramref name="ad"/> was shown, once per showing; nothing is awaited.</summary>
-    void ReportImpression(AdCreative ad);
+    /// <summary>
+    /// Reports that <paramref name="ad"/> was shown, once per showing; nothing is awaited. The answer is the report
+    /// still on its way (so automation can let it arrive), or null when nothing is sent.
+    /// </summary>
+    IPendingOperation? ReportImpression(AdCreative ad);
 
-    /// <summary>Reports a click on <paramref name="ad"/>; nothing is awaited.</summary>
-    void ReportClick(AdCreative ad);
+    /// <summary>Reports a click on <paramref name="ad"/>; nothing is awaited. The answer as for <see cref="ReportImpression"/>.</summary>
+    IPendingOperation? ReportClick(AdCreative ad);
 }

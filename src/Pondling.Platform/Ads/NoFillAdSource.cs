@@ -1,3 +1,5 @@
+using Pondling.Platform.Runtime;
+
 namespace Pondling.Platform.Ads;
 
 /// <summary>A source with no ads: every request ends at once as no fill, for <paramref name="reason"/>.</summary>
@@ -7,12 +9,8 @@ public sealed class NoFillAdSource(string reason) : IAdSource
     public AdFill Request(string network, AdKind kind) => AdFill.NoFill(reason);
 
     /// <inheritdoc />
-    public void ReportImpression(AdCreative ad)
-    {
-    }
+    public IPendingOperation? ReportImpression(AdCreative ad) => null;
 
     /// <inheritdoc />
-    public void ReportClick(AdCreative ad)
-    {
-    }
+    public IPendingOperation? ReportClick(AdCreative ad) => null;
 }

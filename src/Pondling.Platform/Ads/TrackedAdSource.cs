@@ -14,8 +14,14 @@ internal sealed class TrackedAdSource(IAdSource inner, Action<IPendingOperation>
     }
 
     /// <inheritdoc />
-    public void ReportImpression(AdCreative ad) => inner.ReportImpression(ad);
+    public IPendingOperation? ReportImpression(AdCreative ad) => Tracked(inner.ReportImpression(ad));
 
     /// <inheritdoc />
-    public void ReportClick(AdCreative ad) => inner.ReportClick(ad);
+    public IPendingOperation? ReportClick(AdCreative ad) => Tracked(inner.ReportClick(ad));
+
+    private IPendingOperation? Tracked(IPendingOperation? report)
+    {
+        if (report is { IsDone: false }) track(report);
+        return report;
+    }
 }

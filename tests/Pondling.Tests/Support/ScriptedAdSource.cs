@@ -1,3 +1,4 @@
+using Pondling.Platform.Runtime;
 using Pondling.Platform.Ads;
 using Pondling.Platform.Imaging;
 
@@ -67,10 +68,18 @@ public sealed class ScriptedAdSource(params AdKind[] stocked) : IAdSource
     }
 
     /// <inheritdoc />
-    public void ReportImpression(AdCreative ad) => Impressions.Add(ad);
+    public IPendingOperation? ReportImpression(AdCreative ad)
+    {
+        Impressions.Add(ad);
+        return null;
+    }
 
     /// <inheritdoc />
-    public void ReportClick(AdCreative ad) => Clicks.Add(ad);
+    public IPendingOperation? ReportClick(AdCreative ad)
+    {
+        Clicks.Add(ad);
+        return null;
+    }
 
     /// <summary>
     /// An ad with a coloured picture (a wide one for a banner, a landscape one otherwise; a native ad also has an
