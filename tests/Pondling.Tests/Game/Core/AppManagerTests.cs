@@ -106,7 +106,16 @@ public sealed class AppManagerTests : IDisposable
             Assert.Equal(1, s.Capture.Pending);
         }),
         new("WAITING, picture saved", WAITING, s => { s.Running(); s.Capture.Hold = true; s.Press("picture"); s.Step(); },
-            s => { s.Capture.Hold = false; s.Capture.WriteDrawnFrame(); return s.State; }, NORMAL, s =>
+            s =>
+            {
+                s.Capture.Hold = false;
+                s.Capture.WriteDrawnFrame();
+                Assert.True(s.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the picture was not written");
+                // The picture is reported half a second of game time after it was asked for.
+                var (state, seconds) = s.StepWhile(WAITING);
+                Assert.InRange(seconds, 0.45, 0.51);
+                return state;
+            }, NORMAL, s =>
             {
                 Assert.True(s.Object("Buttons").ActiveSelf);
                 var picture = Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName);
