@@ -83,6 +83,7 @@ public static class StateDump
             w.WriteEndArray();
             WriteNotifications(w, runtime);
             WriteNotices(w, runtime);
+            WritePictures(w, runtime);
             WriteTransfer(w, runtime);
             WriteHttp(w, runtime);
             AdsDump.Write(w, runtime);
@@ -194,6 +195,21 @@ public static class StateDump
             if (key.StartsWith(prefix, StringComparison.Ordinal) && value is long and 1)
                 w.WriteStringValue(key[prefix.Length..]);
         w.WriteEndArray();
+    }
+
+    // The last picture of the screen written (path and size), or null before the first.
+    private static void WritePictures(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        if (runtime.FindService<Pondling.Game.Device.ScreenShot>()?.LastPicture is not { } last)
+        {
+            w.WriteNull("pictures");
+            return;
+        }
+        w.WriteStartObject("pictures");
+        w.WriteString("path", last.Path);
+        w.WriteNumber("width", last.Width);
+        w.WriteNumber("height", last.Height);
+        w.WriteEndObject();
     }
 
     // This installation's upload id ("" before the first upload) and the last code the server gave in this scene.
