@@ -146,6 +146,8 @@ public sealed class GameSession : IDisposable
                 Settings = settings,
                 SettingsFile = SettingsPath,
                 OpenUrl = openUrl,
+                OpenFolder = options.Headless ? null : Pondling.Desktop.DesktopOpener.Open,
+                CopyText = options.Headless ? null : Raylib_cs.Raylib.SetClipboardText,
                 IsHeadless = options.Headless,
                 OpenAudio = openAudio,
                 OpenNotifications = openNotifications,
