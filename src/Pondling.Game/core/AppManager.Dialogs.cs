@@ -74,7 +74,7 @@ public sealed partial class AppManager
                 return;
             }
             var text = Strings.Get("SHARE_GROW", playerClass!.GetPlayerName()) + "\n" + Define.SHARE_URL_TEXT;
-            Device.ScreenShot.Instance.Share(text, "", imagePath);
+            Device.ShareSheet.Share(text, "", imagePath);
             state = STATE.NORMAL;
         });
     }

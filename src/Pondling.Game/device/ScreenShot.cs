@@ -131,10 +131,4 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
     private string _getNormalScreenShotPath() => Runtime.Services.DataFolder + "/" + fileNameNormal;
 
     private string _getRectScreenShotPath() => Runtime.Services.DataFolder + "/" + fileNameRect;
-
-    /// <summary>Hands a text, a link and a picture to the share facility.</summary>
-    public void Share(string text, string link, string imagePath)
-    {
-        Log.Log($"share: {imagePath} \"{text.Replace("\n", " / ")}\" {link}");
-    }
 }

@@ -125,6 +125,29 @@ public sealed class AppManagerTests : IDisposable
                 Assert.Contains($"share: {picture} \"{shared.Replace("\n", " / ")}\" ", s.LogLines);
             }),
 
+        new("WAITING, picture not saved", WAITING, s =>
+            {
+                s.Running();
+                // A folder where the picture's temporary file would go makes the write fail.
+                Directory.CreateDirectory(Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName + ".1.tmp"));
+                s.Capture.Hold = true;
+                s.Press("picture");
+                s.Step();
+            },
+            s =>
+            {
+                s.Capture.Hold = false;
+                s.Capture.WriteDrawnFrame();
+                Assert.True(s.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the write did not end");
+                return s.StepWhile(WAITING).State;
+            }, NORMAL, s =>
+            {
+                Assert.True(s.Object("Buttons").ActiveSelf);
+                Assert.Single(s.LogLines, l => l.Contains("could not be saved"));
+                Assert.DoesNotContain(s.LogLines, l => l.StartsWith("share: "));
+                Assert.Null(s.Runtime.FindComponent<Pondling.Game.Device.ShareCard>());
+            }),
+
         new("POOL_LV_UP, frame step", POOL_LV_UP, s => { s.Running(); s.Press("pool"); }, s => s.Step(), WAITING, s =>
         {
             var alert = Assert.Single(s.Alerts);

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Pondling.Game.Device;
+using Pondling.Game.Ui;
+using Pondling.Platform.Dialogs;
+using Pondling.Platform.Runtime;
+using Pondling.Platform.Ui;
+using Pondling.Platform.Ui.Tweening;
+
+namespace Pondling.Game.Scenes;
+
+/// <summary>
+/// The share card "Prefab/ShareCard", drawn on the dialog layer in the dialog look: the title, the picture
+/// ("share_picture", on a pale matte), the share text ("share_text"), the line that reports what the last
+/// action did ("share_status"), and two rows of buttons: "share_save" and "share_copy_text" above,
+/// "share_open_folder" and "share_close" below.
+/// </summary>
+public static class ShareCardTemplate
+{
+    public const string Name = ShareCard.TypeName;
+    public const string ResourcePath = "Prefab/" + ShareCard.TypeName;
+
+    /// <summary>The picture area's height (the pool is taller than wide; the picture is fitted into it).</summary>
+    public const float PictureHeight = 300;
+
+    /// <summary>Space between the parts of the card.</summary>
+    public const float Gap = 12;
+
+    /// <summary>Lines of share text the card has room for.</summary>
+    public const int TextLines = 3;
+
+    /// <summary>The height of the share text and of the status line.</summary>
+    public static float LineHeight => MathF.Ceiling(Theme.Dialog.Body.Size * Platform.Text.TextEngine.LineHeightFactor);
+
+    private static float ContentTop => Theme.Dialog.Card.TopPadding + DialogParts.TitleLineHeight + Theme.Dialog.TitleGap;
+
+    /// <summary>The card's height: title, picture, text, status line and two rows of buttons.</summary>
+    public static float CardHeight
+    {
+        get
+        {
+            var style = Theme.Dialog;
+            return ContentTop + PictureHeight + Gap + TextLines * LineHeight + Gap + LineHeight + style.ButtonGap
+                   + 2 * style.Buttons.RowHeight + Gap + style.Card.BottomPadding;
+        }
+    }
+
+    /// <summary>Registers the template under its name and its resource path.</summary>
+    public static void Register(GameRuntime runtime) => runtime.Templates.Register(Name, Build, ResourcePath);
+
+    private static SceneObject Build(GameRuntime rt)
+    {
+        var style = Theme.Dialog;
+        var font = Dialog.LabelFontPath(rt);
+        var width = style.Card.MessageWidth;
+
+        var root = DialogParts.Root(rt, Name);
+        DialogParts.Backdrop(rt, "share_backdrop", root);
+        var (holder, card) = DialogParts.Card(rt, root, "share_panel", "share_card", new Vector2(width, CardHeight), Vector2.Zero);
+        var pop = holder.AddComponent<TweenComponent>(t =>
+        {
+            t.SetScale(new Vector3(ServerNoticeDialogTemplate.PopFromScale, ServerNoticeDialogTemplate.PopFromScale, 1), Vector3.One);
+            t.Duration = ServerNoticeDialogTemplate.PopSec;
+            t.Easing = Easing.OutBack;
+        });
+        DialogParts.Title(rt, "share_title", card, style.Card.TopPadding, "UI_SHARE_TITLE");
+
+        var frameNode = rt.CreateObject("share_picture_frame", card);
+        DialogParts.AcrossFromTop(frameNode.AddComponent<RectTransform>(), ContentTop, PictureHeight);
+        frameNode.AddComponent<UiImage>(i =>
+        {
+            i.Color = Theme.Bubble;
+            i.CornerRadius = Theme.FieldRadius;
+            i.RaycastTarget = false;
+        });
+        var pictureNode = rt.CreateObject("share_picture", card);
+        DialogParts.AcrossFromTop(pictureNode.AddComponent<RectTransform>(), ContentTop, PictureHeight);
+        var picture = pictureNode.AddComponent<UiRawImage>(i => i.RaycastTarget = false);
+
+        var textTop = ContentTop + PictureHeight + Gap;
+        var text = DialogParts.Body(rt, "share_text", card, textTop, TextLines * LineHeight, font);
+        text.MinFontScale = ServerNoticeDialogTemplate.BodyMinFontScale;
+        var status = DialogParts.Body(rt, "share_status", card, textTop + TextLines * LineHeight + Gap, LineHeight, font);
+        status.FontSize = style.Body.Size * 0.85f;
+        status.MinFontScale = 0.7f;
+
+        var upper = style.Card.BottomPadding + style.Buttons.RowHeight + Gap;
+        var save = Button(rt, "share_save", card, width, 0, upper, style.Buttons.Primary, "UI_SHARE_BUTTON_SAVE");
+        var copyText = Button(rt, "share_copy_text", card, width, 1, upper, style.Buttons.Secondary, "UI_SHARE_BUTTON_COPY_TEXT");
+        var openFolder = Button(rt, "share_open_folder", card, width, 0, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_BUTTON_OPEN_FOLDER");
+        var close = Button(rt, "share_close", card, width, 1, style.Card.BottomPadding, style.Buttons.Secondary, "UI_NOTICE_BUTTON_CLOSE");
+        save.IsDefault = true;
+        close.IsCancel = true;
+
+        var shareCard = root.AddComponent<ShareCard>(c =>
+        {
+            c.picture = picture;
+            c.textLabel = text;
+            c.statusLabel = status;
+            c.pop = pop;
+        });
+        save.OnClick = shareCard.OnSave;
+        copyText.OnClick = shareCard.OnCopyText;
+        openFolder.OnClick = shareCard.OnOpenFolder;
+        close.OnClick = shareCard.OnClose;
+        return root;
+    }
+
+    // Slot index of a row of two, its bottom edge at bottom.
+    private static UiButton Button(GameRuntime rt, string name, SceneObject card, float cardWidth, int index, float bottom,
+        DialogButtonLook look, string captionKey)
+    {
+        var style = Theme.Dialog;
+        var (x, width) = style.Buttons.Slot(cardWidth - 2 * style.Card.Padding, 2, index);
+        return DialogParts.Pill(rt, name, card, new Vector2(style.Card.Padding + x, bottom), width, style.Buttons, look, captionKey);
+    }
+}
