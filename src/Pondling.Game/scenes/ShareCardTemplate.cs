@@ -84,10 +84,10 @@ public static class ShareCardTemplate
         status.MinFontScale = 0.7f;
 
         var upper = style.Card.BottomPadding + style.Buttons.RowHeight + Gap;
-        var save = Button(rt, "share_save", card, width, 0, upper, style.Buttons.Primary, "UI_SHARE_BUTTON_SAVE");
-        var copyText = Button(rt, "share_copy_text", card, width, 1, upper, style.Buttons.Secondary, "UI_SHARE_BUTTON_COPY_TEXT");
-        var openFolder = Button(rt, "share_open_folder", card, width, 0, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_BUTTON_OPEN_FOLDER");
-        var close = Button(rt, "share_close", card, width, 1, style.Card.BottomPadding, style.Buttons.Secondary, "UI_NOTICE_BUTTON_CLOSE");
+        var save = Button(rt, "share_save", card, width, 0, upper, style.Buttons.Primary, "UI_SHARE_SAVE_PICTURE");
+        var copyText = Button(rt, "share_copy_text", card, width, 1, upper, style.Buttons.Secondary, "UI_SHARE_COPY_TEXT");
+        var openFolder = Button(rt, "share_open_folder", card, width, 0, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_OPEN_FOLDER");
+        var close = Button(rt, "share_close", card, width, 1, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_CLOSE");
         save.IsDefault = true;
         close.IsCancel = true;
 
