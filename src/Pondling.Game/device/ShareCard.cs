@@ -72,16 +72,26 @@ public sealed class ShareCard : Component
         else if (picture != null) picture.Texture = image;
     }
 
-    /// <summary>Saves a copy named with the creature's name and the date into the pictures folder.</summary>
+    /// <summary>Saves a copy, captioned with the creature's name, day and size, named with its name and the date, into the pictures folder.</summary>
     public void OnSave()
     {
         if (saving != null) return;
         var folder = Runtime.Services.PicturesFolder;
         var stem = FreeFileName.Safe($"{CreatureName()} {Runtime.Clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}");
         var source = ImagePath;
+        var caption = Caption();
+        var font = Ui.Dialog.LabelFontPath(Runtime);
+        var (text, glyphs) = (Runtime.Text, Runtime.Services.Glyphs);
+        var (fill, ink) = (Ui.Theme.Dialog.Card.Fill, Ui.Theme.Dialog.Body.Ink);
         saving = BackgroundWork<(string?, string?)>.Run(() =>
         {
-            try { return (FreeFileName.WriteNew(PicturesFolder.Ensure(folder), stem, ".png", File.ReadAllBytes(source)), null); }
+            try
+            {
+                var shot = ImageDecoder.TryDecode(File.ReadAllBytes(source), out var problem) ?? throw new IOException(problem);
+                var captioned = CaptionBand.Add(shot, caption, font, text, glyphs, fill, ink);
+                var png = PngEncoder.Encode(captioned.Pixels.Span, captioned.Width, captioned.Height);
+                return (FreeFileName.WriteNew(PicturesFolder.Ensure(folder), stem, ".png", png), null);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 return (null, e.Message);
@@ -131,6 +141,16 @@ public sealed class ShareCard : Component
     private void Report(string line)
     {
         if (statusLabel != null) statusLabel.Text = line;
+    }
+
+    // The saved copy's caption: the creature's name, day and size, as the pool's labels show them.
+    private string Caption()
+    {
+        var grow = FindComponent<Care.GrowManager>();
+        var parts = new List<string> { CreatureName() };
+        if (grow?.dayText?.Text is { Length: > 0 } day) parts.Add(day);
+        if (grow?.sizeText?.Text is { Length: > 0 } size) parts.Add(Strings.Get("UI_SIZE_LABEL") + " " + size);
+        return string.Join("  ·  ", parts);
     }
 
     private string CreatureName()

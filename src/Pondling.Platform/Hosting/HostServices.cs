@@ -35,6 +35,9 @@ public sealed class HostServices
     }
 
     private TextEngine? text;
+    /// <summary>Rasterizes one glyph of a face at a font size on the CPU (for text drawn into pictures); null draws none.</summary>
+    public Func<FontFace, float, int, GlyphBitmap?>? Glyphs { get; init; }
+
     /// <summary>The host's screen capture, set once the host can capture; null before.</summary>
     public IScreenCapture? Capture { get; set; }
 

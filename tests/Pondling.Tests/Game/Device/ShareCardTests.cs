@@ -33,6 +33,9 @@ public sealed class ShareCardTests : IDisposable
         return scene.Find<ShareCard>();
     }
 
+    private static Pondling.Platform.Imaging.PixelImage Decode(string path) =>
+        Pondling.Platform.Imaging.ImageDecoder.TryDecode(File.ReadAllBytes(path), out var problem) ?? throw new InvalidDataException(problem);
+
     private void Click(string button) => scene.Object(button).GetRequiredComponent<UiButton>().OnClick!();
 
     [Fact]
@@ -60,7 +63,15 @@ public sealed class ShareCardTests : IDisposable
         Until(() => card.SavedPath != null, "the copy was not saved");
         var first = Path.Combine(Folder, $"{MainScene.CreatureName} {date}.png");
         Assert.Equal(first, card.SavedPath);
-        Assert.Equal(File.ReadAllBytes(card.ImagePath), File.ReadAllBytes(first));
+        // The copy is the picture with a caption band below it, whose text has ink on it.
+        var shot = Decode(card.ImagePath);
+        var copy = Decode(first);
+        var band = copy.Height - shot.Height;
+        Assert.Equal(shot.Width, copy.Width);
+        Assert.InRange(band, 24, shot.Height / 4);
+        Assert.True(shot.Pixels.Span.SequenceEqual(copy.Pixels.Span[..shot.Pixels.Length]));
+        var bandPixels = copy.Pixels.Span[shot.Pixels.Length..];
+        Assert.True(bandPixels.ToArray().Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 2, "the caption has no text");
         Assert.Equal(scene.Text("UI_SHARE_SAVED", first), card.Status);
 
         Click("share_save");
