@@ -27,6 +27,7 @@ public sealed class ShareCard : Component
     public TweenComponent? pop;
 
     private BackgroundWork<(string? Path, string? Problem)>? saving;
+    private string caption = "";
 
     /// <summary>The text shared.</summary>
     public string Text { get; private set; } = "";
@@ -50,6 +51,8 @@ public sealed class ShareCard : Component
         var card = GameRuntime.Current.Instantiate(ShareCardTemplate.ResourcePath).GetRequiredComponent<ShareCard>();
         card.Text = text;
         card.ImagePath = imagePath;
+        // The caption is taken now, with the pool as pictured, not when the copy is saved.
+        card.caption = card.Caption();
         if (card.textLabel != null) card.textLabel.Text = text;
         card.pop?.PlayForward();
         card.StartTask(card.LoadPicture(imagePath));
@@ -79,7 +82,7 @@ public sealed class ShareCard : Component
         var folder = Runtime.Services.PicturesFolder;
         var stem = FreeFileName.Safe($"{CreatureName()} {Runtime.Clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}");
         var source = ImagePath;
-        var caption = Caption();
+        var caption = this.caption;
         var font = Ui.Dialog.LabelFontPath(Runtime);
         var (text, glyphs) = (Runtime.Text, Runtime.Services.Glyphs);
         var (fill, ink) = (Ui.Theme.Dialog.Card.Fill, Ui.Theme.Dialog.Body.Ink);
