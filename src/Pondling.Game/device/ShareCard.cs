@@ -10,7 +10,7 @@ namespace Pondling.Game.Device;
 
 /// <summary>
 /// The desktop's share step: a card with the picture, its text and the actions Save (a copy in the user's
-/// pictures folder, never replacing a file), Copy text, Open folder and Close (also Escape). Each action
+/// pictures folder, never replacing a file), Copy picture (image/png), Copy text, Open folder and Close (also Escape). Each action
 /// reports its outcome on the card's status line. The picture is read and decoded off the frame.
 /// </summary>
 public sealed class ShareCard : Component
@@ -117,6 +117,21 @@ public sealed class ShareCard : Component
         SavedPath = path;
         Log.Log("saved picture: " + path);
         Report(Strings.Get("UI_SHARE_SAVED", HomeShort(path)));
+    }
+
+    /// <summary>Puts the picture on the clipboard as a PNG (read off the frame).</summary>
+    public void OnCopyPicture() => StartTask(CopyPicture(ImagePath));
+
+    private IEnumerator<object?> CopyPicture(string path)
+    {
+        var read = BackgroundWork<byte[]?>.Run(() =>
+        {
+            try { return File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        });
+        yield return read;
+        var copied = read.Result is { } png && Runtime.Services.PictureClipboard.CopyPng(png);
+        Report(Strings.Get(copied ? "UI_SHARE_COPIED" : "UI_SHARE_COPY_FAILED"));
     }
 
     /// <summary>Puts the share text on the clipboard.</summary>

@@ -84,10 +84,11 @@ public static class ShareCardTemplate
         status.MinFontScale = 0.7f;
 
         var upper = style.Card.BottomPadding + style.Buttons.RowHeight + Gap;
-        var save = Button(rt, "share_save", card, width, 0, upper, style.Buttons.Primary, "UI_SHARE_SAVE_PICTURE");
-        var copyText = Button(rt, "share_copy_text", card, width, 1, upper, style.Buttons.Secondary, "UI_SHARE_COPY_TEXT");
-        var openFolder = Button(rt, "share_open_folder", card, width, 0, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_OPEN_FOLDER");
-        var close = Button(rt, "share_close", card, width, 1, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_CLOSE");
+        var save = Button(rt, "share_save", card, width, 0, 3, upper, style.Buttons.Primary, "UI_SHARE_SAVE_PICTURE");
+        var copyPicture = Button(rt, "share_copy_picture", card, width, 1, 3, upper, style.Buttons.Secondary, "UI_SHARE_COPY_PICTURE");
+        var copyText = Button(rt, "share_copy_text", card, width, 2, 3, upper, style.Buttons.Secondary, "UI_SHARE_COPY_TEXT");
+        var openFolder = Button(rt, "share_open_folder", card, width, 0, 2, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_OPEN_FOLDER");
+        var close = Button(rt, "share_close", card, width, 1, 2, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_CLOSE");
         save.IsDefault = true;
         close.IsCancel = true;
 
@@ -99,18 +100,19 @@ public static class ShareCardTemplate
             c.pop = pop;
         });
         save.OnClick = shareCard.OnSave;
+        copyPicture.OnClick = shareCard.OnCopyPicture;
         copyText.OnClick = shareCard.OnCopyText;
         openFolder.OnClick = shareCard.OnOpenFolder;
         close.OnClick = shareCard.OnClose;
         return root;
     }
 
-    // Slot index of a row of two, its bottom edge at bottom.
-    private static UiButton Button(GameRuntime rt, string name, SceneObject card, float cardWidth, int index, float bottom,
+    // Slot index of a row of count, its bottom edge at bottom.
+    private static UiButton Button(GameRuntime rt, string name, SceneObject card, float cardWidth, int index, int count, float bottom,
         DialogButtonLook look, string captionKey)
     {
         var style = Theme.Dialog;
-        var (x, width) = style.Buttons.Slot(cardWidth - 2 * style.Card.Padding, 2, index);
+        var (x, width) = style.Buttons.Slot(cardWidth - 2 * style.Card.Padding, count, index);
         return DialogParts.Pill(rt, name, card, new Vector2(style.Card.Padding + x, bottom), width, style.Buttons, look, captionKey);
     }
 }

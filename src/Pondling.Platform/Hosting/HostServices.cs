@@ -68,6 +68,15 @@ public sealed class HostServices
 
     private TextClipboard? clipboard;
 
+    /// <summary>The desktop's clipboard for pictures (recorded only when headless).</summary>
+    public PictureClipboard PictureClipboard
+    {
+        get => pictureClipboard ??= new PictureClipboard(Log);
+        init => pictureClipboard = value;
+    }
+
+    private PictureClipboard? pictureClipboard;
+
     /// <summary>The user's pictures folder, where shared pictures are saved; found by <see cref="Storage.PicturesFolder"/> when not set.</summary>
     public string PicturesFolder
     {

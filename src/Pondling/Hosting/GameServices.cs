@@ -62,6 +62,7 @@ public sealed class GameServices : IDisposable
             Urls = new UrlOpener(log, setup.OpenUrl),
             Folders = new FolderOpener(log, setup.OpenFolder),
             Clipboard = new TextClipboard(log, setup.CopyText),
+            PictureClipboard = new PictureClipboard(log, setup.CopyPng),
             Glyphs = Pondling.Desktop.Text.GlyphRasterizer.Rasterize,
             // Runs without a window (tests, automation) never write into the user's own folders.
             PicturesFolder = setup.PicturesFolder

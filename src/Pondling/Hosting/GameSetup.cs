@@ -43,6 +43,9 @@ public sealed record GameSetup
     /// <summary>Puts text on the window's clipboard; null records the text only.</summary>
     public Action<string>? CopyText { get; init; }
 
+    /// <summary>Offers a PNG on the desktop's clipboard, answering null or why not; null records the picture only.</summary>
+    public Func<byte[], string?>? CopyPng { get; init; }
+
     /// <summary>Where shared pictures are saved; the user's pictures folder with a window, "Pictures" in the data folder without.</summary>
     public string? PicturesFolder { get; init; }
 

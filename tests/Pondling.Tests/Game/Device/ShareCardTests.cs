@@ -98,6 +98,16 @@ public sealed class ShareCardTests : IDisposable
     }
 
     [Fact]
+    public void Copy_picture_puts_the_pictures_png_on_the_clipboard()
+    {
+        var card = OpenCard();
+        Click("share_copy_picture");
+        Until(() => card.Status.Length > 0, "no outcome was reported");
+        Assert.Equal(scene.Text("UI_SHARE_COPIED"), card.Status);
+        Assert.Equal(new FileInfo(card.ImagePath).Length, scene.Runtime.Services.PictureClipboard.LastPictureBytes);
+    }
+
+    [Fact]
     public void Copy_text_puts_the_share_text_on_the_clipboard_and_close_ends_the_card()
     {
         var card = OpenCard();
