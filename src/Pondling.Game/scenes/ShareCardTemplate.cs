@@ -11,8 +11,8 @@ namespace Pondling.Game.Scenes;
 /// <summary>
 /// The share card "Prefab/ShareCard", drawn on the dialog layer in the dialog look: the title, the picture
 /// ("share_picture", on a pale matte), the share text ("share_text"), the line that reports what the last
-/// action did ("share_status"), and two rows of buttons: "share_save" and "share_copy_text" above,
-/// "share_open_folder" and "share_close" below.
+/// action did ("share_status"), and three rows of buttons: "share_save" and "share_copy_picture",
+/// "share_copy_text" and "share_open_folder", then "share_close" alone.
 /// </summary>
 public static class ShareCardTemplate
 {
@@ -20,7 +20,7 @@ public static class ShareCardTemplate
     public const string ResourcePath = "Prefab/" + ShareCard.TypeName;
 
     /// <summary>The picture area's height (the pool is taller than wide; the picture is fitted into it).</summary>
-    public const float PictureHeight = 300;
+    public const float PictureHeight = 250;
 
     /// <summary>Space between the parts of the card.</summary>
     public const float Gap = 12;
@@ -33,14 +33,14 @@ public static class ShareCardTemplate
 
     private static float ContentTop => Theme.Dialog.Card.TopPadding + DialogParts.TitleLineHeight + Theme.Dialog.TitleGap;
 
-    /// <summary>The card's height: title, picture, text, status line and two rows of buttons.</summary>
+    /// <summary>The card's height: title, picture, text, status line and three rows of buttons.</summary>
     public static float CardHeight
     {
         get
         {
             var style = Theme.Dialog;
             return ContentTop + PictureHeight + Gap + TextLines * LineHeight + Gap + LineHeight + style.ButtonGap
-                   + 2 * style.Buttons.RowHeight + Gap + style.Card.BottomPadding;
+                   + 3 * style.Buttons.RowHeight + 2 * Gap + style.Card.BottomPadding;
         }
     }
 
@@ -83,12 +83,13 @@ public static class ShareCardTemplate
         status.FontSize = style.Body.Size * 0.85f;
         status.MinFontScale = 0.7f;
 
-        var upper = style.Card.BottomPadding + style.Buttons.RowHeight + Gap;
-        var save = Button(rt, "share_save", card, width, 0, 3, upper, style.Buttons.Primary, "UI_SHARE_SAVE_PICTURE");
-        var copyPicture = Button(rt, "share_copy_picture", card, width, 1, 3, upper, style.Buttons.Secondary, "UI_SHARE_COPY_PICTURE");
-        var copyText = Button(rt, "share_copy_text", card, width, 2, 3, upper, style.Buttons.Secondary, "UI_SHARE_COPY_TEXT");
-        var openFolder = Button(rt, "share_open_folder", card, width, 0, 2, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_OPEN_FOLDER");
-        var close = Button(rt, "share_close", card, width, 1, 2, style.Card.BottomPadding, style.Buttons.Secondary, "UI_SHARE_CLOSE");
+        var row = style.Buttons.RowHeight + Gap;
+        var bottom = style.Card.BottomPadding;
+        var save = Button(rt, "share_save", card, width, 0, 2, bottom + 2 * row, style.Buttons.Primary, "UI_SHARE_SAVE_PICTURE");
+        var copyPicture = Button(rt, "share_copy_picture", card, width, 1, 2, bottom + 2 * row, style.Buttons.Secondary, "UI_SHARE_COPY_PICTURE");
+        var copyText = Button(rt, "share_copy_text", card, width, 0, 2, bottom + row, style.Buttons.Secondary, "UI_SHARE_COPY_TEXT");
+        var openFolder = Button(rt, "share_open_folder", card, width, 1, 2, bottom + row, style.Buttons.Secondary, "UI_SHARE_OPEN_FOLDER");
+        var close = Button(rt, "share_close", card, width, 0, 1, bottom, style.Buttons.Secondary, "UI_SHARE_CLOSE");
         save.IsDefault = true;
         close.IsCancel = true;
 

@@ -110,10 +110,12 @@ public sealed class AppManagerTests : IDisposable
             {
                 s.Capture.Hold = false;
                 s.Capture.WriteDrawnFrame();
+                // The next frame starts writing the frame read; the frames after it wait for the write.
+                s.Step();
                 Assert.True(s.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the picture was not written");
                 // The picture is reported half a second of game time after it was asked for.
                 var (state, seconds) = s.StepWhile(WAITING);
-                Assert.InRange(seconds, 0.45, 0.51);
+                Assert.InRange(seconds, 0.4, 0.49);
                 return state;
             }, NORMAL, s =>
             {
@@ -138,6 +140,7 @@ public sealed class AppManagerTests : IDisposable
             {
                 s.Capture.Hold = false;
                 s.Capture.WriteDrawnFrame();
+                s.Step();
                 Assert.True(s.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the write did not end");
                 return s.StepWhile(WAITING).State;
             }, NORMAL, s =>
