@@ -67,8 +67,14 @@ public sealed partial class AppManager
         Device.ScreenShot.Instance.Take(imagePath =>
         {
             buttons?.SetActive(true);
+            // No picture was written (logged already): back to the pool without sharing.
+            if (imagePath == null)
+            {
+                state = STATE.NORMAL;
+                return;
+            }
             var text = Strings.Get("SHARE_GROW", playerClass!.GetPlayerName()) + "\n" + Define.SHARE_URL_TEXT;
-            Device.ScreenShot.Instance.Share(text, "", imagePath);
+            Device.ShareSheet.Share(text, "", imagePath);
             state = STATE.NORMAL;
         });
     }

@@ -1,48 +1,134 @@
+using Pondling.Platform.Drawing;
+using Pondling.Platform.Imaging;
 using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Device;
 
 /// <summary>
-/// Pictures of the pool saved in the data folder for sharing. The capture goes through the host's screen
-/// capture.
+/// Pictures of the screen saved as PNG files in the data folder, on an object of its own kept across scene
+/// changes, so a picture asked for just before a scene change still calls back. The host reads the frame
+/// once it is rendered; encoding and writing run off the frame.
 /// </summary>
-public sealed class ScreenShot : IRuntimeService<ScreenShot>
+public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
 {
+    public const string ObjectName = "ScreenShot";
     public const string NormalFileName = "screenShotNormal.png";
+    public const string RectFileName = "screenShotRect.png";
 
-    private readonly GameRuntime runtime;
+    /// <summary>Game time from asking for a full-screen picture to its callback.</summary>
+    public const double NormalWaitSeconds = 0.5;
 
-    private ScreenShot(GameRuntime runtime) => this.runtime = runtime;
+    /// <summary>Frame time a rectangle picture may take to appear before it is given up.</summary>
+    public const float RectWaitSeconds = 0.5f;
 
-    /// <summary>The picture service of the game whose frame is running.</summary>
+    /// <summary>File name of the full-screen picture.</summary>
+    public string fileNameNormal = NormalFileName;
+
+    /// <summary>File name of the rectangle picture.</summary>
+    public string fileNameRect = RectFileName;
+
+    private readonly PictureFile normalFile = new();
+    private readonly PictureFile rectFile = new();
+
+    /// <summary>The picture service of the game whose frame is running, made on first use.</summary>
     public static ScreenShot Instance => GameRuntime.Current.Service<ScreenShot>();
 
-    /// <summary>The runtime's one picture service.</summary>
-    public static ScreenShot Create(GameRuntime runtime) => new(runtime);
-
-    /// <summary>Saves the next drawn frame; <paramref name="callback"/> gets the file's path once it is written.</summary>
-    public void Take(Action<string> callback)
+    /// <summary>The runtime's one picture service, on an object named "ScreenShot" kept across scenes.</summary>
+    public static ScreenShot Create(GameRuntime runtime)
     {
-        var path = Path.Combine(runtime.Services.DataFolder, NormalFileName);
-        var capture = runtime.Services.Capture;
-        if (capture == null)
+        var holder = runtime.CreateObject(ObjectName);
+        var shot = holder.AddComponent<ScreenShot>();
+        runtime.KeepAcrossScenes(holder);
+        return shot;
+    }
+
+    /// <summary>The last picture written (either kind): its path and size; null before the first.</summary>
+    public SavedPicture? LastPicture { get; private set; }
+
+    /// <summary>
+    /// Pictures the whole screen as next rendered; 0.5 s of game time later <paramref name="callback"/> gets the
+    /// file's full path, or null (after one log line) when the picture could not be written.
+    /// </summary>
+    public void Take(Action<string?> callback) => StartTask(_takePicture(path => callback(path)));
+
+    /// <summary>
+    /// Pictures a screen rectangle (pixels, origin at the bottom-left corner) as 24-bit RGB; <paramref name="callback"/>
+    /// gets the file's path once it exists, or null when it did not appear within 0.5 s.
+    /// </summary>
+    public void TakeRect(RectF rect, Action<string?> callback) => StartTask(_takeRect(rect, path =>
+    {
+        Log.Log("path:" + path);
+        callback(path);
+    }));
+
+    private IEnumerator<object?> _takePicture(Action<string?> callback)
+    {
+        var due = Time.Time + NormalWaitSeconds;
+        var path = _getNormalScreenShotPath();
+        var number = normalFile.NextNumber();
+        var frame = new FrameRead(Runtime.Services.Capture);
+        while (!frame.IsDone) yield return Wait.NextFrame;
+        string? failure = "the screen could not be read";
+        if (frame.Image is { } image)
         {
-            runtime.Log.Error("this host cannot capture the screen; no picture is taken");
-            return;
+            var write = BackgroundWork<string?>.Run(() =>
+                normalFile.Write(path, PngEncoder.Encode(image.Pixels.Span, image.Width, image.Height), number));
+            yield return write;
+            failure = write.Result;
         }
-        capture.Capture(path, ok =>
+        var left = due - Time.Time;
+        if (left > 0) yield return Wait.Seconds(left);
+        if (failure != null)
         {
-            // The window reports after presenting the frame, outside the runtime's own work.
-            using var _ = runtime.Enter();
-            if (ok) callback(path);
-            else runtime.Log.Error("the picture could not be saved");
-        });
+            Log.Error($"the picture {path} could not be saved: {failure}");
+            callback(null);
+            yield break;
+        }
+        LastPicture = new SavedPicture(path, frame.Image!.Width, frame.Image.Height);
+        callback(path);
     }
 
-    /// <summary>Hands a text, a link and a picture to the share facility.</summary>
-    public void Share(string text, string link, string imagePath)
+    private IEnumerator<object?> _takeRect(RectF rect, Action<string?> callback)
     {
-        // Not built yet: the share sheet (the request is logged).
-        runtime.Log.Log($"share: {imagePath} \"{text.Replace("\n", " / ")}\" {link}");
+        int width = (int)rect.Width, height = (int)rect.Height;
+        var path = _getRectScreenShotPath();
+        var frame = new FrameRead(width > 0 && height > 0 ? Runtime.Services.Capture : null);
+        while (!frame.IsDone) yield return Wait.NextFrame;
+        if (frame.Image is not { } image)
+        {
+            Log.Error($"the picture {path} could not be taken: " + (width > 0 && height > 0 ? "the screen could not be read" : "the rectangle is empty"));
+            callback(null);
+            yield break;
+        }
+        var number = rectFile.NextNumber();
+        var write = BackgroundWork<string?>.Run(() =>
+        {
+            var png = PngEncoder.EncodeRgb(RgbPixels.Cut(image, (int)rect.X, (int)rect.Y, width, height), width, height);
+            File.Delete(path);
+            return rectFile.Write(path, png, number);
+        });
+        yield return write;
+        if (write.Result is { } failure) Log.Error($"the picture {path} could not be saved: {failure}");
+        float timer = 0;
+        while (true)
+        {
+            if (write.Result == null && File.Exists(path))
+            {
+                LastPicture = new SavedPicture(path, width, height);
+                callback(path);
+                yield break;
+            }
+            timer += Time.DeltaTime;
+            if (timer > RectWaitSeconds)
+            {
+                callback(null);
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
     }
+
+    private string _getNormalScreenShotPath() => Runtime.Services.DataFolder + "/" + fileNameNormal;
+
+    private string _getRectScreenShotPath() => Runtime.Services.DataFolder + "/" + fileNameRect;
 }

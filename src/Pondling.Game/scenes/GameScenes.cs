@@ -17,6 +17,7 @@ public static class GameScenes
         NameInputPanelTemplate.Register(runtime);
         DataTransferCodeInputPanelTemplate.Register(runtime);
         ServerNoticeDialogTemplate.Register(runtime);
+        ShareCardTemplate.Register(runtime);
         IMobileBannerTemplate.Register(runtime);
         IMobileInterstitialTemplate.Register(runtime);
         MaxBannerTemplate.Register(runtime);

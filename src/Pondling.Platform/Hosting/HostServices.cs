@@ -35,6 +35,9 @@ public sealed class HostServices
     }
 
     private TextEngine? text;
+    /// <summary>Rasterizes one glyph of a face at a font size on the CPU (for text drawn into pictures); null draws none.</summary>
+    public Func<FontFace, float, int, GlyphBitmap?>? Glyphs { get; init; }
+
     /// <summary>The host's screen capture, set once the host can capture; null before.</summary>
     public IScreenCapture? Capture { get; set; }
 
@@ -46,6 +49,42 @@ public sealed class HostServices
     }
 
     private UrlOpener? urls;
+
+    /// <summary>Shows folders in the desktop's file manager (recorded only when headless).</summary>
+    public FolderOpener Folders
+    {
+        get => folders ??= new FolderOpener(Log);
+        init => folders = value;
+    }
+
+    private FolderOpener? folders;
+
+    /// <summary>The desktop's clipboard for text (recorded only when headless).</summary>
+    public TextClipboard Clipboard
+    {
+        get => clipboard ??= new TextClipboard(Log);
+        init => clipboard = value;
+    }
+
+    private TextClipboard? clipboard;
+
+    /// <summary>The desktop's clipboard for pictures (recorded only when headless).</summary>
+    public PictureClipboard PictureClipboard
+    {
+        get => pictureClipboard ??= new PictureClipboard(Log);
+        init => pictureClipboard = value;
+    }
+
+    private PictureClipboard? pictureClipboard;
+
+    /// <summary>The user's pictures folder, where shared pictures are saved; found by <see cref="Storage.PicturesFolder"/> when not set.</summary>
+    public string PicturesFolder
+    {
+        get => pictures ??= Storage.PicturesFolder.Find();
+        init => pictures = value;
+    }
+
+    private string? pictures;
 
     /// <summary>Where sound goes: the window's sound device, or the silent output that records what would be heard.</summary>
     public AudioOutput Audio { get; init; } = new NullAudioOutput();

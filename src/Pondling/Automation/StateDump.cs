@@ -61,7 +61,8 @@ public static class StateDump
                 .Concat(Pondling.Game.Creature.PlayerSelectPanel.OpenPanels(runtime))
                 .Concat(Pondling.Game.Creature.NameInputPanel.OpenPanels(runtime))
                 .Concat(DataTransferCodeInputPanel.OpenPanels(runtime))
-                .Concat(ServerNoticeDialog.OpenPanels(runtime)))
+                .Concat(ServerNoticeDialog.OpenPanels(runtime))
+                .Concat(Pondling.Game.Device.ShareCard.OpenPanels(runtime)))
             {
                 w.WriteStartObject();
                 w.WriteString("type", type);
@@ -83,6 +84,7 @@ public static class StateDump
             w.WriteEndArray();
             WriteNotifications(w, runtime);
             WriteNotices(w, runtime);
+            WritePictures(w, runtime);
             WriteTransfer(w, runtime);
             WriteHttp(w, runtime);
             AdsDump.Write(w, runtime);
@@ -194,6 +196,29 @@ public static class StateDump
             if (key.StartsWith(prefix, StringComparison.Ordinal) && value is long and 1)
                 w.WriteStringValue(key[prefix.Length..]);
         w.WriteEndArray();
+    }
+
+    // The last picture of the screen written (path and size) and the share step's outcome, or null before the first.
+    private static void WritePictures(Utf8JsonWriter w, GameRuntime runtime)
+    {
+        if (runtime.FindService<Pondling.Game.Device.ScreenShot>()?.LastPicture is not { } last)
+        {
+            w.WriteNull("pictures");
+            return;
+        }
+        w.WriteStartObject("pictures");
+        w.WriteString("path", last.Path);
+        w.WriteNumber("width", last.Width);
+        w.WriteNumber("height", last.Height);
+        // The share card open, if any: the line its last action reported and the copy it saved.
+        var card = runtime.FindComponent<Pondling.Game.Device.ShareCard>();
+        WriteNullable(w, "shareStatus", card?.Status);
+        WriteNullable(w, "saved", card?.SavedPath);
+        WriteNullable(w, "copiedText", runtime.Services.Clipboard.LastText);
+        w.WriteStartArray("openedFolders");
+        foreach (var folder in runtime.Services.Folders.Opened) w.WriteStringValue(folder);
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     // This installation's upload id ("" before the first upload) and the last code the server gave in this scene.

@@ -69,7 +69,7 @@ public static class DesktopHost
         var frames = new WindowFrames(runtime.Text, session.Log, multisampling, runtime.TargetFrameRate);
         var input = new RaylibInput();
         var captures = new WindowCapture(session.Log);
-        runtime.Services.Capture = new DelegateCapture(captures.Request);
+        runtime.Services.Capture = new DelegateCapture(captures.Request, captures.RequestPixels);
         var loop = new FrameLoop(session, session.CreateRunner(captures.Request), stop);
         // A window destroyed by another program raises X errors at the next drawing; the game must live to end cleanly.
         X11ErrorHandler.Install(session.Log);

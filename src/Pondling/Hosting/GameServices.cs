@@ -60,6 +60,13 @@ public sealed class GameServices : IDisposable
             Resources = new ResourceLoader(setup.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "resources"), log),
             Settings = setup.Settings,
             Urls = new UrlOpener(log, setup.OpenUrl),
+            Folders = new FolderOpener(log, setup.OpenFolder),
+            Clipboard = new TextClipboard(log, setup.CopyText),
+            PictureClipboard = new PictureClipboard(log, setup.CopyPng),
+            Glyphs = Pondling.Desktop.Text.GlyphRasterizer.Rasterize,
+            // Runs without a window (tests, automation) never write into the user's own folders.
+            PicturesFolder = setup.PicturesFolder
+                             ?? (setup.IsHeadless ? Path.Combine(setup.DataFolder, "Pictures") : Pondling.Platform.Storage.PicturesFolder.Find()),
             IsHeadless = setup.IsHeadless,
             Audio = OpenAudio(setup, log),
             Notifications = OpenNotifications(setup, log),

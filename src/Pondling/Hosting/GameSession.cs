@@ -126,6 +126,13 @@ public sealed class GameSession : IDisposable
         /// <summary>The settings file of the run: the one given, else settings.json in the data folder (which may not exist yet).</summary>
         public string SettingsPath => options.SettingsFile ?? Path.Combine(dataDir, SettingsFile.DefaultFileName);
 
+        // The window's picture clipboard: the X display's where there is one (one owner for the whole run).
+        private static Func<byte[], string?> PictureClipboardOf()
+        {
+            var x11 = new Pondling.Desktop.X11PictureClipboard();
+            return x11.Offer;
+        }
+
         /// <summary>Opens the log and the store and loads the first scene; may run on another thread than the frames.</summary>
         /// <param name="openAudio">Opens the sound device once the log exists; the silent output when null.</param>
         /// <param name="openNotifications">Makes the desktop's reminder schedule; the recording one when null.</param>
@@ -146,6 +153,9 @@ public sealed class GameSession : IDisposable
                 Settings = settings,
                 SettingsFile = SettingsPath,
                 OpenUrl = openUrl,
+                OpenFolder = options.Headless ? null : Pondling.Desktop.DesktopOpener.Open,
+                CopyText = options.Headless ? null : Raylib_cs.Raylib.SetClipboardText,
+                CopyPng = options.Headless ? null : PictureClipboardOf(),
                 IsHeadless = options.Headless,
                 OpenAudio = openAudio,
                 OpenNotifications = openNotifications,

@@ -37,6 +37,18 @@ public sealed record GameSetup
     /// <summary>Opens an address outside the game (the desktop's opener); null records addresses only.</summary>
     public Action<string>? OpenUrl { get; init; }
 
+    /// <summary>Shows a folder in the desktop's file manager; null records folders only.</summary>
+    public Action<string>? OpenFolder { get; init; }
+
+    /// <summary>Puts text on the window's clipboard; null records the text only.</summary>
+    public Action<string>? CopyText { get; init; }
+
+    /// <summary>Offers a PNG on the desktop's clipboard, answering null or why not; null records the picture only.</summary>
+    public Func<byte[], string?>? CopyPng { get; init; }
+
+    /// <summary>Where shared pictures are saved; the user's pictures folder with a window, "Pictures" in the data folder without.</summary>
+    public string? PicturesFolder { get; init; }
+
     public bool IsHeadless { get; init; } = true;
 
     /// <summary>Opens the sound device once the log exists (the window's); the silent output when null.</summary>

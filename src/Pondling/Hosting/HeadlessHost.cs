@@ -11,10 +11,19 @@ public static class HeadlessHost
 {
     public static int Run(GameSession session, CancellationToken stop)
     {
-        var capture = new DelegateCapture((path, done) => done(Capture(session, path)));
+        var reads = new FrameReadQueue();
+        var capture = new DelegateCapture((path, done) => done(Capture(session, path)), reads.Add);
         session.Runtime.Services.Capture = capture;
         var loop = new FrameLoop(session, session.CreateRunner(capture.Capture), stop);
-        return loop.Run(static () => true, static () => FrameClock.HeadlessFrameSeconds);
+        return loop.Run(static () => true, static () => FrameClock.HeadlessFrameSeconds, () => reads.Answer(() => DrawnFrame(session)));
+    }
+
+    /// <summary>The last frame's draw list rendered in software at the screen size.</summary>
+    public static PixelImage DrawnFrame(GameSession session)
+    {
+        var runtime = session.Runtime;
+        int w = runtime.Screen.Width, h = runtime.Screen.Height;
+        return new PixelImage(w, h, SoftwareRasterizer.Render(runtime.DrawList, w, h, runtime.Text));
     }
 
     /// <summary>Renders the last frame's draw list in software and writes it as a PNG of the screen size.</summary>

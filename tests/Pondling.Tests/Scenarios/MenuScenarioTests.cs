@@ -34,6 +34,7 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Single(run.Dump("food.json").GetProperty("pellets").EnumerateArray());
         Assert.Equal("WAITING", State(run.Dump("pool.json")));
         Assert.Contains(Strings(run.Dump("picture.json"), "log"), l => l.Contains("share: ") && l.Contains("screenShotNormal.png"));
+        Assert.Contains("ShareCard", Modals(run.Dump("picture.json")));
         var watch = run.Dump("watch.json");
         Assert.True(Visible(watch, "watch_end"));
         Assert.False(Visible(watch, "food"));
@@ -81,6 +82,7 @@ public sealed class MenuScenarioTests : IDisposable
         Assert.Equal("pool", Focus(run.Dump("pool-focus.json")));
         Assert.Equal("WAITING", State(run.Dump("pool.json")));
         Assert.Contains(Strings(run.Dump("picture.json"), "log"), l => l.Contains("share: "));
+        Assert.Contains("ShareCard", Modals(run.Dump("picture.json")));
         Assert.True(Visible(run.Dump("watch.json"), "watch_end"));
         Assert.Equal(["ModalDialog"], Modals(run.Dump("watch-end.json")));
         Assert.True(Visible(run.Dump("menu.json"), "menu_close"));

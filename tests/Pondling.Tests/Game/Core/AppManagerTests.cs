@@ -106,7 +106,18 @@ public sealed class AppManagerTests : IDisposable
             Assert.Equal(1, s.Capture.Pending);
         }),
         new("WAITING, picture saved", WAITING, s => { s.Running(); s.Capture.Hold = true; s.Press("picture"); s.Step(); },
-            s => { s.Capture.Hold = false; s.Capture.WriteDrawnFrame(); return s.State; }, NORMAL, s =>
+            s =>
+            {
+                s.Capture.Hold = false;
+                s.Capture.WriteDrawnFrame();
+                // The next frame starts writing the frame read; the frames after it wait for the write.
+                s.Step();
+                Assert.True(s.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the picture was not written");
+                // The picture is reported half a second of game time after it was asked for.
+                var (state, seconds) = s.StepWhile(WAITING);
+                Assert.InRange(seconds, 0.4, 0.49);
+                return state;
+            }, NORMAL, s =>
             {
                 Assert.True(s.Object("Buttons").ActiveSelf);
                 var picture = Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName);
@@ -114,6 +125,30 @@ public sealed class AppManagerTests : IDisposable
                 // The share text: the growth line, a line break, then the store links (the log writes breaks as " / ").
                 var shared = s.Text("SHARE_GROW", MainScene.CreatureName) + "\n" + s.Runtime.Service<DefineValues>().SHARE_URL_TEXT;
                 Assert.Contains($"share: {picture} \"{shared.Replace("\n", " / ")}\" ", s.LogLines);
+            }),
+
+        new("WAITING, picture not saved", WAITING, s =>
+            {
+                s.Running();
+                // A folder where the picture's temporary file would go makes the write fail.
+                Directory.CreateDirectory(Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName + ".1.tmp"));
+                s.Capture.Hold = true;
+                s.Press("picture");
+                s.Step();
+            },
+            s =>
+            {
+                s.Capture.Hold = false;
+                s.Capture.WriteDrawnFrame();
+                s.Step();
+                Assert.True(s.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the write did not end");
+                return s.StepWhile(WAITING).State;
+            }, NORMAL, s =>
+            {
+                Assert.True(s.Object("Buttons").ActiveSelf);
+                Assert.Single(s.LogLines, l => l.Contains("could not be saved"));
+                Assert.DoesNotContain(s.LogLines, l => l.StartsWith("share: "));
+                Assert.Null(s.Runtime.FindComponent<Pondling.Game.Device.ShareCard>());
             }),
 
         new("POOL_LV_UP, frame step", POOL_LV_UP, s => { s.Running(); s.Press("pool"); }, s => s.Step(), WAITING, s =>

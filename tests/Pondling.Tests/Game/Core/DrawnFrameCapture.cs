@@ -12,18 +12,24 @@ namespace Pondling.Tests.Game.Core;
 public sealed class DrawnFrameCapture(GameRuntime runtime) : IScreenCapture
 {
     private readonly List<(string Path, Action<bool> Done)> pending = new();
+    private readonly FrameReadQueue reads = new();
 
     public bool Hold { get; set; }
 
-    public int Pending => pending.Count;
+    /// <summary>Frame reads and file captures waiting.</summary>
+    public int Pending => pending.Count + reads.Count;
 
     public void Capture(string path, Action<bool> done) => pending.Add((path, done));
 
-    /// <summary>Writes every waiting request from the frame drawn last, unless held.</summary>
+    public void ReadFrame(Action<PixelImage?> done) => reads.Add(done);
+
+    /// <summary>Answers every waiting request from the frame drawn last, unless held.</summary>
     public void WriteDrawnFrame()
     {
-        if (Hold || pending.Count == 0) return;
+        if (Hold) return;
         int w = runtime.Screen.Width, h = runtime.Screen.Height;
+        reads.Answer(() => new PixelImage(w, h, SoftwareRasterizer.Render(runtime.DrawList, w, h, runtime.Text)));
+        if (pending.Count == 0) return;
         var png = PngEncoder.Encode(SoftwareRasterizer.Render(runtime.DrawList, w, h, runtime.Text), w, h);
         var requests = pending.ToArray();
         pending.Clear();

@@ -1,0 +1,37 @@
+using Pondling.Platform.Logging;
+
+namespace Pondling.Platform.Device;
+
+/// <summary>
+/// Puts a PNG picture on the desktop's clipboard as image/png; headless runs only record it. The size of the
+/// last picture copied is kept for the state dump and tests.
+/// </summary>
+public sealed class PictureClipboard
+{
+    private readonly DebugLog log;
+    private readonly Func<byte[], string?>? offer;
+
+    /// <param name="log">Where a failed copy is reported.</param>
+    /// <param name="offer">Offers the PNG on the desktop's clipboard, answering null or why not (null in headless runs: recorded only).</param>
+    public PictureClipboard(DebugLog log, Func<byte[], string?>? offer = null)
+    {
+        this.log = log;
+        this.offer = offer;
+    }
+
+    /// <summary>The bytes of the last picture copied, or 0.</summary>
+    public int LastPictureBytes { get; private set; }
+
+    /// <summary>Copies <paramref name="png"/>; returns whether it reached the clipboard.</summary>
+    public bool CopyPng(byte[] png)
+    {
+        if (offer?.Invoke(png) is { } problem)
+        {
+            log.Error($"the picture could not be copied: {problem}");
+            return false;
+        }
+        LastPictureBytes = png.Length;
+        log.Log($"copied a picture of {png.Length} bytes");
+        return true;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Pondling.Platform.Imaging;
+
+/// <summary>Cuts a rectangle out of a picture as 8-bit RGB without alpha.</summary>
+public static class RgbPixels
+{
+    /// <summary>
+    /// The <paramref name="width"/> × <paramref name="height"/> pixels whose lower-left corner is at
+    /// (<paramref name="x"/>, <paramref name="y"/>), counted from the picture's bottom-left corner, rows top to
+    /// bottom; pixels beyond the picture are black.
+    /// </summary>
+    public static byte[] Cut(PixelImage image, int x, int y, int width, int height)
+    {
+        var rgb = new byte[width * height * 3];
+        var source = image.Pixels.Span;
+        for (var row = 0; row < height; row++)
+        {
+            // The rectangle's top row is its highest, counted from the bottom of the picture.
+            var sourceRow = image.Height - 1 - (y + height - 1 - row);
+            if (sourceRow < 0 || sourceRow >= image.Height) continue;
+            for (var col = 0; col < width; col++)
+            {
+                var sourceCol = x + col;
+                if (sourceCol < 0 || sourceCol >= image.Width) continue;
+                var from = (sourceRow * image.Width + sourceCol) * 4;
+                var to = (row * width + col) * 3;
+                rgb[to] = source[from];
+                rgb[to + 1] = source[from + 1];
+                rgb[to + 2] = source[from + 2];
+            }
+        }
+        return rgb;
+    }
+}

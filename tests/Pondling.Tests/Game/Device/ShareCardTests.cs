@@ -1,0 +1,122 @@
+using Pondling.Game.Core;
+using Pondling.Game.Device;
+using Pondling.Platform.Ui;
+using Pondling.Tests.Game.Core;
+
+namespace Pondling.Tests.Game.Device;
+
+/// <summary>The picture step on the real main scene, through the share card and its actions.</summary>
+public sealed class ShareCardTests : IDisposable
+{
+    private readonly MainScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    private string Folder => Path.Combine(scene.Game.Folder.Path, "Pictures");
+
+    // Runs frames, letting background work end between them, until the condition holds.
+    private void Until(Func<bool> done, string what)
+    {
+        for (var i = 0; i < 600 && !done(); i++)
+        {
+            Assert.True(scene.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), what);
+            scene.Frames(1);
+        }
+        Assert.True(done(), what);
+    }
+
+    private ShareCard OpenCard()
+    {
+        scene.Running();
+        scene.Press("picture");
+        Until(() => scene.Runtime.FindComponent<ShareCard>() != null, "no share card");
+        return scene.Find<ShareCard>();
+    }
+
+    private static Pondling.Platform.Imaging.PixelImage Decode(string path) =>
+        Pondling.Platform.Imaging.ImageDecoder.TryDecode(File.ReadAllBytes(path), out var problem) ?? throw new InvalidDataException(problem);
+
+    private void Click(string button) => scene.Object(button).GetRequiredComponent<UiButton>().OnClick!();
+
+    [Fact]
+    public void The_picture_step_opens_the_card_with_the_pool_and_the_share_text_and_goes_back_to_normal()
+    {
+        var card = OpenCard();
+        Assert.Equal(AppManager.STATE.NORMAL, scene.State);
+        Assert.True(scene.Object("Buttons").ActiveSelf);
+        Assert.Equal(scene.Text("SHARE_GROW", MainScene.CreatureName) + "\n" + scene.Runtime.Service<DefineValues>().SHARE_URL_TEXT, card.Text);
+        Assert.Equal(Path.Combine(scene.Game.Folder.Path, ScreenShot.NormalFileName), Path.GetFullPath(card.ImagePath));
+        Until(() => card.picture!.Texture != null, "the picture was not shown");
+        Assert.Equal((scene.Runtime.Screen.Width, scene.Runtime.Screen.Height), (card.picture!.Texture!.Width, card.picture.Texture.Height));
+    }
+
+    [Fact]
+    public void Save_writes_a_named_copy_and_never_replaces_one_and_open_folder_shows_its_folder()
+    {
+        var card = OpenCard();
+        Click("share_open_folder");
+        Assert.Equal(scene.Text("UI_SHARE_SAVE_FIRST"), card.Status);
+        Assert.Empty(scene.Runtime.Services.Folders.Opened);
+
+        var date = scene.Game.Clock.LocalNow.ToString("yyyy-MM-dd");
+        Click("share_save");
+        Until(() => card.SavedPath != null, "the copy was not saved");
+        var first = Path.Combine(Folder, $"{MainScene.CreatureName} {date}.png");
+        Assert.Equal(first, card.SavedPath);
+        // The copy is the picture with a caption band below it, whose text has ink on it.
+        var shot = Decode(card.ImagePath);
+        var copy = Decode(first);
+        var band = copy.Height - shot.Height;
+        Assert.Equal(shot.Width, copy.Width);
+        Assert.InRange(band, 24, shot.Height / 4);
+        Assert.True(shot.Pixels.Span.SequenceEqual(copy.Pixels.Span[..shot.Pixels.Length]));
+        var bandPixels = copy.Pixels.Span[shot.Pixels.Length..];
+        Assert.True(bandPixels.ToArray().Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 2, "the caption has no text");
+        Assert.Equal(scene.Text("UI_SHARE_SAVED", first), card.Status);
+
+        Click("share_save");
+        Until(() => card.SavedPath != first, "the second copy was not saved");
+        Assert.Equal(Path.Combine(Folder, $"{MainScene.CreatureName} {date} (2).png"), card.SavedPath);
+        Assert.True(File.Exists(first));
+
+        Click("share_open_folder");
+        Assert.Equal([Folder], scene.Runtime.Services.Folders.Opened);
+        Assert.Equal(scene.Text("UI_SHARE_OPENED"), card.Status);
+    }
+
+    [Fact]
+    public void A_save_that_fails_says_why_on_the_card_and_keeps_the_card_open()
+    {
+        var card = OpenCard();
+        // A file where the pictures folder should be.
+        File.WriteAllText(Folder, "in the way");
+        Click("share_save");
+        Until(() => card.Status.Length > 0, "no outcome was reported");
+        Assert.StartsWith(scene.Text("UI_SHARE_SAVE_FAILED", "").TrimEnd(), card.Status);
+        Assert.Null(card.SavedPath);
+        Assert.Contains(scene.LogLines, l => l.Contains("could not be saved"));
+    }
+
+    [Fact]
+    public void Copy_picture_puts_the_pictures_png_on_the_clipboard()
+    {
+        var card = OpenCard();
+        Click("share_copy_picture");
+        Until(() => card.Status.Length > 0, "no outcome was reported");
+        Assert.Equal(scene.Text("UI_SHARE_COPIED"), card.Status);
+        Assert.Equal(new FileInfo(card.ImagePath).Length, scene.Runtime.Services.PictureClipboard.LastPictureBytes);
+    }
+
+    [Fact]
+    public void Copy_text_puts_the_share_text_on_the_clipboard_and_close_ends_the_card()
+    {
+        var card = OpenCard();
+        Click("share_copy_text");
+        Assert.Equal(card.Text, scene.Runtime.Services.Clipboard.LastText);
+        Assert.Equal(scene.Text("UI_SHARE_COPIED"), card.Status);
+        Assert.True(scene.Object("share_close").GetRequiredComponent<UiButton>().IsCancel);
+        Click("share_close");
+        scene.Frames(1);
+        Assert.Null(scene.Runtime.FindComponent<ShareCard>());
+    }
+}
