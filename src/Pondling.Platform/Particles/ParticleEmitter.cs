@@ -100,8 +100,9 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
                 i--;
                 continue;
             }
+            // Exact for a constant pull, so a long frame lands where short ones would.
+            p.Position += p.Velocity * seconds + Gravity * (0.5f * seconds * seconds);
             p.Velocity += Gravity * seconds;
-            p.Position += p.Velocity * seconds;
         }
         if (!burstDone)
         {
