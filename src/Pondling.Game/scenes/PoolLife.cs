@@ -24,14 +24,21 @@ public static class PoolLife
     /// <summary>The order the self-ending effects draw at, in front of the decorations, behind the creature.</summary>
     public const int EffectOrder = 20;
 
+    // The ambient pieces move together on ticks of game time, so the window, which repaints only what changed,
+    // repaints them in a few frames a second rather than in every frame. The decorations' sways move about a
+    // pixel a tick at this rate; the bubbles rise faster and tick twice as often, on the same frames and between.
+    private const float DecorationTick = 1 / 6f, BubbleTick = 1 / 12f;
+
     // Where the sand starts (the pool's backdrop draws it there).
     private const float Sand = -3.0f;
 
     public static void Build(GameRuntime rt)
     {
         var decorations = rt.CreateObject(DecorationsName);
+        // The shafts are large and faint: they move in half-second steps, too small to see, so that the window
+        // seldom repaints most of the pool for them.
         Decoration(rt, decorations, "LightShafts", "Skeleton/lightshafts", new Vector3(-0.6f, PoolSurface.Y - 0.1f, 0), 1f, ShaftOrder,
-            ["drift", "shimmer"], 8f);
+            ["drift", "shimmer"], 8f, stepSeconds: 0.5f);
         Decoration(rt, decorations, "WaterPlantLeft", "Skeleton/waterplant", new Vector3(-5.3f, Sand - 0.15f, 0), 1.6f, DecorationOrder,
             ["sway", "drift", "rest"], 4f);
         Decoration(rt, decorations, "WaterPlantLeftSmall", "Skeleton/waterplant", new Vector3(-4.8f, Sand - 0.3f, 0), 1.0f, DecorationOrder,
@@ -50,7 +57,7 @@ public static class PoolLife
 
     /// <summary>One decoration: a skeleton in the background layer cycling through its animations.</summary>
     private static void Decoration(GameRuntime rt, SceneObject parent, string name, string skeleton, Vector3 at, float scale, int order,
-        string[] animations, float interval, bool mirror = false)
+        string[] animations, float interval, bool mirror = false, float stepSeconds = DecorationTick)
     {
         var o = rt.CreateObject(name, parent);
         o.Transform.LocalPosition = at;
@@ -66,7 +73,7 @@ public static class PoolLife
             r.animationNameList.AddRange(animations);
             r.animaitonInterval = interval;
         });
-        o.AddComponent<CalmMotion>();
+        o.AddComponent<CalmMotion>(c => c.stepSeconds = stepSeconds);
     }
 
     /// <summary>A slow stream of bubbles rising from the sand to about the surface, wobbling a little.</summary>
@@ -97,6 +104,6 @@ public static class PoolLife
             e.SortingLayerName = SortingLayers.Background;
             e.SortingOrder = BubbleOrder;
         });
-        o.AddComponent<CalmMotion>();
+        o.AddComponent<CalmMotion>(c => c.stepSeconds = BubbleTick);
     }
 }

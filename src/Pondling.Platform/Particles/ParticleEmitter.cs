@@ -89,15 +89,15 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     public void Advance(float seconds)
     {
         if (seconds <= 0) return;
-        for (var i = 0; i < LiveCount; i++)
+        for (var i = 0; i < pool.Length; i++)
         {
             ref var p = ref pool[i];
+            if (p.Life <= 0) continue;
             p.Age += seconds;
             if (p.Age >= p.Life)
             {
-                // The last live particle takes the dead one's place, so the live ones stay packed at the front.
-                pool[i] = pool[--LiveCount];
-                i--;
+                p.Life = 0;
+                LiveCount--;
                 continue;
             }
             // Exact for a constant pull, so a long frame lands where short ones would.
@@ -123,8 +123,12 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     private void Spawn()
     {
         if (LiveCount >= pool.Length) return;
+        // Each particle keeps its slot for its whole life, so the draw list changes only where particles move.
+        var slot = 0;
+        while (pool[slot].Life > 0) slot++;
         var origin = Transform.Position;
-        ref var p = ref pool[LiveCount++];
+        ref var p = ref pool[slot];
+        LiveCount++;
         p.Position = new Vector2(origin.X + Between(-Area.X, Area.X), origin.Y + Between(-Area.Y, Area.Y));
         p.Velocity = new Vector2(Between(MinVelocity.X, MaxVelocity.X), Between(MinVelocity.Y, MaxVelocity.Y));
         p.Life = Math.Max(0.01f, Between(MinLifetime, MaxLifetime));
@@ -134,20 +138,30 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
 
     private float Between(float a, float b) => a + (b - a) * random.NextSingle();
 
-    /// <summary>Draws each live particle at its place, colour and size for its age.</summary>
+    /// <summary>
+    /// Draws each live particle at its place, colour and size for its age. Every slot draws the same commands
+    /// whether its particle lives or not (an empty shape where it does not), so the window's comparison with
+    /// the last frame finds only the particles that moved, never a whole new list.
+    /// </summary>
     public void DrawWorld(WorldPainter painter)
     {
-        for (var i = 0; i < LiveCount; i++)
+        var rings = OutlineWidth > 0;
+        for (var i = 0; i < pool.Length; i++)
         {
             ref readonly var p = ref pool[i];
+            if (p.Life <= 0)
+            {
+                painter.List.Ellipse(default, Rgba.Clear);
+                if (rings) painter.List.Ellipse(default, Rgba.Clear);
+                continue;
+            }
             var u = p.Age / p.Life;
             var color = Rgba.Lerp(StartColor, EndColor, u);
-            if (color.A <= 0.004f) continue;
             var size = StartSize + (EndSize - StartSize) * u;
             var wobble = WobbleAmplitude * MathF.Sin(p.Phase + p.Age * WobbleFrequency * MathF.Tau);
             var at = new Vector2(p.Position.X + wobble, p.Position.Y);
             var radii = new Vector2(size, size);
-            if (OutlineWidth > 0)
+            if (rings)
             {
                 painter.Ellipse(at, radii, color.MultiplyAlpha(0.18f), color, OutlineWidth);
                 painter.Ellipse(at + new Vector2(-size * 0.35f, size * 0.35f), radii * 0.28f, color.MultiplyAlpha(0.9f));

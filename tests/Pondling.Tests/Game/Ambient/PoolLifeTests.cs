@@ -67,7 +67,7 @@ public class PoolLifeTests
         foreach (var d in decorations)
             Assert.Contains(d.GetRequiredComponent<SkeletalAnimator>().CurrentAnimation(0), d.GetRequiredComponent<SkeletalRandomAnimator>().animationNameList);
         var expected = reduced ? new CalmMotion().calmTimeScale : 1f;
-        Assert.All(skeletons, s => Assert.Equal(expected, s.TimeScale));
-        Assert.All(emitters, e => Assert.Equal(expected, e.TimeScale));
+        Assert.All(decorations, d => Assert.Equal(expected, d.GetRequiredComponent<CalmMotion>().Pace));
+        Assert.All(emitters, e => Assert.Equal(expected, e.SceneObject.GetRequiredComponent<CalmMotion>().Pace));
     }
 }

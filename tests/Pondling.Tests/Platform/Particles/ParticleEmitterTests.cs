@@ -80,7 +80,7 @@ public class ParticleEmitterTests
         game.Frames();
         e.Advance(1);
         game.Frames(1);
-        var drawn = game.Runtime.DrawList.Commands.Where(c => c.Kind == DrawKind.Ellipse).ToList();
+        var drawn = game.Runtime.DrawList.Commands.Where(c => c.Kind == DrawKind.Ellipse && c.Rect.Width > 0).ToList();
         var dot = Assert.Single(drawn);
         // Halfway: the colour halfway between, the radius halfway between (0.2 units), risen and slowing.
         Assert.InRange(dot.Color.R, 0.45f, 0.55f);
