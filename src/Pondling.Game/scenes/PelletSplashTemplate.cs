@@ -9,7 +9,8 @@ namespace Pondling.Game.Scenes;
 
 /// <summary>
 /// The pellet splash template: a few droplets thrown up where a pellet breaks the surface, falling back and
-/// fading; the object ends itself once the last droplet is gone. With reduced motion: fewer, lower droplets.
+/// fading; the object ends itself once the last droplet is gone. With reduced motion the droplets barely rise,
+/// and they live as long, so the splash ends in the same frame either way.
 /// </summary>
 public static class PelletSplashTemplate
 {
@@ -23,7 +24,7 @@ public static class PelletSplashTemplate
             var effect = rt.CreateObject(Name);
             effect.AddComponent<ParticleEmitter>(e =>
             {
-                e.Burst = calm ? 4 : 9;
+                e.Burst = 9;
                 e.EmissionRate = 0;
                 e.Duration = 0;
                 e.MaxParticles = 12;

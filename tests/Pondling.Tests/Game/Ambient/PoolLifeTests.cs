@@ -70,4 +70,28 @@ public class PoolLifeTests
         Assert.All(decorations, d => Assert.Equal(expected, d.GetRequiredComponent<CalmMotion>().Pace));
         Assert.All(emitters, e => Assert.Equal(expected, e.SceneObject.GetRequiredComponent<CalmMotion>().Pace));
     }
+
+    [Fact]
+    public void The_decorations_move_together_a_few_times_a_second_and_hold_still_between()
+    {
+        using var scene = new StagingScene();
+        var plants = new[] { "WaterPlantLeft", "WaterPlantLeftSmall", "WaterPlantRight" }
+            .Select(n => scene.Object(n).GetRequiredComponent<SkeletalAnimator>()).ToList();
+        string[] bones = ["stem3", "stem3", "stem3"];
+        List<Vector3> Pose() => plants.Select((p, i) => p.BoneWorldPosition(bones[i])).ToList();
+        var last = Pose();
+        var moves = new List<(int Frame, bool All)>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            scene.Frames(1);
+            var now = Pose();
+            var changed = now.Zip(last, (a, b) => a != b).ToList();
+            if (changed.Contains(true)) moves.Add((frame, !changed.Contains(false)));
+            last = now;
+        }
+        // Two seconds at six ticks a second: every decoration moves on each tick, and none between.
+        Assert.InRange(moves.Count, 11, 13);
+        Assert.All(moves, m => Assert.True(m.All, $"frame {m.Frame}: only some decorations moved"));
+        Assert.All(moves.Zip(moves.Skip(1)), pair => Assert.InRange(pair.Second.Frame - pair.First.Frame, 9, 11));
+    }
 }
