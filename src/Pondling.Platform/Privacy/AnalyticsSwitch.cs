@@ -1,28 +1,4 @@
 namespace Pondling.Platform.Privacy;
 
-/// <summary>
-/// The player's choice whether usage data is sent, for the whole run: read from the settings at start and
-/// changed from the menu. A change takes effect at once; where it is kept is the host's matter.
-/// </summary>
-public abstract class AnalyticsSwitch : IDisposable
-{
-    /// <summary>A switch starting <paramref name="on"/>.</summary>
-    protected AnalyticsSwitch(bool on) => IsOn = on;
-
-    /// <summary>Whether usage data may be sent now.</summary>
-    public bool IsOn { get; private set; }
-
-    /// <summary>Turns sending on or off for this run at once, and keeps the choice for later runs.</summary>
-    public void Set(bool on)
-    {
-        if (IsOn == on) return;
-        IsOn = on;
-        Keep(on);
-    }
-
-    /// <summary>Keeps <paramref name="on"/> for later runs; a failure must not throw (the choice holds for this run).</summary>
-    protected abstract void Keep(bool on);
-
-    /// <summary>Finishes keeping the last choice; the host calls it when the game ends.</summary>
-    public virtual void Dispose() { }
-}
+/// <summary>The player's choice whether usage data is sent.</summary>
+public abstract class AnalyticsSwitch(bool on) : PlayerSwitch(on);
