@@ -21,22 +21,50 @@ public sealed class PulseAudioFixture : IDisposable
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly TempFolder folder = new();
-    private readonly Process? daemon;
+    private readonly string socket;
+    private readonly System.Text.StringBuilder output = new();
+    private Process? daemon;
 
     public PulseAudioFixture()
     {
+        socket = Path.Combine(folder.Path, "pulse", "native");
         if (!File.Exists(PulseAudioPath))
         {
             SkipReason = $"recording the game's sound needs {PulseAudioPath}";
             return;
         }
-        var socket = Path.Combine(folder.Path, "pulse", "native");
+        if (!StartDaemon())
+        {
+            lock (output) SkipReason = "pulseaudio did not start: " + output.ToString().Trim();
+            return;
+        }
+        Server = "unix:" + socket;
+    }
+
+    /// <summary>
+    /// Starts the server again, on the same socket, when the one before has gone; false when it cannot be. A
+    /// test calls it first so that one lost server fails no more than the test it went down in.
+    /// </summary>
+    public bool EnsureRunning() => Server != null && (daemon is { HasExited: false } || StartDaemon());
+
+    /// <summary>What the server has printed since the tests began, for a failure's message.</summary>
+    public string Output
+    {
+        get { lock (output) return output.ToString().Trim(); }
+    }
+
+    private bool StartDaemon()
+    {
+        Stop();
         var info = new ProcessStartInfo(PulseAudioPath)
         {
-            // No configuration file, no exit when idle, a sink that plays into nothing, and the local socket.
+            // No configuration file, no exit when idle, a sink that plays into nothing, and the local socket. No
+            // real-time scheduling or CPU watchdog either: on a busy machine the kernel's real-time limit or the
+            // watchdog would end the server in the middle of a run.
             ArgumentList =
             {
                 "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no",
+                "--realtime=no", "--high-priority=no", "--no-cpu-limit",
                 "-L", $"module-null-sink sink_name={SinkName}",
                 "-L", $"module-native-protocol-unix auth-anonymous=1 socket={socket}",
             },
@@ -50,26 +78,22 @@ public sealed class PulseAudioFixture : IDisposable
         info.Environment["PULSE_STATE_PATH"] = Path.Combine(folder.Path, "state");
         info.Environment["HOME"] = folder.Path;
         info.Environment.Remove("PULSE_SERVER");
-        daemon = Process.Start(info);
-        if (daemon == null)
+        var started = Process.Start(info);
+        if (started == null)
         {
-            SkipReason = "pulseaudio could not be started";
-            return;
+            lock (output) output.AppendLine("pulseaudio could not be started");
+            return false;
         }
-        var output = new System.Text.StringBuilder();
-        daemon.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        daemon.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        daemon.BeginOutputReadLine();
-        daemon.BeginErrorReadLine();
+        daemon = started;
+        started.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        started.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        started.BeginOutputReadLine();
+        started.BeginErrorReadLine();
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < StartTimeout && !daemon.HasExited && !Accepts(socket)) Thread.Sleep(50);
-        if (daemon.HasExited || !Accepts(socket))
-        {
-            lock (output) SkipReason = "pulseaudio did not start: " + output.ToString().Trim();
-            Stop();
-            return;
-        }
-        Server = "unix:" + socket;
+        while (clock.Elapsed < StartTimeout && !started.HasExited && !Accepts(socket)) Thread.Sleep(50);
+        if (!started.HasExited && Accepts(socket)) return true;
+        Stop();
+        return false;
     }
 
     /// <summary>The server's address for PULSE_SERVER, or null when there is none.</summary>
@@ -107,7 +131,11 @@ public sealed class PulseAudioFixture : IDisposable
             }
         }
         catch (InvalidOperationException) { }
-        finally { daemon.Dispose(); }
+        finally
+        {
+            daemon.Dispose();
+            daemon = null;
+        }
     }
 
     private const int Sigterm = 15;

@@ -19,9 +19,13 @@ public sealed class SoundRecording : IDisposable
     private readonly MemoryStream samples = new();
     private readonly Task copying;
 
+    private readonly System.Text.StringBuilder errors = new();
+
     private SoundRecording(Process parec)
     {
         this.parec = parec;
+        parec.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        parec.BeginErrorReadLine();
         copying = Task.Run(Copy);
     }
 
@@ -30,8 +34,31 @@ public sealed class SoundRecording : IDisposable
         get { lock (samples) return samples.Length; }
     }
 
-    /// <summary>Starts recording <paramref name="sink"/>'s monitor on <paramref name="server"/>.</summary>
-    public static SoundRecording Start(string server, string sink)
+    private string Errors
+    {
+        get { lock (errors) return errors.ToString().Trim(); }
+    }
+
+    /// <summary>Starts recording the fixture's sink's monitor, once samples come; a parec that gives up before that is started again.</summary>
+    public static SoundRecording Start(PulseAudioFixture pulse)
+    {
+        // parec takes a moment to connect, longer on a busy machine: the game starts once samples come.
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (!pulse.EnsureRunning()) Assert.Fail("the PulseAudio server went and could not be started again:\n" + pulse.Output);
+            var recording = new SoundRecording(StartParec(pulse.Server!, PulseAudioFixture.SinkName));
+            while (recording.Recorded == 0 && !recording.parec.HasExited && clock.Elapsed < StartTimeout) Thread.Sleep(20);
+            if (recording.Recorded > 0) return recording;
+            recording.parec.WaitForExit(1000);
+            var why = $"parec recorded nothing (exit {(recording.parec.HasExited ? recording.parec.ExitCode : "none")}): {recording.Errors}";
+            recording.Dispose();
+            if (clock.Elapsed > StartTimeout) Assert.Fail(why + "\nPulseAudio said:\n" + pulse.Output);
+            Thread.Sleep(200);
+        }
+    }
+
+    private static Process StartParec(string server, string sink)
     {
         var info = new ProcessStartInfo(ParecPath)
         {
@@ -41,18 +68,7 @@ public sealed class SoundRecording : IDisposable
             UseShellExecute = false,
         };
         info.Environment["PULSE_SERVER"] = server;
-        var parec = Process.Start(info) ?? throw new InvalidOperationException("parec could not be started");
-        parec.ErrorDataReceived += (_, _) => { };
-        parec.BeginErrorReadLine();
-        var recording = new SoundRecording(parec);
-        // parec takes a moment to connect, longer on a busy machine: the game starts once samples come.
-        var clock = Stopwatch.StartNew();
-        while (recording.Recorded == 0)
-        {
-            if (parec.HasExited || clock.Elapsed > StartTimeout) Assert.Fail("parec recorded nothing");
-            Thread.Sleep(20);
-        }
-        return recording;
+        return Process.Start(info) ?? throw new InvalidOperationException("parec could not be started");
     }
 
     private void Copy()

@@ -39,7 +39,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         var dump = folder.File("audio.json");
         var scenario = Scenario("scene default", "frames 1", "answer close", "wait 3", $"dump {dump}", "wait 1");
 
-        using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
+        using var recording = SoundRecording.Start(pulse);
         using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
             "--data-dir", data, "--scenario", scenario);
         Assert.True(game.WaitForExit(GameProcess.DefaultTimeout) == ExitCodes.Ok, "stderr:\n" + game.Stderr);
@@ -65,7 +65,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         var scenario = Scenario("scene default", "frames 1", "answer close", "wait 1.5", "press menu", "wait 1", "press bgm", "wait 1", "press bgm", "wait 1",
             "press bgm", "wait 1", "press bgm", "wait 1", "press sound", "wait 1");
 
-        using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
+        using var recording = SoundRecording.Start(pulse);
         using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
             "--data-dir", data, "--scenario", scenario);
         Assert.True(game.WaitForExit(GameProcess.DefaultTimeout) == ExitCodes.Ok, "stderr:\n" + game.Stderr);
@@ -121,7 +121,7 @@ public sealed class SoundWindowTests(DisplayFixture display, PulseAudioFixture p
         using var manager = DesktopTools.StartWindowManager(display.Display!);
         try
         {
-            using var recording = SoundRecording.Start(pulse.Server!, PulseAudioFixture.SinkName);
+            using var recording = SoundRecording.Start(pulse);
             using var game = GameProcess.Start(display.Display!, folder.Path, new Dictionary<string, string> { ["PULSE_SERVER"] = pulse.Server! },
                 "--data-dir", data, "--scenario", scenario);
             GameProcess.WaitUntil(() => Playing(poll), "the music started");
