@@ -34,6 +34,7 @@ public sealed class Food : Component
         if (mousePosObj != null && DistanceXY(position, mousePosObj.Transform.Position) < distance)
         {
             var manager = FindComponent<FoodManager>();
+            manager?.ShowEatEffect(position);
             manager?.EatFood();
             manager?.MinusCurrentFood(SceneObject);
             StartTask(DelayDestroy());

@@ -30,6 +30,12 @@ public sealed class FoodManager : Component
     /// <summary>The pellet template's name; it carries a <see cref="Food"/> component.</summary>
     public string foodPrefab = "";
 
+    /// <summary>The template of the splash where a pellet breaks the surface; empty for none.</summary>
+    public string splashEffectPrefab = "";
+
+    /// <summary>The template of the sparkle where the creature eats a pellet; empty for none.</summary>
+    public string eatEffectPrefab = "";
+
     public UiLabel? foodText;
 
     /// <summary>The pellets now in the pool, in the order they were dropped.</summary>
@@ -95,7 +101,18 @@ public sealed class FoodManager : Component
         AddCurrentFood(food);
         // Seen coming in through the water's surface, just above the drop height.
         food.GetComponent<FoodPelletView>()?.EnterFromSurface();
+        ShowEffect(splashEffectPrefab, new Vector3(x, PoolSurface.Y, 0));
         GameSound.Effect(this, GameSound.Pellet);
+    }
+
+    /// <summary>Shows the eating sparkle at the point where a pellet was eaten.</summary>
+    public void ShowEatEffect(Vector3 at) => ShowEffect(eatEffectPrefab, at);
+
+    // An effect object ends itself; without a template there is none.
+    private void ShowEffect(string template, Vector3 at)
+    {
+        if (string.IsNullOrEmpty(template)) return;
+        Runtime.Instantiate(template).Transform.Position = at;
     }
 
     public void AddCurrentFood(SceneObject foodObj) => foodObjList.Add(foodObj);

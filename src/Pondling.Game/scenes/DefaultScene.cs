@@ -74,7 +74,12 @@ public static class DefaultScene
         rt.CreateObject("TimeManager").AddComponent<TimeManager>();
         var grow = rt.CreateObject("GrowManager").AddComponent<GrowManager>();
         var water = rt.CreateObject("WaterManager").AddComponent<WaterManager>();
-        var food = rt.CreateObject("FoodManager").AddComponent<FoodManager>(f => f.foodPrefab = FoodTemplate.Name);
+        var food = rt.CreateObject("FoodManager").AddComponent<FoodManager>(f =>
+        {
+            f.foodPrefab = FoodTemplate.Name;
+            f.splashEffectPrefab = PelletSplashTemplate.Name;
+            f.eatEffectPrefab = EatSparkleTemplate.Name;
+        });
         var buttonManager = rt.CreateObject("ButtonManager").AddComponent<ButtonManager>();
         rt.CreateObject("ConfigManager").AddComponent<ConfigManager>();
         rt.CreateObject("BgmManager").AddComponent<BgmManager>(b => b.bgmNameList.AddRange(Tracks));
@@ -94,6 +99,7 @@ public static class DefaultScene
         // Every press that no UI element takes is a tap on the pool, the bars beside it included; the
         // creature clamps its goal to the pool.
         var tapArea = pool.AddComponent<TapArea>(a => a.Bounds = new RectF(-1000f, -1000f, 2000f, 2000f));
+        PoolLife.Build(rt);
 
         var player = rt.CreateObject("Player");
         // A creature chosen on the selection panel starts from here, in the middle of the pool.

@@ -13,6 +13,8 @@ public static class GameScenes
         ModalDialogTemplate.Register(runtime);
         FoodTemplate.Register(runtime);
         TapEffectTemplate.Register(runtime);
+        PelletSplashTemplate.Register(runtime);
+        EatSparkleTemplate.Register(runtime);
         PlayerSelectPanelTemplate.Register(runtime);
         NameInputPanelTemplate.Register(runtime);
         DataTransferCodeInputPanelTemplate.Register(runtime);

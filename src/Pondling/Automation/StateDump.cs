@@ -72,6 +72,7 @@ public static class StateDump
             w.WriteEndArray();
             WriteCreature(w, runtime);
             WritePellets(w, runtime);
+            AmbientDump.Write(w, runtime);
             var tint = runtime.FindComponent<WaterManager>()?.watarColorCoverImage;
             if (tint == null) w.WriteNull("waterTint");
             else WriteColor(w, "waterTint", tint.Color);

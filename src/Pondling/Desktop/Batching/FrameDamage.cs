@@ -173,16 +173,19 @@ public sealed class FrameDamage(TextEngine text)
     }
 
     // A transformed command's box: its vertices' own box with its corners taken to the screen (at most a
-    // little larger than the shape under a rotation).
+    // little larger than the shape under a rotation). The soft edge is added on the screen, never in the
+    // shape's own units: a shape drawn from small units at a large scale would otherwise grow by many pixels.
     private static RectF TransformedBounds(ReadOnlySpan<ColoredVertex> vertices, in DrawCommand c)
     {
-        var local = TriangleBounds(vertices);
-        if (!local.HasArea || c.Transform is not { } m) return local;
+        if (c.Transform is not { } m) return TriangleBounds(vertices);
+        var local = new PointBox();
+        foreach (var v in vertices) local.Add(v.Position);
+        if (!local.HasPoints) return default;
         var box = new PointBox();
-        box.Add(Vector2.Transform(new Vector2(local.X, local.Y), m));
-        box.Add(Vector2.Transform(new Vector2(local.Right, local.Y), m));
-        box.Add(Vector2.Transform(new Vector2(local.X, local.Bottom), m));
-        box.Add(Vector2.Transform(new Vector2(local.Right, local.Bottom), m));
+        box.Add(Vector2.Transform(new Vector2(local.MinX, local.MinY), m));
+        box.Add(Vector2.Transform(new Vector2(local.MaxX, local.MinY), m));
+        box.Add(Vector2.Transform(new Vector2(local.MinX, local.MaxY), m));
+        box.Add(Vector2.Transform(new Vector2(local.MaxX, local.MaxY), m));
         return box.Rect;
     }
 
@@ -198,6 +201,12 @@ public sealed class FrameDamage(TextEngine text)
             maxX = MathF.Max(maxX, p.X);
             maxY = MathF.Max(maxY, p.Y);
         }
+
+        public readonly bool HasPoints => minX <= maxX;
+        public readonly float MinX => minX;
+        public readonly float MinY => minY;
+        public readonly float MaxX => maxX;
+        public readonly float MaxY => maxY;
 
         public readonly RectF Rect => minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
     }

@@ -37,7 +37,12 @@ public class FrameDamageTests
         public PixelImage Picture { get; init; } = Stripes;
         public RectF PictureRect { get; init; } = new(165, 45, 30, 20);
         public bool SecondPicture { get; init; }
+        public Vector2 KeptAt { get; init; } = new(12, 68);
     }
+
+    // A shape kept in its own small units and drawn twenty times larger, as a skeleton's parts are.
+    private static readonly ColoredVertex[] KeptShape =
+        [new(new Vector2(0, 0), Rgba.White), new(new Vector2(0.5f, 0), Rgba.White), new(new Vector2(0.25f, 0.4f), Rgba.White)];
 
     // Two pictures of one size; only the object tells a renderer which texture it draws.
     private static readonly PixelImage Stripes = Striped((255, 200, 0), (40, 40, 200));
@@ -75,6 +80,7 @@ public class FrameDamageTests
         list.Rect(new RectF(130, 100, 70, 50), new Rgba(0.5f, 0.1f, 0.1f));
         list.ClipEnd();
         list.Image(f.PictureRect, f.Picture, Rgba.White);
+        list.Triangles(KeptShape, 0, KeptShape.Length, Matrix3x2.CreateScale(20) * Matrix3x2.CreateTranslation(f.KeptAt), Rgba.White);
         if (f.Extra) list.Rect(new RectF(5, 5, 4, 4), Rgba.White);
         if (f.SecondPicture) list.Image(new RectF(5, 5, 12, 8), OtherStripes, Rgba.White);
     }
@@ -93,6 +99,7 @@ public class FrameDamageTests
         ["a mesh vertex recoloured"] = (Usual with { Tip = new Rgba(1, 0, 0) }, [new(90, 100, 20, 15)], 3),
         ["mesh gained triangles"] = (Usual with { Ripple = true }, [new(90, 100, 20, 35)], 3),
         ["another picture in the same place"] = (Usual with { Picture = OtherStripes }, [new(165, 45, 30, 20)], 3),
+        ["a shape drawn from small units moved"] = (Usual with { KeptAt = new Vector2(14, 70) }, [new(12, 68, 10, 8), new(14, 70, 10, 8)], 3),
         ["a picture moved"] = (Usual with { PictureRect = new RectF(160, 50, 30, 20) }, [new(165, 45, 30, 20), new(160, 50, 30, 20)], 3),
         // A label's glyphs reach past its rectangle when it wraps; half their size more is room for accents.
         ["a label's text changed"] = (Usual with { Caption = "Hello there, little friend of the pond" }, [Caption], Label.Size / 2 + 3),
