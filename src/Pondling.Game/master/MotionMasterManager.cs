@@ -13,7 +13,6 @@ public sealed class MotionMasterManager : MasterManager, IRuntimeService<MotionM
     private bool prepared;
 
     /// <summary>The manager of the game whose frame is running (a facade over <see cref="GameRuntime.Service{T}"/>).</summary>
-    // The development animation viewer calls this (not built yet).
     public static MotionMasterManager Instance => GameRuntime.Current.Service<MotionMasterManager>();
 
     /// <summary>The runtime's one manager, on an object kept across scenes, with its table read.</summary>
@@ -35,7 +34,6 @@ public sealed class MotionMasterManager : MasterManager, IRuntimeService<MotionM
         return new MotionMaster();
     }
 
-    // The development animation viewer lists these (not built yet).
     /// <summary>Every row in file order.</summary>
     public IReadOnlyList<MotionMaster> GetAll() => table.All;
 

@@ -10,6 +10,7 @@ namespace Pondling.Game.Ui;
 /// button is on the front layer (not covered by a panel, the menu or an alert, not hidden in watch mode). The
 /// keys that switch a thing on switch it off again: V leaves watch mode, M closes the menu. N names the
 /// creature from the main screen, as from the menu. A text input that has the focus keeps every letter.
+/// In a development build A shows and hides the animation viewer (<see cref="Creature.AnimationTest"/>) on the creature.
 /// </summary>
 public sealed class KeyboardShortcuts : Component
 {
@@ -55,6 +56,14 @@ public sealed class KeyboardShortcuts : Component
 
     private void OnKey(KeyName key, bool shift)
     {
+#if DEVELOPMENT_BUILD
+        // The development build's animation viewer, on the creature's skeleton: A shows it and hides it again.
+        if (key == KeyName.A && !shift && FindComponent<Creature.Player>()?.skeletonObj is { } skeleton)
+        {
+            Creature.AnimationTest.Toggle(skeleton);
+            return;
+        }
+#endif
         if (shift || buttonManager == null || !Keys.TryGetValue(key, out var names)) return;
         foreach (var name in names)
         {
