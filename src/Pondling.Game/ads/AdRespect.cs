@@ -1,5 +1,6 @@
 using Pondling.Game.Core;
 using Pondling.Game.Creature;
+using Pondling.Game.Device;
 using Pondling.Game.Server;
 using Pondling.Game.Ui;
 using Pondling.Platform.Runtime;
@@ -26,6 +27,7 @@ public static class AdRespect
         return PlayerSelectPanel.OpenPanels(runtime).Count > 0
                || NameInputPanel.OpenPanels(runtime).Count > 0
                || DataTransferCodeInputPanel.OpenPanels(runtime).Count > 0
-               || ServerNoticeDialog.OpenPanels(runtime).Count > 0;
+               || ServerNoticeDialog.OpenPanels(runtime).Count > 0
+               || ShareCard.OpenPanels(runtime).Count > 0;
     }
 }

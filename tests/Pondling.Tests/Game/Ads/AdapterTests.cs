@@ -117,6 +117,23 @@ public sealed class AdapterTests
     }
 
     [Fact]
+    public void An_open_share_card_keeps_interstitials_away()
+    {
+        using var scene = new AdScene(source: new ScriptedAdSource(AdKind.Interstitial, AdKind.Banner));
+        var picture = Path.Combine(scene.Game.Folder.Path, "pool.png");
+        File.WriteAllBytes(picture, Pondling.Platform.Imaging.PngEncoder.Encode(new byte[64], 4, 4));
+        scene.Game.Do(() => Pondling.Game.Device.ShareCard.Show("Mochi is growing!", picture));
+        scene.Game.Frames(2);
+        Assert.NotEmpty(Pondling.Game.Device.ShareCard.OpenPanels(scene.Runtime));
+
+        scene.Game.Do(() => scene.Manager.ShowInst(1, 0));
+        scene.Game.Frames(2);
+
+        Assert.Null(scene.Ads.Views.Interstitial);
+        Assert.Contains(scene.Game.LogLines, l => l.Contains("not shown: the game is busy", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_menu_switch_turns_every_ad_off_and_an_open_menu_keeps_interstitials_away()
     {
         var source = new ScriptedAdSource(AdKind.Interstitial, AdKind.Banner);
