@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pondling.Game.Ambient;
-using Pondling.Game.Core;
 using Pondling.Platform.Drawing;
-using Pondling.Platform.Particles;
 using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Scenes;
@@ -16,33 +14,20 @@ public static class EatSparkleTemplate
 {
     public const string Name = EffectKinds.EatSparkle;
 
-    public static void Register(GameRuntime runtime)
-    {
-        runtime.Templates.Register(Name, rt =>
+    public static void Register(GameRuntime runtime) =>
+        BurstEffectTemplate.Register(runtime, Name, (e, calm) =>
         {
-            var calm = rt.Service<DefineMotion>().ReducedMotion;
             var spread = calm ? 0f : 0.9f;
-            var effect = rt.CreateObject(Name);
-            effect.AddComponent<ParticleEmitter>(e =>
-            {
-                e.Burst = 8;
-                e.EmissionRate = 0;
-                e.Duration = 0;
-                e.MaxParticles = 8;
-                e.MinLifetime = 0.45f;
-                e.MaxLifetime = 0.8f;
-                e.Area = new Vector2(0.25f, 0.15f);
-                e.MinVelocity = new Vector2(-spread, -spread * 0.4f);
-                e.MaxVelocity = new Vector2(spread, spread);
-                e.StartColor = new Rgba(1f, 0.95f, 0.62f, 0.95f);
-                e.EndColor = new Rgba(1f, 0.85f, 0.55f, 0);
-                e.StartSize = 0.06f;
-                e.EndSize = 0.015f;
-                e.SortingLayerName = SortingLayers.Background;
-                e.SortingOrder = PoolLife.EffectOrder;
-            });
-            effect.AddComponent<Particle>();
-            return effect;
+            e.Burst = 8;
+            e.MaxParticles = 8;
+            e.MinLifetime = 0.45f;
+            e.MaxLifetime = 0.8f;
+            e.Area = new Vector2(0.25f, 0.15f);
+            e.MinVelocity = new Vector2(-spread, -spread * 0.4f);
+            e.MaxVelocity = new Vector2(spread, spread);
+            e.StartColor = new Rgba(1f, 0.95f, 0.62f, 0.95f);
+            e.EndColor = new Rgba(1f, 0.85f, 0.55f, 0);
+            e.StartSize = 0.06f;
+            e.EndSize = 0.015f;
         });
-    }
 }

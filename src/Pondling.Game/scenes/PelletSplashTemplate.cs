@@ -1,8 +1,6 @@
 using System.Numerics;
 using Pondling.Game.Ambient;
-using Pondling.Game.Core;
 using Pondling.Platform.Drawing;
-using Pondling.Platform.Particles;
 using Pondling.Platform.Runtime;
 
 namespace Pondling.Game.Scenes;
@@ -16,35 +14,21 @@ public static class PelletSplashTemplate
 {
     public const string Name = EffectKinds.PelletSplash;
 
-    public static void Register(GameRuntime runtime)
-    {
-        runtime.Templates.Register(Name, rt =>
+    public static void Register(GameRuntime runtime) =>
+        BurstEffectTemplate.Register(runtime, Name, (e, calm) =>
         {
-            var calm = rt.Service<DefineMotion>().ReducedMotion;
-            var effect = rt.CreateObject(Name);
-            effect.AddComponent<ParticleEmitter>(e =>
-            {
-                e.Burst = 9;
-                e.EmissionRate = 0;
-                e.Duration = 0;
-                e.MaxParticles = 12;
-                e.MinLifetime = 0.35f;
-                e.MaxLifetime = 0.6f;
-                e.Area = new Vector2(0.08f, 0.02f);
-                e.MinVelocity = new Vector2(calm ? -0.3f : -0.9f, calm ? 0.3f : 0.8f);
-                e.MaxVelocity = new Vector2(calm ? 0.3f : 0.9f, calm ? 0.7f : 1.8f);
-                e.Gravity = new Vector2(0, -6f);
-                // Water-coloured, so the droplets show against the bright air above the surface.
-                e.StartColor = new Rgba(0.42f, 0.78f, 0.9f, 0.95f);
-                e.EndColor = new Rgba(0.6f, 0.88f, 0.95f, 0);
-                e.StartSize = 0.055f;
-                e.EndSize = 0.025f;
-                // Behind the creature: a splash never hides it.
-                e.SortingLayerName = SortingLayers.Background;
-                e.SortingOrder = PoolLife.EffectOrder;
-            });
-            effect.AddComponent<Particle>();
-            return effect;
+            e.Burst = 9;
+            e.MaxParticles = 12;
+            e.MinLifetime = 0.35f;
+            e.MaxLifetime = 0.6f;
+            e.Area = new Vector2(0.08f, 0.02f);
+            e.MinVelocity = new Vector2(calm ? -0.3f : -0.9f, calm ? 0.3f : 0.8f);
+            e.MaxVelocity = new Vector2(calm ? 0.3f : 0.9f, calm ? 0.7f : 1.8f);
+            e.Gravity = new Vector2(0, -6f);
+            // Water-coloured, so the droplets show against the bright air above the surface.
+            e.StartColor = new Rgba(0.42f, 0.78f, 0.9f, 0.95f);
+            e.EndColor = new Rgba(0.6f, 0.88f, 0.95f, 0);
+            e.StartSize = 0.055f;
+            e.EndSize = 0.025f;
         });
-    }
 }
