@@ -62,6 +62,7 @@ states=(
   "panel|fresh|en-US|frames 30|the type-selection panel of a fresh data folder"
   "alert|living|en-US|frames 30|the day's growth alert over the main screen"
   "alert-ja|living|ja-JP|frames 30|the growth alert in Japanese"
+  "effects|grown|en-US|frames 30;key enter;frames 30;tap -1.5 2.0;frames 6;press food;frames 8|a tap's ripple around the creature and a pellet's splash at the surface"
 )
 
 # state | crop name | x y width height (in the 600 by 800 window) | what to look at
@@ -74,6 +75,11 @@ crops=(
   "main|sand-edge|0 610 160 50|the sand's wavy edge against the water"
   "main|ray-edge|226 150 32 120|a light ray's slanted edge: plain triangles, low contrast"
   "main|text|28 20 260 100|name, day and size labels"
+  "main|plants|20 470 150 140|the water plants and the castle with its flag and window, on the sand's edge"
+  "main|snail|440 590 80 50|the snail on the sand"
+  "main|plant-right|500 490 70 120|the right-hand water plant, mirrored"
+  "effects|ripple|180 290 110 105|the tap ripple's rings around the creature"
+  "effects|splash|380 130 90 70|the splash where a pellet breaks the surface"
   "main|digits|320 60 260 46|the water and tummy figures with their icons"
   "grown|creature|120 160 160 160|the creature at 100 days: outline, eyes, fins"
   "panel|card-corner|8 120 80 80|the panel's rounded corner and outline"
@@ -143,7 +149,10 @@ for entry in "${crops[@]}"; do
   IFS='|' read -r state name box _ <<<"$entry"
   read -r x y w h <<<"$box"
   for mode in "${modes[@]}"; do
-    convert "$out/$state-$mode.png" -crop "${w}x${h}+${x}+${y}" +repage -filter point -resize 200% \
+    # The effects are gone or faded by the time the X server's copy is taken: their crops come from the step.
+    source="$out/$state-$mode.png"
+    if [ "$state" = effects ] && [ "$mode" != headless ]; then source="$out/$state-$mode-step.png"; fi
+    convert "$source" -crop "${w}x${h}+${x}+${y}" +repage -filter point -resize 200% \
       "$out/$state-$name-$mode.png"
   done
 done
