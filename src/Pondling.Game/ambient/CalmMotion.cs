@@ -20,6 +20,9 @@ public sealed class CalmMotion : Component
     /// <summary>Seconds between the ticks the pieces move on; 0 moves them every frame.</summary>
     public float stepSeconds;
 
+    /// <summary>Holds the piece still while reduced motion is on, for large shapes whose drift would sweep the screen.</summary>
+    public bool holdWhenCalm;
+
     private DefineMotion? motion;
     private SkeletalAnimator? skeleton;
     private ParticleEmitter? emitter;
@@ -27,7 +30,7 @@ public sealed class CalmMotion : Component
     private long lastTick;
     private double lastTickTime;
 
-    /// <summary>The pace now: 1, or <see cref="calmTimeScale"/> with reduced motion.</summary>
+    /// <summary>The pace now: 1, or with reduced motion <see cref="calmTimeScale"/> (0 for a piece held still).</summary>
     public float Pace => scale;
 
     protected override void OnStart()
@@ -58,7 +61,7 @@ public sealed class CalmMotion : Component
 
     private void Apply()
     {
-        scale = motion!.ReducedMotion ? calmTimeScale : 1f;
+        scale = motion!.ReducedMotion ? holdWhenCalm ? 0f : calmTimeScale : 1f;
         // Stepped pieces are moved here, never by their own frame step.
         var own = stepSeconds > 0 ? 0 : scale;
         if (skeleton != null) skeleton.TimeScale = own;

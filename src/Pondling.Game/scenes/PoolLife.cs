@@ -36,9 +36,10 @@ public static class PoolLife
     {
         var decorations = rt.CreateObject(DecorationsName);
         // The shafts are large and faint: they move in half-second steps, too small to see, so that the window
-        // seldom repaints most of the pool for them.
+        // seldom repaints most of the pool for them. With reduced motion they hold still: their sway would sweep
+        // the whole pool.
         Decoration(rt, decorations, "LightShafts", "Skeleton/lightshafts", new Vector3(-0.6f, PoolSurface.Y - 0.1f, 0), 1f, ShaftOrder,
-            ["drift", "shimmer"], 8f, stepSeconds: 0.5f);
+            ["drift", "shimmer"], 8f, stepSeconds: 0.5f, holdWhenCalm: true);
         Decoration(rt, decorations, "WaterPlantLeft", "Skeleton/waterplant", new Vector3(-5.3f, Sand - 0.15f, 0), 1.6f, DecorationOrder,
             ["sway", "drift", "rest"], 4f);
         Decoration(rt, decorations, "WaterPlantLeftSmall", "Skeleton/waterplant", new Vector3(-4.8f, Sand - 0.3f, 0), 1.0f, DecorationOrder,
@@ -57,7 +58,7 @@ public static class PoolLife
 
     /// <summary>One decoration: a skeleton in the background layer cycling through its animations.</summary>
     private static void Decoration(GameRuntime rt, SceneObject parent, string name, string skeleton, Vector3 at, float scale, int order,
-        string[] animations, float interval, bool mirror = false, float stepSeconds = DecorationTick)
+        string[] animations, float interval, bool mirror = false, float stepSeconds = DecorationTick, bool holdWhenCalm = false)
     {
         var o = rt.CreateObject(name, parent);
         o.Transform.LocalPosition = at;
@@ -73,7 +74,11 @@ public static class PoolLife
             r.animationNameList.AddRange(animations);
             r.animaitonInterval = interval;
         });
-        o.AddComponent<CalmMotion>(c => c.stepSeconds = stepSeconds);
+        o.AddComponent<CalmMotion>(c =>
+        {
+            c.stepSeconds = stepSeconds;
+            c.holdWhenCalm = holdWhenCalm;
+        });
     }
 
     /// <summary>A slow stream of bubbles rising from the sand to about the surface, wobbling a little.</summary>

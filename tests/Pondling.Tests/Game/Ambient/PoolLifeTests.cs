@@ -67,7 +67,8 @@ public class PoolLifeTests
         foreach (var d in decorations)
             Assert.Contains(d.GetRequiredComponent<SkeletalAnimator>().CurrentAnimation(0), d.GetRequiredComponent<SkeletalRandomAnimator>().animationNameList);
         var expected = reduced ? new CalmMotion().calmTimeScale : 1f;
-        Assert.All(decorations, d => Assert.Equal(expected, d.GetRequiredComponent<CalmMotion>().Pace));
+        // The light shafts, which would sweep the whole pool, hold still with reduced motion; the rest slows down.
+        Assert.All(decorations, d => Assert.Equal(reduced && d.Name == "LightShafts" ? 0f : expected, d.GetRequiredComponent<CalmMotion>().Pace));
         Assert.All(emitters, e => Assert.Equal(expected, e.SceneObject.GetRequiredComponent<CalmMotion>().Pace));
     }
 
