@@ -34,6 +34,9 @@ public static class BreakRules
     /// <summary>Whether a line may not end with the character.</summary>
     public static bool NeverEndsLine(int c) => c <= 0xFFFF && NoLineEnd.Contains((char)c);
 
+    /// <summary>A slash or a hyphen: inside a word too wide for its line, the line ends after one first.</summary>
+    public static bool IsJoiner(int c) => c is '/' or '-' or '\u2010';
+
     /// <summary>Spaces that separate words and phrases; one at a break is not drawn.</summary>
     public static bool IsSpace(int c) => c is ' ' or '\t' or '\u3000';
 }

@@ -8,12 +8,14 @@ namespace Pondling.Platform.Text;
 /// two characters); only when none fits, as when a word or a Japanese phrase alone is wider than the line,
 /// does it end between other characters. Either way the rules
 /// of <see cref="BreakRules"/> hold where they can: only a run that no break can satisfy is cut where the width
-/// ends. Spaces at a break stay at the end of the line, where they are not drawn. Text elements (a letter with
+/// ends; inside a word, a break after a slash or a hyphen comes first. Spaces at a break stay at the end of the line, where they are not drawn. Text elements (a letter with
 /// its marks, an emoji sequence) are never split.
 /// </summary>
 public static class LineBreaker
 {
-    private enum Opportunity { None, Inside, Preferred }
+    // Inside a word wider than the line, a break after a slash or a hyphen (an address's parts, a joined word)
+    // comes before one between any two letters.
+    private enum Opportunity { None, Inside, AfterJoiner, Preferred }
 
     /// <summary>Adds the paragraph's lines to <paramref name="lines"/>; <paramref name="advance"/> gives a character's width.</summary>
     public static void Break(string paragraph, BreakStyle style, Func<int, float> advance, float maxWidth, List<string> lines)
@@ -50,7 +52,7 @@ public static class LineBreaker
                 lines.Add(Trim(paragraph[starts[s]..]));
                 return;
             }
-            var at = Find(s, fit, Opportunity.Preferred) ?? Find(s, fit, Opportunity.Inside) ?? fit;
+            var at = Find(s, fit, Opportunity.Preferred) ?? Find(s, fit, Opportunity.AfterJoiner) ?? Find(s, fit, Opportunity.Inside) ?? fit;
             lines.Add(Trim(paragraph[starts[s]..starts[at]]));
             s = at;
         }
@@ -75,7 +77,8 @@ public static class LineBreaker
             if (BreakRules.NeverStartsLine(first[j]) || BreakRules.NeverEndsLine(first[before])) return Opportunity.None;
             if (before < j - 1) return Opportunity.Preferred;
             var chinese = style == BreakStyle.Characters && (TextEngine.BreaksBetween(first[before]) || TextEngine.BreaksBetween(first[j]));
-            return chinese ? Opportunity.Preferred : Opportunity.Inside;
+            if (chinese) return Opportunity.Preferred;
+            return BreakRules.IsJoiner(first[before]) && !BreakRules.IsJoiner(first[j]) ? Opportunity.AfterJoiner : Opportunity.Inside;
         }
     }
 

@@ -27,6 +27,9 @@ public sealed class LineBreakTests
         { "Font/ja/1", "Thank you for caring for your Droplet!", "Thank you for caring f", new[] { "Thank you for caring", "for your Droplet!" } },
         { "Font/ko/1", "큰일이에요! 방울이에게 어서 먹이를 주세요!", "큰일이에요! 방울이에게 어", new[] { "큰일이에요! 방울이에게", "어서 먹이를 주세요!" } },
         { "Font/ko/1", "먹이를 주세요.", "주세요", new[] { "먹이를", "주세", "요." } },
+        // A word wider than the line breaks after a slash or a hyphen before anywhere else inside it (spaces still come first).
+        { "Font/ja/1", "[Android] https://example.org/store/apps/pondling", "https://example.org/st", new[] { "[Android]", "https://example.org/", "store/apps/pondling" } },
+        { "Font/ja/1", "a well-looked-after Droplet", "a well-look", new[] { "a", "well-", "looked-", "after", "Droplet" } },
         // Chinese breaks between any two characters, never before ，。！？、；：）」』” nor after （「『“.
         { "Font/sc/1", "该喂饭啦！帮它换换水吧。", "该喂饭啦", new[] { "该喂饭", "啦！帮它", "换换水", "吧。" } },
         { "Font/sc/1", "记得点一下“换水”哦。", "记得点一下“", new[] { "记得点一下", "“换水”哦。" } },
