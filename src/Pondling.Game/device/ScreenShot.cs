@@ -52,7 +52,7 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
             var removed = AtomicFile.RemoveLeftovers(_getNormalScreenShotPath()) + AtomicFile.RemoveLeftovers(_getRectScreenShotPath());
             if (removed > 0) Log.Log($"removed {removed} unfinished picture file(s) from the data folder");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error("the unfinished picture files could not be looked for: " + e.Message);
         }
