@@ -66,6 +66,8 @@ public sealed partial class AppManager
         buttons?.SetActive(false);
         Device.ScreenShot.Instance.Take(imagePath =>
         {
+            // The picture service outlives scenes: after a scene change this manager and its buttons are gone.
+            if (SceneObject.IsDestroyRequested || SceneObject.IsDestroyed) return;
             buttons?.SetActive(true);
             // No picture was written (logged already): back to the pool without sharing.
             if (imagePath == null)

@@ -1,9 +1,10 @@
+using Pondling.Platform.Storage;
+
 namespace Pondling.Game.Device;
 
 /// <summary>
-/// Writes a picture so that its name only ever holds a complete file: the bytes go to a temporary file beside
-/// it, which then replaces the old picture in one rename. Of writes to the same name, the one asked for last
-/// stays, whichever finishes first. Runs off the frame.
+/// One picture name in the data folder, written through <see cref="AtomicFile"/> so it only ever holds a complete
+/// file. Of writes to the name, the one asked for last stays, whichever finishes first. Runs off the frame.
 /// </summary>
 public sealed class PictureFile
 {
@@ -14,19 +15,21 @@ public sealed class PictureFile
     /// <summary>A number for the next write; a later number is a newer picture.</summary>
     public long NextNumber() => Interlocked.Increment(ref asked);
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; null when it worked, else why not.</summary>
-    public string? Write(string path, byte[] bytes, long number)
+    /// <summary>
+    /// Writes the bytes <paramref name="encode"/> makes to <paramref name="path"/>; null when it worked, else why
+    /// not. Any failure, of the encoding or the write, comes back as the reason.
+    /// </summary>
+    public string? Write(string path, Func<byte[]> encode, long number)
     {
-        var temporary = $"{path}.{number}.tmp";
+        string? temporary = null;
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, bytes);
+            var bytes = encode();
+            temporary = AtomicFile.WriteBeside(path, stream => stream.Write(bytes));
             lock (gate)
             {
                 // A newer picture is already in place: this one is older, so it is dropped.
-                if (number < placed) File.Delete(temporary);
+                if (number < placed) AtomicFile.Discard(temporary);
                 else
                 {
                     File.Move(temporary, path, overwrite: true);
@@ -35,10 +38,10 @@ public sealed class PictureFile
             }
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        // Whatever goes wrong, the caller's callback must still come: the reason is logged there.
+        catch (Exception e)
         {
-            try { File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException or ArgumentException) { }
+            if (temporary != null) AtomicFile.Discard(temporary);
             return e.Message;
         }
     }

@@ -1,6 +1,7 @@
 using Pondling.Platform.Drawing;
 using Pondling.Platform.Imaging;
 using Pondling.Platform.Runtime;
+using Pondling.Platform.Storage;
 
 namespace Pondling.Game.Device;
 
@@ -18,7 +19,7 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
     /// <summary>Game time from asking for a full-screen picture to its callback.</summary>
     public const double NormalWaitSeconds = 0.5;
 
-    /// <summary>Frame time a rectangle picture may take to appear before it is given up.</summary>
+    /// <summary>Game time from asking for a rectangle picture that could not be written to its callback with no path.</summary>
     public const float RectWaitSeconds = 0.5f;
 
     /// <summary>File name of the full-screen picture.</summary>
@@ -39,7 +40,22 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
         var holder = runtime.CreateObject(ObjectName);
         var shot = holder.AddComponent<ScreenShot>();
         runtime.KeepAcrossScenes(holder);
+        shot.RemoveLeftovers();
         return shot;
+    }
+
+    // Temporary files of a run that ended mid-write; none of this run's can be under way yet.
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            var removed = AtomicFile.RemoveLeftovers(_getNormalScreenShotPath()) + AtomicFile.RemoveLeftovers(_getRectScreenShotPath());
+            if (removed > 0) Log.Log($"removed {removed} unfinished picture file(s) from the data folder");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error("the unfinished picture files could not be looked for: " + e.Message);
+        }
     }
 
     /// <summary>The last picture written (either kind): its path and size; null before the first.</summary>
@@ -53,7 +69,8 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
 
     /// <summary>
     /// Pictures a screen rectangle (pixels, origin at the bottom-left corner) as 24-bit RGB; <paramref name="callback"/>
-    /// gets the file's path once it exists, or null when it did not appear within 0.5 s.
+    /// gets the file's path once the complete file is in place, or null (after one log line) 0.5 s of game time after
+    /// the request when it could not be written. Only the part of the rectangle on the screen is pictured.
     /// </summary>
     public void TakeRect(RectF rect, Action<string?> callback) => StartTask(_takeRect(rect, path =>
     {
@@ -72,7 +89,7 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
         if (frame.Image is { } image)
         {
             var write = BackgroundWork<string?>.Run(() =>
-                normalFile.Write(path, PngEncoder.Encode(image.Pixels.Span, image.Width, image.Height), number));
+                normalFile.Write(path, () => PngEncoder.Encode(image.Pixels.Span, image.Width, image.Height), number));
             yield return write;
             failure = write.Result;
         }
@@ -90,7 +107,8 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
 
     private IEnumerator<object?> _takeRect(RectF rect, Action<string?> callback)
     {
-        int width = (int)rect.Width, height = (int)rect.Height;
+        var due = Time.Time + RectWaitSeconds;
+        int x = (int)rect.X, y = (int)rect.Y, width = (int)rect.Width, height = (int)rect.Height;
         var path = _getRectScreenShotPath();
         var frame = new FrameRead(width > 0 && height > 0 ? Runtime.Services.Capture : null);
         while (!frame.IsDone) yield return Wait.NextFrame;
@@ -100,32 +118,22 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
             callback(null);
             yield break;
         }
+        var onScreen = PixelRect.Within(x, y, width, height, image.Width, image.Height);
         var number = rectFile.NextNumber();
-        var write = BackgroundWork<string?>.Run(() =>
-        {
-            var png = PngEncoder.EncodeRgb(RgbPixels.Cut(image, (int)rect.X, (int)rect.Y, width, height), width, height);
-            File.Delete(path);
-            return rectFile.Write(path, png, number);
-        });
+        var write = BackgroundWork<string?>.Run(() => onScreen is { } r
+            ? rectFile.Write(path, () => PngEncoder.EncodeRgb(RgbPixels.Cut(image, r.X, r.Y, r.Width, r.Height), r.Width, r.Height), number)
+            : "the rectangle is off the screen");
         yield return write;
-        if (write.Result is { } failure) Log.Error($"the picture {path} could not be saved: {failure}");
-        float timer = 0;
-        while (true)
+        if (write.Result is { } failure)
         {
-            if (write.Result == null && File.Exists(path))
-            {
-                LastPicture = new SavedPicture(path, width, height);
-                callback(path);
-                yield break;
-            }
-            timer += Time.DeltaTime;
-            if (timer > RectWaitSeconds)
-            {
-                callback(null);
-                yield break;
-            }
-            yield return Wait.NextFrame;
+            Log.Error($"the picture {path} could not be saved: {failure}");
+            var wait = due - Time.Time;
+            if (wait > 0) yield return Wait.Seconds(wait);
+            callback(null);
+            yield break;
         }
+        LastPicture = new SavedPicture(path, onScreen!.Value.Width, onScreen.Value.Height);
+        callback(path);
     }
 
     private string _getNormalScreenShotPath() => Runtime.Services.DataFolder + "/" + fileNameNormal;

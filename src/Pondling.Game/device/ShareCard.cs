@@ -80,7 +80,7 @@ public sealed class ShareCard : Component
     {
         if (saving != null) return;
         var folder = Runtime.Services.PicturesFolder;
-        var stem = FreeFileName.Safe($"{CreatureName()} {Runtime.Clock.LocalNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}");
+        var stem = SafeFileName.Stem(CreatureName(), DateOnly.FromDateTime(Runtime.Clock.LocalNow.DateTime), Strings.Get("DEFAULT_NAME"));
         var source = ImagePath;
         var caption = this.caption;
         var font = Ui.Dialog.LabelFontPath(Runtime);

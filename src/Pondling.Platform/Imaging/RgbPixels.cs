@@ -6,11 +6,17 @@ public static class RgbPixels
     /// <summary>
     /// The <paramref name="width"/> × <paramref name="height"/> pixels whose lower-left corner is at
     /// (<paramref name="x"/>, <paramref name="y"/>), counted from the picture's bottom-left corner, rows top to
-    /// bottom; pixels beyond the picture are black.
+    /// bottom; pixels beyond the picture are black. Clamp a rectangle from outside to the picture first
+    /// (<see cref="PixelRect.Within"/>): one too large for an array is refused.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">a negative size, or more bytes than an array holds</exception>
     public static byte[] Cut(PixelImage image, int x, int y, int width, int height)
     {
-        var rgb = new byte[width * height * 3];
+        ArgumentOutOfRangeException.ThrowIfNegative(width);
+        ArgumentOutOfRangeException.ThrowIfNegative(height);
+        var size = (long)width * height * 3;
+        if (size > Array.MaxLength) throw new ArgumentOutOfRangeException(nameof(width), $"a {width} × {height} rectangle is too large to cut");
+        var rgb = new byte[size];
         var source = image.Pixels.Span;
         for (var row = 0; row < height; row++)
         {

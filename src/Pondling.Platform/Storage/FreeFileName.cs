@@ -8,29 +8,39 @@ public static class FreeFileName
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a new file in <paramref name="folder"/> named <paramref name="stem"/> +
-    /// <paramref name="extension"/>, or the first free numbered name; returns its path. The file is created only
-    /// when the name is free at that moment, so a file made meanwhile by another program is never replaced.
+    /// <paramref name="extension"/>, or the first free numbered name; returns its path.
     /// </summary>
     /// <exception cref="IOException">no free name, or the folder cannot be written</exception>
-    public static string WriteNew(string folder, string stem, string extension, byte[] bytes)
-    {
-        for (var n = 1; n <= MostTries; n++)
-        {
-            var path = Path.Combine(folder, n == 1 ? stem + extension : $"{stem} ({n}){extension}");
-            FileStream stream;
-            try { stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write); }
-            catch (IOException) when (File.Exists(path) || Directory.Exists(path)) { continue; }
-            using (stream) stream.Write(bytes);
-            return path;
-        }
-        throw new IOException($"every name like \"{stem}{extension}\" in the folder is taken");
-    }
+    public static string WriteNew(string folder, string stem, string extension, byte[] bytes) =>
+        WriteNew(folder, stem, extension, stream => stream.Write(bytes));
 
-    /// <summary>A file name stem made safe: characters no platform allows in a name become "_", and it neither starts nor ends with a dot.</summary>
-    public static string Safe(string stem)
+    /// <summary>
+    /// Writes what <paramref name="write"/> puts in the stream to a new file in <paramref name="folder"/>, as
+    /// <see cref="WriteNew(string, string, string, byte[])"/>. The file is complete before it takes its name, and it
+    /// takes the name only when the name is free at that moment, so a file made meanwhile by another program is
+    /// never replaced; a failed write leaves nothing behind.
+    /// </summary>
+    /// <exception cref="IOException">no free name, or the folder cannot be written</exception>
+    public static string WriteNew(string folder, string stem, string extension, Action<Stream> write)
     {
-        var bad = Path.GetInvalidFileNameChars().Concat(['<', '>', ':', '"', '/', '\\', '|', '?', '*']).ToHashSet();
-        var safe = new string(stem.Select(c => bad.Contains(c) || char.IsControl(c) ? '_' : c).ToArray()).Trim().Trim('.');
-        return safe.Length == 0 ? "_" : safe;
+        var temporary = AtomicFile.WriteBeside(Path.Combine(folder, stem + extension), write);
+        try
+        {
+            for (var n = 1; n <= MostTries; n++)
+            {
+                var path = Path.Combine(folder, n == 1 ? stem + extension : $"{stem} ({n}){extension}");
+                if (File.Exists(path) || Directory.Exists(path)) continue;
+                try { File.Move(temporary, path, overwrite: false); }
+                // Taken between the look and the move: the next number.
+                catch (IOException) when (File.Exists(path) || Directory.Exists(path)) { continue; }
+                return path;
+            }
+            throw new IOException($"every name like \"{stem}{extension}\" in the folder is taken");
+        }
+        catch
+        {
+            AtomicFile.Discard(temporary);
+            throw;
+        }
     }
 }

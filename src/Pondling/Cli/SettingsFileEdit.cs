@@ -32,23 +32,12 @@ public static class SettingsFileEdit
         else settings = new JsonObject();
         settings[name] = JsonValue.Create(value);
 
-        var temporary = path + ".tmp";
-        try
+        // Replaced in one rename: a half-written copy never takes the settings file's place.
+        AtomicFile.Write(path, stream =>
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) settings.WriteTo(json);
-                stream.WriteByte((byte)'\n');
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            // A half-written copy is no use to anyone; the settings file itself is as it was.
-            try { File.Delete(temporary); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) settings.WriteTo(json);
+            stream.WriteByte((byte)'\n');
+        });
     }
 
     // An exclusive lock (flock on Unix) on "<file>.lock", held while the stream is open and released however the

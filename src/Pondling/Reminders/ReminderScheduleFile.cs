@@ -108,15 +108,6 @@ public sealed class ReminderScheduleFile(string folder, DebugLog log, TimeProvid
         return aside;
     }
 
-    private void Write(ReminderSchedule schedule)
-    {
-        var temporary = Path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(ReminderScheduleJson.Write(schedule));
-            // On the disk before the rename, so a crash leaves the old schedule or the new one, never an empty file.
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, Path, overwrite: true);
-    }
+    // Replaced in one rename, so a crash leaves the old schedule or the new one, never an empty file.
+    private void Write(ReminderSchedule schedule) => AtomicFile.Write(Path, ReminderScheduleJson.Write(schedule));
 }

@@ -38,6 +38,6 @@ public sealed class SettingsFileEditTests : IDisposable
         Assert.Equal(0.5, settings.RootElement.GetProperty("BGM_VOLUME").GetDouble());
         // Each writer's last change is there: none was lost to another's read of the file before it.
         for (var w = 0; w < writers; w++) Assert.Equal(JsonValueKind.True, settings.RootElement.GetProperty($"Writer{w}").ValueKind);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".*tmp"));
     }
 }

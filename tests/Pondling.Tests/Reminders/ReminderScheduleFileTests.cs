@@ -60,7 +60,7 @@ public sealed class ReminderScheduleFileTests : IDisposable
         var shown = File().Read().Shown;
         Assert.Equal(writers * changesEach, shown.Count);
         Assert.Equal(writers * changesEach, shown.Distinct().Count());
-        Assert.False(System.IO.File.Exists(folder.File(ReminderScheduleFile.FileName + ".tmp")));
+        Assert.Empty(Directory.GetFiles(System.IO.Path.GetDirectoryName(folder.File(ReminderScheduleFile.FileName))!, ReminderScheduleFile.FileName + ".*tmp"));
     }
 
     public static TheoryData<string, string> MalformedFiles => new()

@@ -130,8 +130,8 @@ public sealed class AppManagerTests : IDisposable
         new("WAITING, picture not saved", WAITING, s =>
             {
                 s.Running();
-                // A folder where the picture's temporary file would go makes the write fail.
-                Directory.CreateDirectory(Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName + ".1.tmp"));
+                // A folder where the picture would go makes the write fail.
+                Directory.CreateDirectory(Path.Combine(s.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName));
                 s.Capture.Hold = true;
                 s.Press("picture");
                 s.Step();
@@ -228,6 +228,22 @@ public sealed class AppManagerTests : IDisposable
         scene.MarkSent();
         Assert.Equal(t.To, t.Event(scene));
         t.Seen(scene);
+    }
+
+    [Fact]
+    public void A_picture_that_comes_back_after_a_scene_change_opens_no_share_card()
+    {
+        scene.Running();
+        scene.Press("picture");
+        scene.Step();
+        // The picture service is kept across scenes; the manager that asked is not.
+        scene.Runtime.SceneLoader.LoadScene(Pondling.Game.Scenes.SceneNames.Main);
+        scene.Seconds(1);
+        Assert.True(scene.Runtime.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(30)), "the picture was not written");
+        scene.Seconds(0.5);
+        Assert.True(File.Exists(Path.Combine(scene.Game.Folder.Path, Pondling.Game.Device.ScreenShot.NormalFileName)));
+        Assert.DoesNotContain(scene.LogLines, l => l.StartsWith("share: ") || l.Contains("threw"));
+        Assert.Null(scene.Runtime.FindComponent<Pondling.Game.Device.ShareCard>());
     }
 
     // Coming back in the middle of a life event: RESUME at once, whatever was running.

@@ -91,19 +91,49 @@ public sealed class ScreenShotTests : IDisposable
     [Fact]
     public void A_picture_that_cannot_be_written_calls_back_with_no_path_after_one_log_line_and_leaves_the_old_one()
     {
+        // A name that fits the folder while its temporary name beside it is too long: the write fails, as root too.
+        var name = new string('n', 240) + ".png";
+        var path = game.Folder.Path + "/" + name;
+        File.WriteAllBytes(path, [1, 2, 3]);
+        game.Do(() => Shot.fileNameNormal = name);
         game.Do(() => Shot.Take(answers.Add));
-        FramesUntilAnswers(1);
-        var before = File.ReadAllBytes(NormalPath);
-        // A folder where the temporary file would go makes the write fail.
-        var blocker = Directory.CreateDirectory(NormalPath + ".2.tmp");
-        capture.Fill(1, 2, 3);
-        game.Do(() => Shot.Take(answers.Add));
-        var seconds = FramesUntilAnswers(2);
+        var seconds = FramesUntilAnswers(1);
         Assert.InRange(seconds, ScreenShot.NormalWaitSeconds, ScreenShot.NormalWaitSeconds + 0.05);
-        Assert.Null(answers[1]);
+        Assert.Equal([null], answers);
         Assert.Single(game.LogLines, l => l.Contains("could not be saved"));
-        Assert.Equal(before, File.ReadAllBytes(NormalPath));
-        blocker.Delete();
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+        Assert.Equal([name], Directory.GetFiles(game.Folder.Path, "n*").Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_where_the_picture_goes_gives_a_logged_failure_and_no_path(bool rectangle)
+    {
+        var name = rectangle ? ScreenShot.RectFileName : ScreenShot.NormalFileName;
+        Directory.CreateDirectory(game.Folder.Path + "/" + name);
+        game.Do(() =>
+        {
+            if (rectangle) Shot.TakeRect(new RectF(0, 0, 10, 10), answers.Add);
+            else Shot.Take(answers.Add);
+        });
+        var seconds = FramesUntilAnswers(1);
+        Assert.InRange(seconds, 0.5, 0.55);
+        Assert.Equal([null], answers);
+        Assert.Single(game.LogLines, l => l.Contains("could not be saved"));
+        Assert.DoesNotContain(game.LogLines, l => l.Contains("threw"));
+        Assert.Equal([name], Directory.GetFileSystemEntries(game.Folder.Path, "screenShot*").Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Unfinished_picture_files_of_an_earlier_run_are_removed_when_pictures_start()
+    {
+        foreach (var leftover in new[] { ScreenShot.NormalFileName + ".4.tmp", ScreenShot.RectFileName + ".0123456789abcdef.tmp" })
+            File.WriteAllBytes(game.Folder.Path + "/" + leftover, [1]);
+        File.WriteAllBytes(game.Folder.Path + "/" + ScreenShot.NormalFileName, [9]);
+        _ = Shot;
+        Assert.Equal([ScreenShot.NormalFileName], Directory.GetFiles(game.Folder.Path, "screenShot*").Select(Path.GetFileName));
+        Assert.Single(game.LogLines, l => l.Contains("removed 2 unfinished picture file"));
     }
 
     [Fact]
@@ -165,5 +195,31 @@ public sealed class ScreenShotTests : IDisposable
         FramesUntilAnswers(1);
         Assert.Equal([null], answers);
         Assert.Contains("path:", game.LogLines);
+    }
+
+    [Fact]
+    public void TakeRect_far_larger_than_the_screen_pictures_only_the_screen()
+    {
+        game.Do(() => Shot.TakeRect(new RectF(-50, -50, 100_000, 100_000), answers.Add));
+        FramesUntilAnswers(1);
+        var path = game.Folder.Path + "/" + ScreenShot.RectFileName;
+        Assert.Equal([path], answers);
+        var picture = Decode(path);
+        Assert.Equal((64, 48), (picture.Width, picture.Height));
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, picture.Pixels[..4].ToArray());
+        Assert.Equal(new SavedPicture(path, 64, 48), Shot.LastPicture);
+    }
+
+    [Fact]
+    public void Two_TakeRects_in_a_row_leave_the_newer_picture()
+    {
+        var path = game.Folder.Path + "/" + ScreenShot.RectFileName;
+        game.Do(() => Shot.TakeRect(new RectF(0, 0, 10, 10), answers.Add));
+        game.Do(() => Shot.TakeRect(new RectF(0, 0, 20, 8), answers.Add));
+        FramesUntilAnswers(2);
+        Assert.Equal([path, path], answers);
+        var picture = Decode(path);
+        Assert.Equal((20, 8), (picture.Width, picture.Height));
+        Assert.Equal([ScreenShot.RectFileName], Directory.GetFiles(game.Folder.Path, "screenShot*").Select(Path.GetFileName));
     }
 }

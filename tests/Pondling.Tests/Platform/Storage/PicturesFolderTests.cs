@@ -78,11 +78,4 @@ public sealed class PicturesFolderTests : IDisposable
         Assert.Equal(new byte[] { 1, 2 }, File.ReadAllBytes(path));
         Assert.Equal(Path.Combine(folder, "Other.png"), FreeFileName.WriteNew(folder, "Other", ".png", [3]));
     }
-
-    [Theory]
-    [InlineData("Mochi", "Mochi")]
-    [InlineData("a/b\\c:d", "a_b_c_d")]
-    [InlineData("../..", "_")]
-    [InlineData("", "_")]
-    public void A_creature_name_becomes_a_safe_file_name(string name, string expected) => Assert.Equal(expected, FreeFileName.Safe(name));
 }
