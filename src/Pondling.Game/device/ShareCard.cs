@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pondling.Game.Master;
 using Pondling.Game.Scenes;
 using Pondling.Platform.Imaging;
@@ -11,7 +10,8 @@ namespace Pondling.Game.Device;
 /// <summary>
 /// The desktop's share step: a card with the picture, its text and the actions Save (a copy in the user's
 /// pictures folder, never replacing a file), Copy picture (image/png), Copy text, Open folder and Close (also Escape). Each action
-/// reports its outcome on the card's status line. The picture is read and decoded off the frame.
+/// reports its outcome on the card's status line. The picture file is read once, when the card opens, and decoded off
+/// the frame; Save and Copy picture use those bytes, so a later picture never changes what this card shares.
 /// </summary>
 public sealed class ShareCard : Component
 {
@@ -26,8 +26,11 @@ public sealed class ShareCard : Component
     /// <summary>Pops the card in.</summary>
     public TweenComponent? pop;
 
-    private BackgroundWork<(string? Path, string? Problem)>? saving;
+    private BackgroundWork<(string? Path, string? Problem, SaveProblem Kind)>? saving;
+    private BackgroundWork<bool>? opening;
     private string caption = "";
+    // The picture file's bytes as the card read them (null when it could not be read, with the reason).
+    private Task<(byte[]? Png, string? Problem)> png = Task.FromResult<(byte[]?, string?)>((null, "the picture was not read"));
 
     /// <summary>The text shared.</summary>
     public string Text { get; private set; } = "";
@@ -55,6 +58,7 @@ public sealed class ShareCard : Component
         card.caption = card.Caption();
         if (card.textLabel != null) card.textLabel.Text = text;
         card.pop?.PlayForward();
+        card.png = Task.Run(() => Read(imagePath));
         card.StartTask(card.LoadPicture(imagePath));
         return card;
     }
@@ -64,10 +68,11 @@ public sealed class ShareCard : Component
     // The file is read and decoded off the frame; a picture that cannot be read leaves the matte, with a log line.
     private IEnumerator<object?> LoadPicture(string path)
     {
+        var bytes = png;
         var work = BackgroundWork<(PixelImage? Image, string? Problem)>.Run(() =>
         {
-            try { return (ImageDecoder.TryDecode(File.ReadAllBytes(path), out var problem), problem); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, e.Message); }
+            var (read, problem) = bytes.Result;
+            return read == null ? (null, problem) : (ImageDecoder.TryDecode(read, out problem), problem);
         });
         yield return work;
         var (image, reason) = work.Result;
@@ -81,37 +86,43 @@ public sealed class ShareCard : Component
         if (saving != null) return;
         var folder = Runtime.Services.PicturesFolder;
         var stem = SafeFileName.Stem(CreatureName(), DateOnly.FromDateTime(Runtime.Clock.LocalNow.DateTime), Strings.Get("DEFAULT_NAME"));
-        var source = ImagePath;
+        var bytes = png;
         var caption = this.caption;
         var font = Ui.Dialog.LabelFontPath(Runtime);
         var (text, glyphs) = (Runtime.Text, Runtime.Services.Glyphs);
         var (fill, ink) = (Ui.Theme.Dialog.Card.Fill, Ui.Theme.Dialog.Body.Ink);
-        saving = BackgroundWork<(string?, string?)>.Run(() =>
+        saving = BackgroundWork<(string?, string?, SaveProblem)>.Run(() =>
         {
+            var makingFolder = false;
             try
             {
-                var shot = ImageDecoder.TryDecode(File.ReadAllBytes(source), out var problem) ?? throw new IOException(problem);
+                var (read, problem) = bytes.Result;
+                var shot = (read == null ? null : ImageDecoder.TryDecode(read, out problem)) ?? throw new InvalidDataException(problem);
                 var captioned = CaptionBand.Add(shot, caption, font, text, glyphs, fill, ink);
-                var png = PngEncoder.Encode(captioned.Pixels.Span, captioned.Width, captioned.Height);
-                return (FreeFileName.WriteNew(PicturesFolder.Ensure(folder), stem, ".png", png), null);
+                var encoded = PngEncoder.Encode(captioned.Pixels.Span, captioned.Width, captioned.Height);
+                makingFolder = true;
+                var into = PicturesFolder.Ensure(folder);
+                makingFolder = false;
+                return (FreeFileName.WriteNew(into, stem, ".png", encoded), null, SaveProblem.Other);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return (null, e.Message);
+                return (null, e.Message, SaveProblems.Of(e, makingFolder));
             }
         });
         StartTask(FinishSave(saving));
     }
 
-    private IEnumerator<object?> FinishSave(BackgroundWork<(string? Path, string? Problem)> work)
+    private IEnumerator<object?> FinishSave(BackgroundWork<(string? Path, string? Problem, SaveProblem Kind)> work)
     {
         yield return work;
         saving = null;
-        var (path, problem) = work.Result;
+        var (path, problem, kind) = work.Result;
         if (path == null)
         {
-            Log.Error($"the picture could not be saved in {Runtime.Services.PicturesFolder}: {problem}");
-            Report(Strings.Get("UI_SHARE_SAVE_FAILED", problem ?? ""));
+            // The player reads a short reason in their language; the log keeps the system's own message.
+            Log.Error($"the picture could not be saved in {Runtime.Services.PicturesFolder} ({kind}): {problem}");
+            Report(Strings.Get("UI_SHARE_SAVE_FAILED", Strings.Get(SaveProblems.TextKey(kind))));
             yield break;
         }
         SavedPath = path;
@@ -119,35 +130,51 @@ public sealed class ShareCard : Component
         Report(Strings.Get("UI_SHARE_SAVED", HomeShort(path)));
     }
 
-    /// <summary>Puts the picture on the clipboard as a PNG (read off the frame).</summary>
-    public void OnCopyPicture() => StartTask(CopyPicture(ImagePath));
+    /// <summary>Puts the card's picture on the clipboard as a PNG; the copy is made off the frame.</summary>
+    public void OnCopyPicture() => StartTask(CopyPicture());
 
-    private IEnumerator<object?> CopyPicture(string path)
+    private IEnumerator<object?> CopyPicture()
     {
-        var read = BackgroundWork<byte[]?>.Run(() =>
-        {
-            try { return File.ReadAllBytes(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        });
-        yield return read;
-        var copied = read.Result is { } png && Runtime.Services.PictureClipboard.CopyPng(png);
-        Report(Strings.Get(copied ? "UI_SHARE_COPIED" : "UI_SHARE_COPY_FAILED"));
+        var (bytes, clipboard) = (png, Runtime.Services.PictureClipboard);
+        // Offering to the desktop's clipboard may wait on the display; it never holds up a frame.
+        var copy = BackgroundWork<bool>.Run(() => bytes.Result.Png is { } read && clipboard.CopyPng(read));
+        yield return copy;
+        Report(Strings.Get(copy.Result ? "UI_SHARE_PICTURE_COPIED" : "UI_SHARE_COPY_FAILED"));
     }
 
     /// <summary>Puts the share text on the clipboard.</summary>
     public void OnCopyText() =>
-        Report(Strings.Get(Runtime.Services.Clipboard.CopyText(Text) ? "UI_SHARE_COPIED" : "UI_SHARE_COPY_FAILED"));
+        Report(Strings.Get(Runtime.Services.Clipboard.CopyText(Text) ? "UI_SHARE_TEXT_COPIED" : "UI_SHARE_COPY_FAILED"));
 
-    /// <summary>Shows the saved copy's folder in the file manager; asks for a save first when there is none.</summary>
+    /// <summary>
+    /// Shows the saved copy's folder in the file manager, else the pictures folder when it exists; asks for a
+    /// save first when there is none yet. The outcome shows once the desktop's opener has answered.
+    /// </summary>
     public void OnOpenFolder()
     {
-        if (SavedPath == null)
+        if (opening != null) return;
+        var folder = SavedPath != null ? Path.GetDirectoryName(SavedPath)! : Runtime.Services.PicturesFolder;
+        if (SavedPath == null && !Directory.Exists(folder))
         {
             Report(Strings.Get("UI_SHARE_SAVE_FIRST"));
             return;
         }
-        var opened = Runtime.Services.Folders.Open(Path.GetDirectoryName(SavedPath)!);
-        Report(Strings.Get(opened ? "UI_SHARE_OPENED" : "UI_SHARE_OPEN_FAILED"));
+        opening = Runtime.Services.Folders.Open(folder);
+        StartTask(FinishOpen(opening));
+    }
+
+    private IEnumerator<object?> FinishOpen(BackgroundWork<bool> work)
+    {
+        yield return work;
+        opening = null;
+        Report(Strings.Get(work.Result ? "UI_SHARE_OPENED" : "UI_SHARE_OPEN_FAILED"));
+    }
+
+    // The picture file as it is now: the card keeps these bytes, whatever is written there later.
+    private static (byte[]?, string?) Read(string path)
+    {
+        try { return (File.ReadAllBytes(path), null); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, e.Message); }
     }
 
     /// <summary>Closes the card.</summary>
@@ -168,7 +195,7 @@ public sealed class ShareCard : Component
         var parts = new List<string> { CreatureName() };
         if (grow?.dayText?.Text is { Length: > 0 } day) parts.Add(day);
         if (grow?.sizeText?.Text is { Length: > 0 } size) parts.Add(Strings.Get("UI_SIZE_LABEL") + " " + size);
-        return string.Join("  ·  ", parts);
+        return string.Join(CaptionBand.Separator, parts);
     }
 
     private string CreatureName()

@@ -13,6 +13,9 @@ public sealed class BackgroundWork<T> : IPendingOperation
     /// <summary>Starts <paramref name="work"/> on the thread pool.</summary>
     public static BackgroundWork<T> Run(Func<T> work) => new(Task.Run(work));
 
+    /// <summary>Waits on <paramref name="task"/>, already running outside the frame (a process being watched, say).</summary>
+    public static BackgroundWork<T> Of(Task<T> task) => new(task);
+
     /// <inheritdoc />
     public bool IsDone => task.IsCompleted;
 

@@ -153,7 +153,7 @@ public sealed class GameSession : IDisposable
                 Settings = settings,
                 SettingsFile = SettingsPath,
                 OpenUrl = openUrl,
-                OpenFolder = options.Headless ? null : Pondling.Desktop.DesktopOpener.Open,
+                OpenFolder = options.Headless ? null : Pondling.Desktop.DesktopOpener.OpenFolder,
                 CopyText = options.Headless ? null : Raylib_cs.Raylib.SetClipboardText,
                 CopyPng = options.Headless ? null : PictureClipboardOf(),
                 IsHeadless = options.Headless,

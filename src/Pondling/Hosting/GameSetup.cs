@@ -37,8 +37,8 @@ public sealed record GameSetup
     /// <summary>Opens an address outside the game (the desktop's opener); null records addresses only.</summary>
     public Action<string>? OpenUrl { get; init; }
 
-    /// <summary>Shows a folder in the desktop's file manager; null records folders only.</summary>
-    public Action<string>? OpenFolder { get; init; }
+    /// <summary>Shows a folder in the desktop's file manager and tells how that ended; null records folders only.</summary>
+    public Func<string, Task<Pondling.Platform.Device.OpenOutcome>>? OpenFolder { get; init; }
 
     /// <summary>Puts text on the window's clipboard; null records the text only.</summary>
     public Action<string>? CopyText { get; init; }

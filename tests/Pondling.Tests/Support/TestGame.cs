@@ -29,9 +29,11 @@ public sealed class TestGame : IDisposable
     /// <param name="resourceRoot">A resource folder of the test's own; the shipped resources when null.</param>
     /// <param name="settings">Setting overrides, as a settings file gives them; <see cref="QuietSettings.Defaults"/> where they name nothing else.</param>
     /// <param name="screen">The screen; a 600×800 <see cref="FixedScreen"/> when null.</param>
+    /// <param name="openFolder">Shows a folder on the desktop; null records folders only.</param>
     public TestGame(DateTimeOffset? start = null, string zone = "Asia/Tokyo", TempFolder? folder = null,
         string language = "ja-JP", string? resourceRoot = null, IReadOnlyDictionary<string, string>? settings = null,
-        long seed = DefaultSeed, IScreen? screen = null, Pondling.Platform.Ads.IAdSource? adSource = null)
+        long seed = DefaultSeed, IScreen? screen = null, Pondling.Platform.Ads.IAdSource? adSource = null,
+        Func<string, Task<Pondling.Platform.Device.OpenOutcome>>? openFolder = null)
     {
         if (folder == null) ownedFolder = folder = new TempFolder();
         Folder = folder;
@@ -45,6 +47,7 @@ public sealed class TestGame : IDisposable
             Seed = seed,
             Screen = screen,
             AdSource = adSource,
+            OpenFolder = openFolder,
         });
         loop = new FrameLoop(services.Runtime);
     }

@@ -24,9 +24,9 @@ public sealed class MainScene : IDisposable
     private int sentAtMark;
 
     public MainScene(IReadOnlyDictionary<string, string>? settings = null, Pondling.Platform.Hosting.IScreen? screen = null,
-        Pondling.Platform.Ads.IAdSource? adSource = null)
+        Pondling.Platform.Ads.IAdSource? adSource = null, Func<string, Task<Pondling.Platform.Device.OpenOutcome>>? openFolder = null)
     {
-        Game = new TestGame(language: "en-US", settings: settings, screen: screen, adSource: adSource);
+        Game = new TestGame(language: "en-US", settings: settings, screen: screen, adSource: adSource, openFolder: openFolder);
         GameScenes.Register(Runtime);
         Capture = new DrawnFrameCapture(Runtime);
         Runtime.Services.Capture = Capture;

@@ -8,9 +8,16 @@ namespace Pondling.Tests.Game.Device;
 /// <summary>The picture step on the real main scene, through the share card and its actions.</summary>
 public sealed class ShareCardTests : IDisposable
 {
-    private readonly MainScene scene = new();
+    private MainScene scene = new();
 
     public void Dispose() => scene.Dispose();
+
+    // The scene again, with the desktop's opener run as <paramref name="opener"/>.
+    private void OpenFoldersWith(string opener)
+    {
+        scene.Dispose();
+        scene = new MainScene(openFolder: f => Pondling.Desktop.DesktopOpener.Start(opener, f, TimeSpan.FromSeconds(30)));
+    }
 
     private string Folder => Path.Combine(scene.Game.Folder.Path, "Pictures");
 
@@ -80,21 +87,74 @@ public sealed class ShareCardTests : IDisposable
         Assert.True(File.Exists(first));
 
         Click("share_open_folder");
+        Until(() => card.Status == scene.Text("UI_SHARE_OPENED"), "the folder was not reported opened");
         Assert.Equal([Folder], scene.Runtime.Services.Folders.Opened);
-        Assert.Equal(scene.Text("UI_SHARE_OPENED"), card.Status);
     }
 
     [Fact]
-    public void A_save_that_fails_says_why_on_the_card_and_keeps_the_card_open()
+    public void Open_folder_before_a_save_shows_the_pictures_folder_when_it_holds_earlier_pictures()
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(Path.Combine(Folder, "Mochi 2026-12-01.png"), [1, 2, 3]);
+        var card = OpenCard();
+        Click("share_open_folder");
+        Until(() => card.Status.Length > 0, "no outcome was reported");
+        Assert.Equal(scene.Text("UI_SHARE_OPENED"), card.Status);
+        Assert.Equal([Folder], scene.Runtime.Services.Folders.Opened);
+    }
+
+    [SkippableFact]
+    public void Open_folder_says_it_failed_when_the_desktops_opener_fails()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the stand-in opener is a shell script");
+        using var opener = new Pondling.Tests.Desktop.OpenerScript("echo 'no method available for opening it' >&2\nexit 3");
+        OpenFoldersWith(opener.Path);
+        var card = OpenCard();
+        Click("share_save");
+        Until(() => card.SavedPath != null, "the copy was not saved");
+        Click("share_open_folder");
+        Until(() => card.Status != scene.Text("UI_SHARE_SAVED", card.SavedPath!), "no outcome was reported");
+        Assert.Equal(scene.Text("UI_SHARE_OPEN_FAILED"), card.Status);
+        Assert.Equal(["1", Folder], opener.Arguments);
+        Assert.Empty(scene.Runtime.Services.Folders.Opened);
+        Assert.Contains(scene.LogLines, l => l.Contains("exit code 3") && l.Contains("no method available"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_says_why_in_short_words_on_the_card_and_keeps_the_system_message_in_the_log()
     {
         var card = OpenCard();
         // A file where the pictures folder should be.
         File.WriteAllText(Folder, "in the way");
         Click("share_save");
         Until(() => card.Status.Length > 0, "no outcome was reported");
-        Assert.StartsWith(scene.Text("UI_SHARE_SAVE_FAILED", "").TrimEnd(), card.Status);
+        Assert.Equal(scene.Text("UI_SHARE_SAVE_FAILED", scene.Text("UI_SHARE_SAVE_FOLDER_BLOCKED")), card.Status);
+        Assert.DoesNotContain(Folder, card.Status);
         Assert.Null(card.SavedPath);
-        Assert.Contains(scene.LogLines, l => l.Contains("could not be saved"));
+        Assert.Contains(scene.LogLines, l => l.Contains("could not be saved") && l.Contains(Folder) && l.Contains("FolderBlocked"));
+        Assert.True(scene.Object("share_close").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Save_and_copy_picture_share_the_picture_the_card_shows_even_after_a_later_picture()
+    {
+        var card = OpenCard();
+        Until(() => card.picture!.Texture != null, "the picture was not shown");
+        var shown = File.ReadAllBytes(card.ImagePath);
+        var pictured = Decode(card.ImagePath);
+        // A later picture overwrites the shared file.
+        File.WriteAllBytes(card.ImagePath, Pondling.Platform.Imaging.PngEncoder.Encode(new byte[2 * 2 * 4], 2, 2));
+
+        Click("share_copy_picture");
+        Until(() => card.Status.Length > 0, "the copy was not reported");
+        Assert.Equal(scene.Text("UI_SHARE_PICTURE_COPIED"), card.Status);
+        Assert.Equal(shown.Length, scene.Runtime.Services.PictureClipboard.LastPictureBytes);
+
+        Click("share_save");
+        Until(() => card.SavedPath != null, "the copy was not saved");
+        var copy = Decode(card.SavedPath!);
+        Assert.Equal(pictured.Width, copy.Width);
+        Assert.True(pictured.Pixels.Span.SequenceEqual(copy.Pixels.Span[..pictured.Pixels.Length]));
     }
 
     [Fact]
@@ -103,7 +163,7 @@ public sealed class ShareCardTests : IDisposable
         var card = OpenCard();
         Click("share_copy_picture");
         Until(() => card.Status.Length > 0, "no outcome was reported");
-        Assert.Equal(scene.Text("UI_SHARE_COPIED"), card.Status);
+        Assert.Equal(scene.Text("UI_SHARE_PICTURE_COPIED"), card.Status);
         Assert.Equal(new FileInfo(card.ImagePath).Length, scene.Runtime.Services.PictureClipboard.LastPictureBytes);
     }
 
@@ -113,7 +173,8 @@ public sealed class ShareCardTests : IDisposable
         var card = OpenCard();
         Click("share_copy_text");
         Assert.Equal(card.Text, scene.Runtime.Services.Clipboard.LastText);
-        Assert.Equal(scene.Text("UI_SHARE_COPIED"), card.Status);
+        Assert.Equal(scene.Text("UI_SHARE_TEXT_COPIED"), card.Status);
+        Assert.NotEqual(scene.Text("UI_SHARE_PICTURE_COPIED"), card.Status);
         Assert.True(scene.Object("share_close").GetRequiredComponent<UiButton>().IsCancel);
         Click("share_close");
         scene.Frames(1);
