@@ -134,9 +134,16 @@ public sealed class RaylibRenderer : IDisposable
         else
         {
             LastRepaint = default;
-            // Each command's bounds once, not once for every box it is tested against.
+            // Each command's bounds once, not once for every box it is tested against. Triangles too: a box
+            // would otherwise take every mesh on screen (the creature's parts, each decoration's) into its batch.
             bounds.Clear();
-            foreach (var c in commands) bounds.Add(c.Kind is DrawKind.ClipBegin or DrawKind.ClipEnd or DrawKind.Triangles ? default : damage.Bounds(c));
+            foreach (var c in commands)
+                bounds.Add(c.Kind switch
+                {
+                    DrawKind.ClipBegin or DrawKind.ClipEnd => default,
+                    DrawKind.Triangles => FrameDamage.TrianglesBounds(list, c),
+                    _ => damage.Bounds(c),
+                });
             foreach (var area in areas)
             {
                 LastRepaint = LastRepaint.Union(area);
@@ -162,7 +169,7 @@ public sealed class RaylibRenderer : IDisposable
         for (var i = first; i < commands.Count; i++)
         {
             var c = commands[i];
-            if (area is { } only && c.Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd or DrawKind.Triangles) && !bounds[i].Overlaps(only))
+            if (area is { } only && c.Kind is not (DrawKind.ClipBegin or DrawKind.ClipEnd) && !bounds[i].Overlaps(only))
                 continue;
             switch (c.Kind)
             {

@@ -164,6 +164,9 @@ public sealed class FrameDamage(TextEngine text)
         _ => new RectF(-1e6f, -1e6f, 2e6f, 2e6f),
     };
 
+    /// <summary>The pixels a triangles command of <paramref name="list"/> can touch, through its transform when it has one.</summary>
+    public static RectF TrianglesBounds(DrawList list, in DrawCommand c) => TransformedBounds(list.VerticesOf(c), c);
+
     /// <summary>The bounds of triangles from their vertices, soft edges included.</summary>
     public static RectF TriangleBounds(ReadOnlySpan<ColoredVertex> vertices)
     {
