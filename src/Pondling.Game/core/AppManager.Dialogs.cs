@@ -63,12 +63,16 @@ public sealed partial class AppManager
     /// <summary>Takes a picture of the pool for sharing; the state is already WAITING.</summary>
     private void _takePicture()
     {
+        // Hiding the buttons drops the keyboard's focus; the Photo button has it again once the share card closes.
+        var focus = Runtime.Input.Buttons;
+        var focused = focus.FocusedButton;
         buttons?.SetActive(false);
         Device.ScreenShot.Instance.Take(imagePath =>
         {
             // The picture service outlives scenes: after a scene change this manager and its buttons are gone.
             if (SceneObject.IsDestroyRequested || SceneObject.IsDestroyed) return;
             buttons?.SetActive(true);
+            if (focus.FocusedButton == null && focused is { SceneObject.IsDestroyRequested: false }) focus.FocusedButton = focused;
             // No picture was written (logged already): back to the pool without sharing.
             if (imagePath == null)
             {

@@ -180,4 +180,22 @@ public sealed class ShareCardTests : IDisposable
         scene.Frames(1);
         Assert.Null(scene.Runtime.FindComponent<ShareCard>());
     }
+
+    [Fact]
+    public void The_photo_button_has_the_keyboards_focus_again_once_the_card_closes()
+    {
+        scene.Running();
+        var photo = scene.Object("picture").GetRequiredComponent<UiButton>();
+        var focus = scene.Runtime.Input.Buttons;
+        focus.FocusedButton = photo;
+        scene.Runtime.Input.Key(Pondling.Platform.Input.KeyName.Enter);
+        Until(() => scene.Runtime.FindComponent<ShareCard>() != null, "no share card");
+        Assert.NotSame(photo, focus.FocusedButton);
+
+        scene.Runtime.Input.Key(Pondling.Platform.Input.KeyName.Escape);
+        scene.Frames(2);
+
+        Assert.Null(scene.Runtime.FindComponent<ShareCard>());
+        Assert.Same(photo, focus.FocusedButton);
+    }
 }
