@@ -102,9 +102,10 @@ public sealed class PoolBackdrop : Component, IWorldDrawable
         var bright = new Rgba(1, 1, 1, 0.16f);
         var fade = new Rgba(1, 1, 1, 0f);
         // The sway moves in whole pixels: a soft ray's pixel step cannot be seen, and between steps the
-        // pool does not change, so the window repaints only what else moved.
+        // pool does not change, so the window repaints only what else moved. With reduced motion the rays hold
+        // still: their sway sweeps the whole pool.
         var ppu = p.PixelsPerUnit;
-        var sway = MathF.Round((float)Math.Sin(Time.Time * 0.4) * 0.25f * ppu) / ppu;
+        var sway = Runtime.Service<Pondling.Game.Core.DefineMotion>().ReducedMotion ? 0 : MathF.Round((float)Math.Sin(Time.Time * 0.4) * 0.25f * ppu) / ppu;
         var (first, last) = Repeats(view);
         for (var k = first; k <= last; k++)
         {

@@ -52,6 +52,20 @@ public class PoolLifeTests
 
     [Theory]
     [MemberData(nameof(Motion))]
+    public void The_pools_light_rays_sway_unless_reduced_motion_holds_them_still(bool reduced)
+    {
+        using var scene = new StagingScene(reducedMotion: reduced);
+        scene.Frames(2);
+        var backdrop = scene.Find<PoolBackdrop>();
+        var before = scene.Look(backdrop).Pixels;
+        scene.Game.Seconds(2.5);
+        var after = scene.Look(backdrop).Pixels;
+
+        Assert.Equal(reduced, before.AsSpan().SequenceEqual(after));
+    }
+
+    [Theory]
+    [MemberData(nameof(Motion))]
     public void The_ambient_life_stays_behind_the_creature_and_reduced_motion_slows_it(bool reduced)
     {
         using var scene = new StagingScene(reducedMotion: reduced);

@@ -105,6 +105,9 @@ public sealed class StagingScene : IDisposable
 
         public Camera Camera => camera;
 
+        /// <summary>The layer's pixels, RGBA rows from the top.</summary>
+        public byte[] Pixels => pixels;
+
         /// <summary>The visible world: x, y of the bottom-left corner, width, height.</summary>
         public RectF View => camera.WorldBounds;
 
