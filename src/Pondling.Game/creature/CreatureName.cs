@@ -15,6 +15,14 @@ public static class CreatureName
     /// <summary>The most UTF-16 units a name may have: room for twelve characters of an accent or two each.</summary>
     public const int MaxCodeUnits = 64;
 
-    /// <summary>The name without what a line cannot show, cut to whole characters within both limits.</summary>
-    public static string Limit(string name) => LineText.Cut(LineText.Clean(name), MaxCharacters, MaxCodeUnits);
+    /// <summary>
+    /// The name without what a line cannot show, cut to whole characters within both limits; a cut that falls
+    /// just after a space leaves no space at the end ("Bartholomew Wigglesworth" is "Bartholomew").
+    /// </summary>
+    public static string Limit(string name)
+    {
+        var clean = LineText.Clean(name);
+        var cut = LineText.Cut(clean, MaxCharacters, MaxCodeUnits);
+        return cut.Length < clean.Length ? cut.TrimEnd() : cut;
+    }
 }

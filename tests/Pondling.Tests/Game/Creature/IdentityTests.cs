@@ -119,6 +119,17 @@ public sealed class IdentityTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_name_cut_just_after_a_space_keeps_no_space_at_its_end()
+    {
+        game.SeedCreature("momo", "Bartholomew Wigglesworth");
+        var player = StartCreature();
+        game.Frames(2);
+
+        Assert.Equal("Bartholomew", player.GetPlayerName());
+        Assert.Equal("Bartholomew", nameLabel.Text);
+    }
+
+    [Fact]
     public void Choosing_a_type_later_shows_the_creature_in_that_skin()
     {
         var player = StartCreature();
