@@ -130,7 +130,10 @@ play() {
   echo quit >>"$scenario"
 
   local rc=0
-  dotnet "$game" --data-dir "$data" --scenario "$scenario" --system-language "$language" --window-size "$size" \
+  # A home of the run's own: the share card saves its copies into the pictures folder under it, never the user's.
+  mkdir -p "$data/home/.config"
+  HOME="$data/home" XDG_CONFIG_HOME="$data/home/.config" \
+    dotnet "$game" --data-dir "$data" --scenario "$scenario" --system-language "$language" --window-size "$size" \
     "${fixed[@]}" >"$log" 2>&1 || rc=$?
 
   # The line a failing step names (FILE:LINE: why), and the state it belongs to.

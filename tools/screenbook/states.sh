@@ -39,6 +39,11 @@ shot day-1 "frames 30;answer close;wait 1" "$(idle_on_day 1)" "the main screen o
 shot menu "press menu;wait 1" '.menu == "open" and .buttons.menu_close.visible' "the menu"
 shot keyboard "key escape;wait 1.5;key tab;key tab;frames 2" '.menu == "hidden" and .focus == "water"' \
   "from the keyboard: the focus ring, and the button's key"
+# The card opens half a second after the picture is written.
+shot share "press picture;wait 1.5" 'any(.modals[]; .type == "ShareCard") and .pictures.path != null' \
+  "the share card with the picture of the pool"
+shot share-saved "press share_save;wait 1.5" 'any(.modals[]; .type == "ShareCard") and .pictures.saved != null' \
+  "the share card after Save: where the captioned copy went"
 
 run day10 day10
 shot growth "frames 60" \
