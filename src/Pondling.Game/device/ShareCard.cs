@@ -105,7 +105,8 @@ public sealed class ShareCard : Component
                 makingFolder = false;
                 return (FreeFileName.WriteNew(into, stem, ".png", encoded), null, SaveProblem.Other);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            // A picture that cannot be decoded (a damaged file) is one more failure the card reports.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidDataException)
             {
                 return (null, e.Message, SaveProblems.Of(e, makingFolder));
             }

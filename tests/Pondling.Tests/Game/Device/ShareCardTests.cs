@@ -198,4 +198,21 @@ public sealed class ShareCardTests : IDisposable
         Assert.Null(scene.Runtime.FindComponent<ShareCard>());
         Assert.Same(photo, focus.FocusedButton);
     }
+
+    [Fact]
+    public void Saving_a_picture_that_cannot_be_decoded_says_it_went_wrong()
+    {
+        scene.Running();
+        var junk = Path.Combine(scene.Game.Folder.Path, "junk.png");
+        File.WriteAllBytes(junk, [1, 2, 3]);
+        ShareCard? card = null;
+        scene.Game.Do(() => card = ShareCard.Show("Pip", junk));
+        Until(() => scene.Runtime.Tasks.WaitForOutsideWork(TimeSpan.Zero), "the card read its picture");
+
+        Click("share_save");
+        Until(() => card!.Status.Length > 0, "no status after Save");
+
+        Assert.Equal(scene.Text("UI_SHARE_SAVE_FAILED", scene.Text("UI_SHARE_SAVE_WENT_WRONG")), card!.Status);
+        Assert.False(Directory.Exists(Folder) && Directory.EnumerateFileSystemEntries(Folder).Any());
+    }
 }
