@@ -161,13 +161,21 @@ public sealed class FrameDamage(TextEngine text)
         DrawKind.Ellipse => Grow(c.Rect, Math.Max(0, c.Thickness) / 2 + 2),
         DrawKind.Line => Grow(Normalized(c.Rect), Math.Max(0, c.Thickness) / 2 + 2),
         DrawKind.Text => TextBounds(c),
-        _ => new RectF(-1e6f, -1e6f, 2e6f, 2e6f),
+        _ => Everywhere,
     };
 
-    /// <summary>The pixels a triangles command of <paramref name="list"/> can touch, through its transform when it has one.</summary>
-    public static RectF TrianglesBounds(DrawList list, in DrawCommand c) => TransformedBounds(list.VerticesOf(c), c);
+    /// <summary>
+    /// The pixels a triangles command of <paramref name="list"/> can touch, through its transform when it has one;
+    /// the whole window when a vertex is not a finite point (what it draws cannot be bounded).
+    /// </summary>
+    public static RectF TrianglesBounds(DrawList list, in DrawCommand c) =>
+        TransformedBounds(list.VerticesOf(c), c) is var box && IsFinite(box) ? box : Everywhere;
 
-    /// <summary>The bounds of triangles from their vertices, soft edges included.</summary>
+    private static readonly RectF Everywhere = new(-1e6f, -1e6f, 2e6f, 2e6f);
+
+    private static bool IsFinite(RectF r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
+
+    /// <summary>The bounds of triangles from their vertices, soft edges included; not finite when a vertex is not.</summary>
     public static RectF TriangleBounds(ReadOnlySpan<ColoredVertex> vertices)
     {
         var box = new PointBox();
@@ -183,6 +191,7 @@ public sealed class FrameDamage(TextEngine text)
         if (c.Transform is not { } m) return TriangleBounds(vertices);
         var local = new PointBox();
         foreach (var v in vertices) local.Add(v.Position);
+        if (!local.Finite) return NotFinite;
         if (!local.HasPoints) return default;
         var box = new PointBox();
         box.Add(Vector2.Transform(new Vector2(local.MinX, local.MinY), m));
@@ -192,26 +201,31 @@ public sealed class FrameDamage(TextEngine text)
         return box.Rect;
     }
 
-    // The box around points, grown by the soft edge (no area before the first point).
+    private static readonly RectF NotFinite = new(float.NaN, float.NaN, float.NaN, float.NaN);
+
+    // The box around points, grown by the soft edge (no area before the first point; not finite once a point
+    // is not, since Min and Max would carry a NaN through or drop it).
     private struct PointBox()
     {
         private float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
 
         public void Add(Vector2 p)
         {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) Finite = false;
             minX = MathF.Min(minX, p.X);
             minY = MathF.Min(minY, p.Y);
             maxX = MathF.Max(maxX, p.X);
             maxY = MathF.Max(maxY, p.Y);
         }
 
+        public bool Finite { get; private set; } = true;
         public readonly bool HasPoints => minX <= maxX;
         public readonly float MinX => minX;
         public readonly float MinY => minY;
         public readonly float MaxX => maxX;
         public readonly float MaxY => maxY;
 
-        public readonly RectF Rect => minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
+        public readonly RectF Rect => !Finite ? NotFinite : minX > maxX ? default : Grow(new RectF(minX, minY, maxX - minX, maxY - minY), 2);
     }
 
     // The last frame's vertices of a command: its own kept buffer, or the copy made when it was remembered.

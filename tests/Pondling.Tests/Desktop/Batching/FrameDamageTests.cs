@@ -38,11 +38,16 @@ public class FrameDamageTests
         public RectF PictureRect { get; init; } = new(165, 45, 30, 20);
         public bool SecondPicture { get; init; }
         public Vector2 KeptAt { get; init; } = new(12, 68);
+        public bool KeptNaN { get; init; }
     }
 
     // A shape kept in its own small units and drawn twenty times larger, as a skeleton's parts are.
     private static readonly ColoredVertex[] KeptShape =
         [new(new Vector2(0, 0), Rgba.White), new(new Vector2(0.5f, 0), Rgba.White), new(new Vector2(0.25f, 0.4f), Rgba.White)];
+
+    // The same with a second triangle, one of whose points is not a number.
+    private static readonly ColoredVertex[] KeptShapeWithNaN =
+        [.. KeptShape, new(new Vector2(0, 0), Rgba.White), new(new Vector2(float.NaN, 0), Rgba.White), new(new Vector2(0.25f, 0.4f), Rgba.White)];
 
     // Two pictures of one size; only the object tells a renderer which texture it draws.
     private static readonly PixelImage Stripes = Striped((255, 200, 0), (40, 40, 200));
@@ -80,7 +85,8 @@ public class FrameDamageTests
         list.Rect(new RectF(130, 100, 70, 50), new Rgba(0.5f, 0.1f, 0.1f));
         list.ClipEnd();
         list.Image(f.PictureRect, f.Picture, Rgba.White);
-        list.Triangles(KeptShape, 0, KeptShape.Length, Matrix3x2.CreateScale(20) * Matrix3x2.CreateTranslation(f.KeptAt), Rgba.White);
+        var kept = f.KeptNaN ? KeptShapeWithNaN : KeptShape;
+        list.Triangles(kept, 0, kept.Length, Matrix3x2.CreateScale(20) * Matrix3x2.CreateTranslation(f.KeptAt), Rgba.White);
         if (f.Extra) list.Rect(new RectF(5, 5, 4, 4), Rgba.White);
         if (f.SecondPicture) list.Image(new RectF(5, 5, 12, 8), OtherStripes, Rgba.White);
     }
@@ -176,6 +182,24 @@ public class FrameDamageTests
     }
 
     // Two frames drawn into one list in turn, as the game reuses its list; the box for the second.
+    [Fact]
+    public void A_mesh_with_a_point_that_is_not_a_number_repaints_the_whole_window_and_is_never_left_out_of_a_box()
+    {
+        // Min and Max carry a NaN through or drop it: the box must not come out empty or finite.
+        var withNaN = Usual with { KeptNaN = true };
+        Assert.Null(Repaint(withNaN, withNaN with { KeptAt = new Vector2(40, 60) }));
+
+        var list = new DrawList();
+        Scene(list, withNaN);
+        ColoredVertex[] plain = [new(new Vector2(5, 5), Rgba.White), new(new Vector2(float.NaN, 9), Rgba.White), new(new Vector2(9, 5), Rgba.White)];
+        list.Triangles(plain);
+        var meshes = list.Commands.Where(c => c.Kind == DrawKind.Triangles && (c.Transform != null || c.VertexCount == plain.Length)).ToList();
+        Assert.Equal(3, meshes.Count);
+        // A repainted box tests each mesh against it by these bounds: the ones with NaN touch every box.
+        var window = new RectF(0, 0, Width, Height);
+        Assert.All(meshes.Skip(1), c => Assert.True(Contains(FrameDamage.TrianglesBounds(list, c), window)));
+    }
+
     private static RectF? Repaint(Frame before, Frame after)
     {
         var damage = new FrameDamage(Text);
