@@ -45,7 +45,7 @@ public sealed class DesktopOpenerTests : IDisposable
         var folder = Folder();
 
         Assert.True(Answer(opener, folder));
-        Assert.Equal(["1", folder], script.Arguments);
+        Assert.Equal(["1", folder], script.WaitForArguments());
         Assert.Equal([folder], opener.Opened);
         Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "pwned")));
         Assert.Contains(log.Tail, l => l.Contains("open folder: " + folder));

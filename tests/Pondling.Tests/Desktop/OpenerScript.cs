@@ -10,7 +10,8 @@ public sealed class OpenerScript : IDisposable
     public OpenerScript(string body)
     {
         Path = folder.File("opener");
-        File.WriteAllText(Path, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{ArgumentsFile}'\n{body}\n");
+        // Written aside and moved into place, so a reader never sees half of them.
+        File.WriteAllText(Path, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{ArgumentsFile}.part'\nmv '{ArgumentsFile}.part' '{ArgumentsFile}'\n{body}\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
@@ -19,6 +20,13 @@ public sealed class OpenerScript : IDisposable
 
     /// <summary>The argument count, then each argument, one a line, as the script got them.</summary>
     public string[] Arguments => File.Exists(ArgumentsFile) ? File.ReadAllLines(ArgumentsFile) : [];
+
+    /// <summary>The arguments once the script has written them (a script still running may not have yet), or none after 30 s.</summary>
+    public string[] WaitForArguments()
+    {
+        SpinWait.SpinUntil(() => File.Exists(ArgumentsFile), TimeSpan.FromSeconds(30));
+        return Arguments;
+    }
 
     private string ArgumentsFile => folder.File("arguments");
 
