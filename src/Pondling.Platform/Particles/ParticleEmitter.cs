@@ -72,8 +72,8 @@ public sealed class ParticleEmitter : Component, IWorldDrawable
     /// <summary>Particles alive now.</summary>
     public int LiveCount { get; private set; }
 
-    /// <summary>True while it still emits or any particle lives.</summary>
-    public bool IsAlive => IsEmitting || LiveCount > 0;
+    /// <summary>True while it still emits, a burst is yet to come, or any particle lives.</summary>
+    public bool IsAlive => IsEmitting || LiveCount > 0 || (!burstDone && Burst > 0 && pool.Length > 0);
 
     /// <summary>True while emission goes on (a looping emitter, or one within its duration).</summary>
     public bool IsEmitting => Looping || elapsed < Duration;

@@ -61,6 +61,25 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_burst_not_yet_thrown_is_alive_so_a_zero_length_first_frame_does_not_end_it_unseen()
+    {
+        var (game, e) = Emitter(e =>
+        {
+            e.Burst = 6;
+            e.EmissionRate = 0;
+            e.Duration = 0;
+            e.MinLifetime = e.MaxLifetime = 0.5f;
+        });
+        using var _ = game;
+        e.Advance(0);
+        Assert.True(e.IsAlive);
+        e.Advance(0.1f);
+        Assert.Equal(6, e.LiveCount);
+        e.Advance(0.5f);
+        Assert.False(e.IsAlive);
+    }
+
+    [Fact]
     public void Gravity_colour_and_size_change_a_particle_over_its_life()
     {
         var (game, e) = Emitter(e =>
