@@ -15,6 +15,12 @@ public sealed class PictureFile
     /// <summary>A number for the next write; a later number is a newer picture.</summary>
     public long NextNumber() => Interlocked.Increment(ref asked);
 
+    /// <summary>Whether the file holds the write of <paramref name="number"/>: false once a newer one took its place, or when it was dropped.</summary>
+    public bool Holds(long number)
+    {
+        lock (gate) return placed == number;
+    }
+
     /// <summary>
     /// Writes the bytes <paramref name="encode"/> makes to <paramref name="path"/>; null when it worked, else why
     /// not. Any failure, of the encoding or the write, comes back as the reason.

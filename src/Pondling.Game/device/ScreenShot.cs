@@ -101,7 +101,8 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
             callback(null);
             yield break;
         }
-        LastPicture = new SavedPicture(path, frame.Image!.Width, frame.Image.Height);
+        // An older picture that a newer one replaced (or beat) does not speak for the file.
+        if (normalFile.Holds(number)) LastPicture = new SavedPicture(path, frame.Image!.Width, frame.Image.Height);
         callback(path);
     }
 
@@ -132,7 +133,7 @@ public sealed class ScreenShot : Component, IRuntimeService<ScreenShot>
             callback(null);
             yield break;
         }
-        LastPicture = new SavedPicture(path, onScreen!.Value.Width, onScreen.Value.Height);
+        if (rectFile.Holds(number)) LastPicture = new SavedPicture(path, onScreen!.Value.Width, onScreen.Value.Height);
         callback(path);
     }
 

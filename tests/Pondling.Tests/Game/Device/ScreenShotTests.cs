@@ -220,6 +220,7 @@ public sealed class ScreenShotTests : IDisposable
         Assert.Equal([path, path], answers);
         var picture = Decode(path);
         Assert.Equal((20, 8), (picture.Width, picture.Height));
+        Assert.Equal((20, 8), (Shot.LastPicture!.Width, Shot.LastPicture.Height));
         Assert.Equal([ScreenShot.RectFileName], Directory.GetFiles(game.Folder.Path, "screenShot*").Select(Path.GetFileName));
     }
 }
